@@ -1,0 +1,83 @@
+using System.Collections;
+
+namespace ChainRoll.Engine;
+
+/// <summary>
+/// A game behaviour. The world calls its moments in this order:
+/// <see cref="Awake"/> at creation (when its object is first live and active), then <see cref="OnEnable"/>;
+/// <see cref="Start"/> before its first frame; every frame: physics steps due (each: <see cref="FixedUpdate"/>,
+/// the physics step, then <see cref="OnCollisionEnter"/>/<see cref="OnCollisionStay"/>/<see cref="OnCollisionExit"/>
+/// and <see cref="OnTriggerEnter"/>) → input → <see cref="Update"/> → scheduled calls and resumed timed sequences →
+/// animation → <see cref="LateUpdate"/> → draw → end-of-frame resumes → destructions → a requested scene load.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool awoken;
+    internal bool started;
+    internal BehaviourHooks hooks = null!;
+
+    /// <summary>Objects built together are awoken in ascending order of this, then in the order they were added.</summary>
+    public int executionOrder;
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool isActiveAndEnabled => enabled && attached && gameObject.activeInHierarchy && !destroyed;
+
+    /// <summary>At creation, before <see cref="OnEnable"/>.</summary>
+    protected internal virtual void Awake() { }
+    /// <summary>After <see cref="Awake"/> and whenever the behaviour is enabled again.</summary>
+    protected internal virtual void OnEnable() { }
+    /// <summary>When the behaviour is disabled or its object deactivated.</summary>
+    protected internal virtual void OnDisable() { }
+    /// <summary>Before the first <see cref="Update"/>, after every <see cref="Awake"/> of the scene.</summary>
+    protected internal virtual void Start() { }
+    /// <summary>Every frame, after input, before scheduled calls and timed sequences.</summary>
+    protected internal virtual void Update() { }
+    /// <summary>Every frame, after animation, before drawing.</summary>
+    protected internal virtual void LateUpdate() { }
+    /// <summary>Every physics step, before the step itself.</summary>
+    protected internal virtual void FixedUpdate() { }
+    /// <summary>A solid contact began, after the physics step.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    /// <summary>Every physics step while a contact lasts.</summary>
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    /// <summary>A contact ended.</summary>
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    /// <summary>Another collider entered this object's trigger volume.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>When the behaviour's object is destroyed or its scene released.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    protected internal override void OnEnabledChanged()
+    {
+        if (!attached || gameObject.world == null || gameObject.isTemplate || !awoken) return;
+        if (!gameObject.activeInHierarchy) return;
+        gameObject.world.SafeCall(this, enabled ? OnEnable : OnDisable);
+    }
+
+    // Timed sequences and scheduled calls, run by the world's scheduler.
+
+    /// <summary>Runs the sequence at once up to its first wait, then resumes it at frame boundaries.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => World.RequireCurrent().scheduler.Start(this, routine);
+
+    public void StopCoroutine(Coroutine c) => World.RequireCurrent().scheduler.Stop(c);
+
+    public void StopAllCoroutines() => World.RequireCurrent().scheduler.StopAll(this);
+
+    /// <summary>Runs this behaviour's method <paramref name="methodName"/> once after <paramref name="delay"/> scaled seconds.</summary>
+    public void Invoke(string methodName, float delay) => World.RequireCurrent().scheduler.Invoke(this, methodName, delay);
+
+    /// <summary>Cancels every pending scheduled call of this behaviour.</summary>
+    public void CancelInvoke() => World.RequireCurrent().scheduler.CancelInvokes(this);
+
+    public bool IsInvoking() => World.RequireCurrent().scheduler.HasInvokes(this);
+
+    // Convenience forwarding so behaviours read like game code.
+    public static T Instantiate<T>(T original) where T : class => World.RequireCurrent().InstantiateAny(original, null, null, null);
+    public static GameObject Instantiate(GameObject original, Vec3 position, Quat rotation) => World.RequireCurrent().Instantiate(original, position, rotation, null);
+    public static GameObject Instantiate(GameObject original, Vec3 position, Quat rotation, Transform? parent) => World.RequireCurrent().Instantiate(original, position, rotation, parent);
+    public static GameObject Instantiate(GameObject original, Transform parent) => World.RequireCurrent().Instantiate(original, null, null, parent);
+    public static void Destroy(GameObject? g, float delay = 0f) => World.RequireCurrent().Destroy(g, delay);
+    public static void Destroy(Component? c, float delay = 0f) => World.RequireCurrent().Destroy(c, delay);
+    public static void DontDestroyOnLoad(GameObject g) => World.RequireCurrent().DontDestroyOnLoad(g);
+    public static T? FindObjectOfType<T>() where T : Behaviour => World.RequireCurrent().FindObjectOfType<T>();
+}

@@ -1,0 +1,3 @@
+namespace ChainRoll.Engine;
+
+public enum FramePhase { Idle, Physics, Input, Update, Scheduled, Animation, LateUpdate, Draw, EndOfFrame, Destroy, SceneLoad }

@@ -1,0 +1,188 @@
+using System.Collections;
+using System.Reflection;
+
+namespace ChainRoll.Engine;
+
+/// <summary>The one scheduler of timed sequences and calls scheduled by name.</summary>
+internal sealed class Scheduler
+{
+    private const double Epsilon = 1e-6;
+    private readonly World _world;
+    private readonly List<Coroutine> _running = new();
+    private readonly List<PendingInvoke> _invokes = new();
+    private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
+
+    private struct PendingInvoke
+    {
+        public Behaviour owner;
+        public MethodInfo method;
+        public double due;
+    }
+
+    public Scheduler(World world) => _world = world;
+
+    public int RunningCount => _running.Count;
+
+    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(routine);
+        var c = new Coroutine(owner, routine);
+        Advance(c);
+        if (!c.done) _running.Add(c);
+        return c;
+    }
+
+    public void Stop(Coroutine? c)
+    {
+        if (c == null) return;
+        c.done = true;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (var c in _running)
+            if (c.owner == owner) c.done = true;
+    }
+
+    public void Invoke(Behaviour owner, string methodName, float delay)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var type = owner.GetType();
+        MethodInfo? m;
+        lock (MethodCache)
+        {
+            if (!MethodCache.TryGetValue((type, methodName), out m))
+            {
+                for (var t = type; t != null && m == null; t = t.BaseType)
+                    m = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (m == null) throw new ArgumentException($"{type.Name} has no method {methodName} without parameters", nameof(methodName));
+                MethodCache[(type, methodName)] = m;
+            }
+        }
+        _invokes.Add(new PendingInvoke { owner = owner, method = m, due = _world.clockTime + delay });
+    }
+
+    public void CancelInvokes(Behaviour owner) => _invokes.RemoveAll(i => i.owner == owner);
+
+    public bool HasInvokes(Behaviour owner) => _invokes.Exists(i => i.owner == owner);
+
+    public int PendingInvokeCount => _invokes.Count;
+
+    /// <summary>Scheduled calls due by now, then timed sequences whose wait is over.</summary>
+    public void RunDue()
+    {
+        double now = _world.clockTime;
+        for (int i = 0; i < _invokes.Count; i++)
+        {
+            var inv = _invokes[i];
+            if (inv.due > now + Epsilon) continue;
+            _invokes.RemoveAt(i);
+            i--;
+            if (!inv.owner.Alive()) continue;
+            int before = _invokes.Count;
+            try { inv.method.Invoke(inv.owner, null); }
+            catch (TargetInvocationException e) { _world.ReportError(inv.owner, e.InnerException ?? e); }
+            catch (Exception e) { _world.ReportError(inv.owner, e); }
+            // A call that cancelled everything (or scheduled more) changes the list under us: restart the scan.
+            if (_invokes.Count != before) i = -1;
+        }
+
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _running[i];
+            if (c.done || !Eligible(c)) continue;
+            bool ready = c.wait switch
+            {
+                WaitKind.None or WaitKind.NextFrame => c.frameStarted < _world.frameCount,
+                WaitKind.Seconds => c.frameStarted < _world.frameCount && now + Epsilon >= c.resumeAt,
+                WaitKind.Other => c.waitingFor == null || c.waitingFor.done,
+                _ => false,
+            };
+            if (ready) Advance(c);
+        }
+        Compact();
+    }
+
+    public void RunEndOfFrame()
+    {
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _running[i];
+            if (c.done || c.wait != WaitKind.EndOfFrame || !Eligible(c)) continue;
+            if (c.frameStarted > _world.frameCount) continue;
+            Advance(c);
+        }
+        Compact();
+    }
+
+    /// <summary>Drops every sequence and call of behaviours that are gone or whose objects are inactive.</summary>
+    public void ReleaseDead()
+    {
+        foreach (var c in _running)
+            if (!c.owner.Alive() || !c.owner.gameObject.activeInHierarchy) c.done = true;
+        _invokes.RemoveAll(i => !i.owner.Alive());
+        Compact();
+    }
+
+    public void Clear()
+    {
+        foreach (var c in _running) c.done = true;
+        _running.Clear();
+        _invokes.Clear();
+    }
+
+    private static bool Eligible(Coroutine c)
+    {
+        if (!c.owner.Alive() || !c.owner.gameObject.activeInHierarchy)
+        {
+            c.done = true;
+            return false;
+        }
+        return true;
+    }
+
+    private void Advance(Coroutine c)
+    {
+        bool more;
+        try { more = c.routine.MoveNext(); }
+        catch (Exception e)
+        {
+            _world.ReportError(c.owner, e);
+            more = false;
+        }
+        if (!more)
+        {
+            c.done = true;
+            return;
+        }
+        c.frameStarted = _world.frameCount;
+        c.waitingFor = null;
+        switch (c.routine.Current)
+        {
+            case null:
+                c.wait = WaitKind.NextFrame;
+                break;
+            case WaitForSeconds w:
+                c.wait = WaitKind.Seconds;
+                c.resumeAt = _world.clockTime + w.seconds;
+                break;
+            case WaitForEndOfFrame:
+                c.wait = WaitKind.EndOfFrame;
+                // Yielded during the end-of-frame phase itself: wait for the next frame's end.
+                if (_world.phase == FramePhase.EndOfFrame) c.frameStarted = _world.frameCount + 1;
+                break;
+            case Coroutine other:
+                c.wait = WaitKind.Other;
+                c.waitingFor = other;
+                break;
+            default:
+                c.wait = WaitKind.NextFrame;
+                break;
+        }
+    }
+
+    private void Compact() => _running.RemoveAll(c => c.done);
+}

@@ -1,0 +1,165 @@
+using System.Collections;
+using System.Reflection;
+
+namespace ChainRoll.Engine;
+
+public sealed partial class World
+{
+    private static readonly Dictionary<Type, FieldInfo[]> CopyFields = new();
+
+    /// <summary>
+    /// Copies <paramref name="original"/> deeply (children, components with their field values); references into
+    /// the copied tree are pointed at the copies. Position and rotation are world values; with only a parent given,
+    /// the copy keeps the original's local placement under that parent.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, Vec3? position, Quat? rotation, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.destroyed) throw new ArgumentException($"{nameof(Instantiate)}: {original.name} has been destroyed", nameof(original));
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var newBehaviours = new List<Behaviour>();
+        BeginBuild();
+        GameObject copy;
+        try
+        {
+            copy = CopyTree(original, map, newBehaviours, original.name + "(Clone)");
+            foreach (var pair in map)
+                if (pair.Value is Component c && c is not Transform) Remap(c, map);
+            if (parent != null) copy.transform.SetParent(parent, false);
+            if (position.HasValue) copy.transform.position = position.Value;
+            if (rotation.HasValue) copy.transform.rotation = rotation.Value;
+            foreach (var pair in map)
+                if (pair.Value is Component c && pair.Key is Component src) c.OnCloned(src);
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return copy;
+    }
+
+    public GameObject Instantiate(GameObject original) => Instantiate(original, null, null, null);
+
+    internal T InstantiateAny<T>(T original, Vec3? position, Quat? rotation, Transform? parent) where T : class
+    {
+        switch (original)
+        {
+            case GameObject g:
+                return (T)(object)Instantiate(g, position, rotation, parent);
+            case Component c:
+                var copy = Instantiate(c.gameObject, position, rotation, parent);
+                int index = c.gameObject.components.IndexOf(c);
+                return (T)(object)copy.components[index];
+            default:
+                throw new ArgumentException($"{nameof(Instantiate)} copies objects and components, not {typeof(T).Name}", nameof(original));
+        }
+    }
+
+    private GameObject CopyTree(GameObject src, Dictionary<object, object> map, List<Behaviour> newBehaviours, string name)
+    {
+        var g = new GameObject(name, this, template: false)
+        {
+            tag = src.tag,
+            layer = src.layer,
+        };
+        if (!src.activeSelf) g.SetActive(false);
+        map[src] = g;
+        map[src.transform] = g.transform;
+        var t = g.transform;
+        t.localPosition = src.transform.localPosition;
+        t.localRotation = src.transform.localRotation;
+        t.localScale = src.transform.localScale;
+        foreach (var child in src.transform.children)
+        {
+            var cc = CopyTree(child.gameObject, map, newBehaviours, child.gameObject.name);
+            cc.transform._parent = t;
+            t.children.Add(cc.transform);
+        }
+        foreach (var c in src.components)
+        {
+            if (c is Transform || c.destroyed) continue;
+            var copy = c.ShallowCopy();
+            copy.destroyed = false;
+            if (copy is Behaviour b)
+            {
+                b.awoken = false;
+                b.started = false;
+                newBehaviours.Add(b);
+            }
+            map[c] = copy;
+            copy.AttachTo(g);
+            g.components.Add(copy);
+        }
+        // Components go live once the whole tree exists, so Awake sees a complete copy.
+        foreach (var c in g.components)
+            if (c is not Transform) OnComponentAdded(c);
+        return g;
+    }
+
+    private static void Remap(Component c, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(c.GetType()))
+        {
+            object? v = f.GetValue(c);
+            if (v == null) continue;
+            object? nv = RemapValue(v, map);
+            if (!ReferenceEquals(nv, v)) f.SetValue(c, nv);
+        }
+    }
+
+    private static object? RemapValue(object v, Dictionary<object, object> map)
+    {
+        switch (v)
+        {
+            case GameObject or Component:
+                return map.TryGetValue(v, out var m) ? m : v;
+            case Array arr:
+                {
+                    var copy = (Array)arr.Clone();
+                    var et = arr.GetType().GetElementType()!;
+                    if (IsSceneRef(et) || et == typeof(object))
+                        for (int i = 0; i < copy.Length; i++)
+                        {
+                            var e = copy.GetValue(i);
+                            if (e != null) copy.SetValue(RemapValue(e, map), i);
+                        }
+                    return copy;
+                }
+            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                    var et = v.GetType().GetGenericArguments()[0];
+                    bool refs = IsSceneRef(et);
+                    foreach (var e in list) copy.Add(refs && e != null ? RemapValue(e, map) : e);
+                    return copy;
+                }
+            default:
+                return v;
+        }
+    }
+
+    private static bool IsSceneRef(Type t) => t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t);
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (CopyFields)
+        {
+            if (CopyFields.TryGetValue(type, out var fs)) return fs;
+            var list = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsInitOnly && !f.FieldType.IsArray && !IsListType(f.FieldType)) continue;
+                    var ft = f.FieldType;
+                    if (IsSceneRef(ft) || ft.IsArray || IsListType(ft) || ft == typeof(object)) list.Add(f);
+                }
+            }
+            fs = list.ToArray();
+            CopyFields[type] = fs;
+            return fs;
+        }
+    }
+
+    private static bool IsListType(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+}

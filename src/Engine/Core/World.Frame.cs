@@ -1,0 +1,133 @@
+namespace ChainRoll.Engine;
+
+public sealed partial class World
+{
+    public const float FixedStep = 0.02f;
+
+    /// <summary>At most this many physics steps catch up in one frame, so a long stall cannot snowball.</summary>
+    public const int MaxStepsPerFrame = 8;
+
+    private bool _steppedOnce;
+
+    /// <summary>Runs one frame in the fixed order written on <see cref="Behaviour"/>.</summary>
+    public void Step()
+    {
+        MakeCurrent();
+        if (_steppedOnce) frameCount++;
+        _steppedOnce = true;
+        float raw = clock.NextFrameSeconds();
+        deltaTime = raw * timeScale;
+        clockTime += deltaTime;
+
+        RunPendingStarts();
+
+        phase = FramePhase.Physics;
+        fixedAccumulator += deltaTime;
+        int steps = 0;
+        while (fixedAccumulator + 1e-9 >= FixedStep && steps < MaxStepsPerFrame)
+        {
+            fixedAccumulator -= FixedStep;
+            steps++;
+            FixedStepOnce();
+        }
+        if (steps == MaxStepsPerFrame && fixedAccumulator > FixedStep) fixedAccumulator = 0;
+
+        phase = FramePhase.Input;
+        input.Latch();
+        ui.ProcessInput();
+
+        RunPendingStarts();
+        phase = FramePhase.Update;
+        int n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = behaviours[i];
+            if (!b.hooks.update || !b.started || !b.isActiveAndEnabled) continue;
+            try { b.Update(); }
+            catch (Exception e) { ReportError(b, e); }
+        }
+
+        phase = FramePhase.Scheduled;
+        scheduler.RunDue();
+
+        phase = FramePhase.Animation;
+        foreach (var a in All<Animator>()) a.Tick(deltaTime);
+
+        phase = FramePhase.LateUpdate;
+        n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = behaviours[i];
+            if (!b.hooks.lateUpdate || !b.started || !b.isActiveAndEnabled) continue;
+            try { b.LateUpdate(); }
+            catch (Exception e) { ReportError(b, e); }
+        }
+
+        phase = FramePhase.Draw;
+        onDraw?.Invoke(this);
+
+        phase = FramePhase.EndOfFrame;
+        scheduler.RunEndOfFrame();
+
+        phase = FramePhase.Destroy;
+        ProcessDestructions();
+
+        phase = FramePhase.SceneLoad;
+        if (_requestedScene != null) PerformSceneLoad();
+
+        input.EndFrame();
+        phase = FramePhase.Idle;
+    }
+
+    public void Step(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Steps frames until at least <paramref name="seconds"/> of scaled game time have passed.</summary>
+    public void RunFor(float seconds)
+    {
+        double end = clockTime + seconds;
+        int guard = 0;
+        while (clockTime + 1e-9 < end)
+        {
+            Step();
+            if (++guard > 10_000_000) throw new InvalidOperationException($"{nameof(RunFor)}: game time does not advance (time scale 0?)");
+        }
+    }
+
+    private void FixedStepOnce()
+    {
+        inFixedStep = true;
+        try
+        {
+            int n = behaviours.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var b = behaviours[i];
+                if (!b.hooks.fixedUpdate || !b.started || !b.isActiveAndEnabled) continue;
+                try { b.FixedUpdate(); }
+                catch (Exception e) { ReportError(b, e); }
+            }
+            physics.Step(FixedStep);
+        }
+        finally
+        {
+            inFixedStep = false;
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        int n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = behaviours[i];
+            if (b.started || !b.awoken || !b.isActiveAndEnabled) continue;
+            b.started = true;
+            try { b.Start(); }
+            catch (Exception e) { ReportError(b, e); }
+        }
+    }
+}

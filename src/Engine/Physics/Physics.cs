@@ -1,0 +1,16 @@
+namespace ChainRoll.Engine;
+
+/// <summary>Physics queries of the current world, as behaviours call them.</summary>
+public static class Physics
+{
+    public const int AllLayers = ~0;
+
+    public static bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+        => World.RequireCurrent().physics.Raycast(origin, direction, out hit, maxDistance, layerMask);
+
+    public static Collider[] OverlapSphere(Vec3 center, float radius, int layerMask = AllLayers)
+        => World.RequireCurrent().physics.OverlapSphere(center, radius, layerMask);
+
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+        => World.RequireCurrent().physics.IgnoreLayerCollision(layer1, layer2, ignore);
+}

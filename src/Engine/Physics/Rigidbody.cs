@@ -1,0 +1,96 @@
+namespace ChainRoll.Engine;
+
+public enum ForceMode { Force, Impulse, VelocityChange, Acceleration }
+
+public enum CollisionDetectionMode { Discrete, Continuous, ContinuousDynamic, ContinuousSpeculative }
+
+/// <summary>A body moved by the physics world; its object's transform follows it after every step.</summary>
+public sealed class Rigidbody : Component
+{
+    internal Vec3 _velocity;
+    internal Vec3 _angularVelocity;
+    internal Vec3 accumulatedForce;
+    internal Vec3 accumulatedImpulse;
+    private bool _useGravity = true;
+    private bool _isKinematic;
+    public float mass = 1f;
+    public float drag;
+    public float angularDrag = 0.05f;
+    public bool freezeRotation;
+    public CollisionDetectionMode collisionDetectionMode = CollisionDetectionMode.Discrete;
+
+    public Vec3 velocity
+    {
+        get => _velocity;
+        set
+        {
+            _velocity = value;
+            World.Current?.physics.OnVelocitySet(this);
+        }
+    }
+
+    public Vec3 angularVelocity
+    {
+        get => _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            World.Current?.physics.OnVelocitySet(this);
+        }
+    }
+
+    public bool useGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            World.Current?.physics.OnBodyChanged(this);
+        }
+    }
+
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            _isKinematic = value;
+            World.Current?.physics.OnBodyChanged(this);
+        }
+    }
+
+    /// <summary>A force is applied over the next physics step; an impulse changes the velocity at once.</summary>
+    public void AddForce(Vec3 force, ForceMode mode = ForceMode.Force)
+    {
+        switch (mode)
+        {
+            case ForceMode.Force: accumulatedForce += force; break;
+            case ForceMode.Acceleration: accumulatedForce += force * mass; break;
+            case ForceMode.Impulse: velocity = _velocity + force / MathF.Max(mass, 1e-6f); break;
+            case ForceMode.VelocityChange: velocity = _velocity + force; break;
+        }
+    }
+
+    public Vec3 position => transform.position;
+
+    protected internal override void OnLive() => gameObject.world?.physics.OnBodyChanged(this);
+    protected internal override void OnReleased() => World.Current?.physics.OnBodyChanged(this);
+    protected internal override void OnCloned(Component source)
+    {
+        accumulatedForce = Vec3.zero;
+        accumulatedImpulse = Vec3.zero;
+    }
+}
+
+/// <summary>A flat body for effect pieces: velocity and a continuous force, no collisions.</summary>
+public sealed class Rigidbody2D : Component
+{
+    public Vec2 velocity;
+    public float mass = 1f;
+    /// <summary>Multiplier of the world's 2D gravity (0 floats).</summary>
+    public float gravityScale;
+    internal Vec2 force;
+
+    /// <summary>Applied over the next physics step.</summary>
+    public void AddForce(Vec2 f) => force += f;
+}

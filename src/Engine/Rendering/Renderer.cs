@@ -1,0 +1,58 @@
+namespace ChainRoll.Engine;
+
+/// <summary>Draws its object's mesh with its materials. Copies share materials until <see cref="material"/> is asked for.</summary>
+public class Renderer : Component
+{
+    public MeshKind mesh = MeshKind.Box;
+    public Material[] sharedMaterials = { new("Default", Colour.white) };
+    private bool _ownsMaterials;
+    public bool castShadows = true;
+
+    public Material sharedMaterial
+    {
+        get => sharedMaterials[0];
+        set => sharedMaterials[0] = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>This renderer's own main material: made from the shared one at the first request.</summary>
+    public Material material
+    {
+        get
+        {
+            OwnMaterials();
+            return sharedMaterials[0];
+        }
+        set => sharedMaterial = value;
+    }
+
+    /// <summary>This renderer's own materials (made from the shared ones at the first request).</summary>
+    public Material[] materials
+    {
+        get
+        {
+            OwnMaterials();
+            return sharedMaterials;
+        }
+    }
+
+    private void OwnMaterials()
+    {
+        if (_ownsMaterials) return;
+        _ownsMaterials = true;
+        var own = new Material[sharedMaterials.Length];
+        for (int i = 0; i < own.Length; i++) own[i] = new Material(sharedMaterials[i]);
+        sharedMaterials = own;
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        // A copy shares the template's materials again until it asks for its own.
+        sharedMaterials = (Material[])((Renderer)source).sharedMaterials.Clone();
+        _ownsMaterials = false;
+    }
+
+    /// <summary>Drawn this frame: enabled and on an active object.</summary>
+    public bool isVisible => enabled && gameObject.activeInHierarchy;
+}
+
+public sealed class MeshRenderer : Renderer { }

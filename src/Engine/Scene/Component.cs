@@ -1,0 +1,55 @@
+namespace ChainRoll.Engine;
+
+/// <summary>A part of a <see cref="GameObject"/>. Field values are copied when a template is instantiated.</summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+    internal bool destroyed;
+    private bool _enabled = true;
+
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public Transform transform => gameObject.transform;
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+    public string tag => gameObject.tag;
+
+    internal bool attached => _gameObject != null;
+
+    internal void AttachTo(GameObject g) => _gameObject = g;
+
+    /// <summary>Whether the component takes part; a disabled renderer draws nothing, a disabled collider collides with nothing.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            OnEnabledChanged();
+        }
+    }
+
+    internal void SetEnabledSilently(bool value) => _enabled = value;
+
+    /// <summary>Called after <see cref="enabled"/> changes.</summary>
+    protected internal virtual void OnEnabledChanged() { }
+
+    /// <summary>Called when the component's object becomes live in a world (never for templates).</summary>
+    protected internal virtual void OnLive() { }
+
+    /// <summary>Called when the object's active-in-hierarchy state changes.</summary>
+    protected internal virtual void OnActiveChanged(bool active) { }
+
+    /// <summary>Called once when the component is released (destroyed or its scene unloaded).</summary>
+    protected internal virtual void OnReleased() { }
+
+    /// <summary>Called on a fresh copy made by instantiate, after its fields were copied and remapped.</summary>
+    protected internal virtual void OnCloned(Component source) { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>() where T : class => gameObject.GetComponentInChildren<T>();
+    public bool CompareTag(string t) => gameObject.tag == t;
+
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+
+    public override string ToString() => $"{(_gameObject?.name ?? "?")} ({GetType().Name})";
+}

@@ -1,0 +1,141 @@
+namespace ChainRoll.Engine;
+
+/// <summary>A named object of the scene graph: tag, layer, activation and its components.</summary>
+public sealed class GameObject
+{
+    public string name;
+    public string tag = "Untagged";
+    public int layer;
+
+    internal readonly List<Component> components = new();
+    internal World? world;
+    internal bool isTemplate;
+    internal bool destroyed;
+    internal bool destroyQueued;
+    internal bool surviveLoad;
+    private bool _activeSelf = true;
+    internal bool awakened;
+
+    public Transform transform { get; }
+
+    /// <summary>Creates a live object in the current world (or a template while the world builds templates).</summary>
+    public GameObject(string name) : this(name, World.RequireCurrent(), template: false) { }
+
+    internal GameObject(string name, World world, bool template)
+    {
+        this.name = name;
+        isTemplate = template;
+        this.world = world;
+        transform = new Transform();
+        transform.AttachTo(this);
+        components.Add(transform);
+        world.Register(this);
+    }
+
+    /// <summary>Creates an object that is never updated itself; it is copied by <see cref="World.Instantiate"/>.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, World.RequireCurrent(), template: true);
+
+    public bool activeSelf => _activeSelf;
+
+    public bool activeInHierarchy
+    {
+        get
+        {
+            if (destroyed) return false;
+            for (Transform? t = transform; t != null; t = t.parent)
+                if (!t.gameObject._activeSelf) return false;
+            return true;
+        }
+    }
+
+    /// <summary>False once the object has been destroyed (at the end of the frame it was destroyed in).</summary>
+    public bool alive => !destroyed;
+
+    public bool isTemplateObject => isTemplate;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        bool was = activeInHierarchy;
+        _activeSelf = value;
+        bool now = activeInHierarchy;
+        if (was != now && world != null && !isTemplate) world.OnActivationChanged(this, now);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AddComponent(c);
+        return c;
+    }
+
+    public Component AddComponent(Component c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        if (c is Transform) throw new InvalidOperationException($"{nameof(AddComponent)}: an object has exactly one {nameof(Transform)}");
+        if (c.gameObject != null) throw new InvalidOperationException($"{nameof(AddComponent)}: the component already belongs to {c.gameObject.name}");
+        c.AttachTo(this);
+        components.Add(c);
+        world?.OnComponentAdded(c);
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.destroyed) return t;
+        return null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+            if (c is T t && !c.destroyed) list.Add(t);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>() where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list);
+        return list.ToArray();
+
+        static void Collect(GameObject g, List<T> into)
+        {
+            into.AddRange(g.GetComponents<T>());
+            foreach (var child in g.transform.children) Collect(child.gameObject, into);
+        }
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string t) => tag == t;
+
+    // Lookups in the current world, the way behaviours find scene objects by fixed names and tags.
+    public static GameObject? Find(string name) => World.RequireCurrent().Find(name);
+    public static GameObject? FindWithTag(string tag) => World.RequireCurrent().FindWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => World.RequireCurrent().FindAllWithTag(tag);
+
+    public override string ToString() => name;
+}
+
+public static class GameObjectExtensions
+{
+    /// <summary>True when the reference is set and the object has not been destroyed.</summary>
+    public static bool Alive(this GameObject? g) => g != null && !g.destroyed;
+
+    public static bool Alive(this Component? c) => c != null && !c.destroyed && c.gameObject != null && !c.gameObject.destroyed;
+}

@@ -1,0 +1,93 @@
+namespace ChainRoll.Engine;
+
+/// <summary>Root of a UI tree laid out in a 1080 × 1920 reference space scaled to the window.</summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vec2 ReferenceSize = new(1080, 1920);
+    public int sortingOrder;
+}
+
+/// <summary>
+/// Placement of a UI element inside its parent's rectangle (the canvas's reference rectangle at the top):
+/// anchors as fractions of the parent, a pivot as a fraction of itself, a position and a size in reference units.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vec2 anchorMin = new(0.5f, 0.5f);
+    public Vec2 anchorMax = new(0.5f, 0.5f);
+    public Vec2 pivot = new(0.5f, 0.5f);
+    public Vec2 anchoredPosition;
+    public Vec2 sizeDelta = new(100, 100);
+}
+
+/// <summary>A UI group: its alpha multiplies down the tree; it can stop its buttons responding and let clicks pass.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float alpha = 1f;
+    public bool interactable = true;
+    public bool blocksRaycasts = true;
+}
+
+public sealed class Image : Component
+{
+    public Sprite? sprite;
+    public Colour color = Colour.white;
+    /// <summary>Takes part in hit tests: a click on it goes no further down.</summary>
+    public bool raycastTarget = true;
+    /// <summary>Fill amount from the left, 0 to 1 (bars).</summary>
+    public float fillAmount = 1f;
+}
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+public sealed class Text : Component
+{
+    public string text = "";
+    public Colour color = Colour.black;
+    /// <summary>Glyph height in reference units.</summary>
+    public float fontSize = 48f;
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    public Colour outline = Colour.clear;
+}
+
+public sealed class Slider : Component
+{
+    public float minValue;
+    public float maxValue = 1f;
+    private float _value;
+    public Colour fillColour = new(0.3f, 0.85f, 0.4f, 1f);
+    public Colour backColour = new(1f, 1f, 1f, 0.5f);
+
+    public float value
+    {
+        get => _value;
+        set => _value = float.IsNaN(value) ? minValue : Math.Clamp(value, minValue, maxValue);
+    }
+
+    public float normalizedValue => maxValue > minValue ? (_value - minValue) / (maxValue - minValue) : 0f;
+}
+
+/// <summary>A clickable element; its handler is known by name, so a replay can press it.</summary>
+public sealed class Button : Component
+{
+    public bool interactable = true;
+    public string handlerName = "";
+    public Action? onClick;
+    /// <summary>Handlers that run when the pointer goes down on the button (before the click).</summary>
+    public Action? onPointerDown;
+    public int clickCount { get; private set; }
+
+    public Button Bind(string handler, Action action)
+    {
+        handlerName = handler;
+        onClick = action;
+        return this;
+    }
+
+    internal void Click()
+    {
+        clickCount++;
+        onPointerDown?.Invoke();
+        onClick?.Invoke();
+    }
+}

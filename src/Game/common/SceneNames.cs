@@ -1,0 +1,6 @@
+namespace ChainRoll.Game;
+
+public static class SceneNames
+{
+    public const string Game = "Game";
+}
