@@ -1,0 +1,63 @@
+namespace ChainRoll.Game;
+
+/// <summary>Settings-store keys, written exactly as the game has always stored them.</summary>
+public static class Keys
+{
+    public const string cur_lvl_txt = "cur_lvl_txt";
+    public const string nxt_lvl_txt = "nxt_lvl_txt";
+    public const string third_slide = "third_slide";
+    public const string frsply = "frsply";
+    public const string bestrec = "bestrec";
+    public const string cur_rec = "cur_rec";
+    public const string ch_indx = "ch_indx";
+    public const string snd = "snd";
+    public const string msc = "msc";
+    public const string vib = "vib";
+    public const string AdPlanerSkin = "AdPlanerSkin";
+    public const string PlayerSkin = "PlayerSkin";
+    public const string ShowInterstitialAd = "ShowInterstitialAd";
+
+    /// <summary>"chk1" … "chk15": the unlock flags, numbered in unlock order.</summary>
+    public static string chk(int n) => "chk" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>Tags set in the scene and compared in code.</summary>
+public static class Tags
+{
+    public const string frame = "frame";
+    public const string @lock = "lock";
+    public const string chk_charactor = "chk_charactor";
+    public const string Player = "Player";
+    public const string FollowBall = "FollowBall";
+    public const string Obstacle = "Obstacle";
+    public const string Collector = "Collector";
+    public const string Touch = "Touch";
+    public const string tail = "tail";
+    public const string emojii = "emojii";
+    public const string MainCamera = "MainCamera";
+}
+
+/// <summary>Scene objects looked up by name.</summary>
+public static class ObjectNames
+{
+    public const string Menu = "Menu";
+    public const string Player = "Player";
+    public const string progress = "progress";
+    public const string Character_panel = "Character_panel";
+    public const string Options_btn = "Options_btn";
+    public const string Music = "Music";
+    public const string Gain_catch = "Gain_catch";
+    public const string Ball_explotion = "Ball_explotion";
+    public const string Jump = "Jump";
+    public const string Gate = "Gate";
+    public const string Lose = "Lose";
+    public const string Speed_lines = "Speed_lines";
+    public const string cards = "cards";
+    public const string restart_Game = "restart_Game";
+}
+
+/// <summary>The physics layer of every ball the code adds to the chain or throws as a score ball.</summary>
+public static class Layers
+{
+    public const int Chain = 13;
+}

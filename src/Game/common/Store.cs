@@ -1,0 +1,10 @@
+using ChainRoll.Engine;
+
+namespace ChainRoll.Game;
+
+/// <summary>The game's access to the settings store: read an integer (0 when never written) and write one.</summary>
+public static class Store
+{
+    public static int Get(string key) => Prefs.GetInt(key);
+    public static void Set(string key, int value) => Prefs.SetInt(key, value);
+}

@@ -1,0 +1,33 @@
+using ChainRoll.Engine;
+
+namespace ChainRoll.Game;
+
+/// <summary>The start screen: set-up, switches, skin selection, game start, tutorial, progress meter and retry.</summary>
+public sealed partial class Menu_Ui : Behaviour
+{
+    public bool stop_slide;
+    public GameObject Taptoplay = null!;
+    public GameObject Music = null!;
+    public GameObject Sound = null!;
+    public GameObject Vibration = null!;
+    public GameObject internal_score = null!;
+    public GameObject suprise = null!;
+    public Sprite Music_on = null!, Music_off = null!;
+    public Sprite Sound_on = null!, Sound_off = null!;
+    public Sprite Vibartion_on = null!, Vibration_off = null!;
+    public int snd;
+    public int msc;
+    public int vib;
+    public int firstPlay;
+    public bool StartgameBool;
+    private bool move_cam;
+    public GameObject[] Characters = new GameObject[14];
+    public static Menu_Ui menu_ui_alter = null!;
+    public GameObject player_ball = null!;
+    public GameObject slide = null!;
+    public bool show_notification_thrid;
+    public GameObject tap_hand_tutorial = null!;
+    public int options_open;
+    public Slider ProgressMeter = null!;
+    private float distance;
+}
