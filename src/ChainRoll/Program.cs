@@ -1,6 +1,22 @@
+using ChainRoll.Cli;
+
 namespace ChainRoll;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = Options.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"chainroll: {error}");
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.Out.WriteLine(Options.Usage);
+            return 0;
+        }
+        return new GameRunner(options, Console.Error).Run();
+    }
 }

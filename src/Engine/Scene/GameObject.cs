@@ -73,7 +73,7 @@ public sealed class GameObject
     {
         ArgumentNullException.ThrowIfNull(c);
         if (c is Transform) throw new InvalidOperationException($"{nameof(AddComponent)}: an object has exactly one {nameof(Transform)}");
-        if (c.gameObject != null) throw new InvalidOperationException($"{nameof(AddComponent)}: the component already belongs to {c.gameObject.name}");
+        if (c.attached) throw new InvalidOperationException($"{nameof(AddComponent)}: the component already belongs to {c.gameObject.name}");
         c.AttachTo(this);
         components.Add(c);
         world?.OnComponentAdded(c);

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using ChainRoll.Engine;
+using ChainRoll.Game;
+using ChainRoll.Game.Scene;
+
+namespace ChainRoll.Cli;
+
+/// <summary>Runs the game from parsed options: the world, the scene "Game", input from the player, a replay or the autoplayer.</summary>
+public sealed class GameRunner
+{
+    private readonly Options _o;
+    private readonly TextWriter _err;
+
+    /// <summary>Makes the window host; null means no window could be opened (the reason in the out text).</summary>
+    public static Func<Options, (IGameHost? host, string? error)>? WindowFactory;
+
+    /// <summary>Makes the built-in player; set by the bots.</summary>
+    public static Func<World, IAutoPlayer>? AutoPlayerFactory;
+
+    public GameRunner(Options options, TextWriter err)
+    {
+        _o = options;
+        _err = err;
+    }
+
+    public RunReport? report { get; private set; }
+
+    /// <summary>Exit code: 0 on a normal end, 2 on a bad argument or input file.</summary>
+    public int Run()
+    {
+        List<InputEvent>? replay = null;
+        if (_o.replayPath != null)
+        {
+            replay = ReplayScript.Load(_o.replayPath, out var err);
+            if (replay == null) return Fail(err!);
+        }
+        string settingsPath = _o.settingsPath ?? DefaultSettingsPath();
+        foreach (var (path, what) in new[] { (settingsPath, "settings file"), (_o.reportPath, "report file"), (_o.recordPath, "record file"), (_o.screenshotPath, "screenshot file") })
+        {
+            if (path == null) continue;
+            try { SettingsStore.CheckWritable(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return Fail($"cannot write the {what} {path}: {e.Message}");
+            }
+        }
+
+        IGameHost? host = null;
+        if (!_o.headless)
+        {
+            if (WindowFactory == null) return Fail("this build has no window; use --headless");
+            var (h, werr) = WindowFactory(_o);
+            if (h == null) return Fail($"cannot open the window: {werr}");
+            host = h;
+        }
+
+        int seed = _o.seed ?? Environment.TickCount;
+        Rng.Seed(seed);
+        var store = SettingsStore.Open(settingsPath);
+        IClock clock = host == null ? new FixedStepClock(1f / 60f) : new RealClock();
+        var world = new World(clock, store).MakeCurrent();
+        if (host != null)
+        {
+            world.audio = host.Audio;
+            world.onDraw = host.Draw;
+        }
+        GameScene.Register(world);
+
+        using var recorder = _o.recordPath != null ? new Recorder(_o.recordPath) : null;
+        long frame = 0;
+        if (recorder != null)
+            world.ui.onResolved = handler => recorder.Write(handler == null
+                ? new InputEvent(frame, InputEventKind.Tap, null)
+                : new InputEvent(frame, InputEventKind.Press, handler));
+
+        var bot = _o.autoplay ? AutoPlayerFactory?.Invoke(world) : null;
+        if (_o.autoplay && bot == null) { host?.Dispose(); return Fail("this build has no autoplayer"); }
+
+        var watcher = new OutcomeWatcher();
+        var frameTimes = new List<double>();
+        int maxLive = 0;
+        int replayIndex = 0;
+        var sw = new Stopwatch();
+        try
+        {
+            world.LoadScene(SceneNames.Game);
+            while (true)
+            {
+                if (_o.frames.HasValue && frame >= _o.frames.Value) break;
+                if (_o.seconds.HasValue && world.GameTime + 1e-9 >= _o.seconds.Value) break;
+                if (host != null && host.ShouldClose) break;
+
+                host?.PollInput(world);
+                if (replay != null)
+                    while (replayIndex < replay.Count && replay[replayIndex].frame == frame)
+                        Queue(world, replay[replayIndex++], recorder);
+                if (bot != null)
+                    foreach (var e in bot.Decide(frame)) Queue(world, e, recorder);
+
+                sw.Restart();
+                world.Step();
+                sw.Stop();
+                frameTimes.Add(sw.Elapsed.TotalMilliseconds);
+                frame++;
+                watcher.Observe();
+                if (world.liveObjectCount > maxLive) maxLive = world.liveObjectCount;
+            }
+            if (_o.screenshotPath != null && host != null && !host.SaveScreenshot(_o.screenshotPath))
+                _err.WriteLine($"chainroll: could not save the screenshot {_o.screenshotPath}");
+        }
+        finally
+        {
+            host?.Dispose();
+        }
+
+        var (median, p99) = RunReport.Percentiles(frameTimes);
+        report = new RunReport
+        {
+            frames = frame,
+            gameSeconds = Math.Round(world.GameTime, 4),
+            seed = seed,
+            wins = watcher.wins,
+            losses = watcher.losses,
+            level = store.GetInt(Keys.cur_lvl_txt),
+            bestrec = store.GetInt(Keys.bestrec),
+            cur_rec = store.GetInt(Keys.cur_rec),
+            errors = world.errorCount,
+            liveObjects = world.liveObjectCount,
+            maxLiveObjects = maxLive,
+            managedBytes = GC.GetTotalMemory(false),
+            frameTimeMedianMs = Math.Round(median, 4),
+            frameTimeP99Ms = Math.Round(p99, 4),
+        };
+        if (_o.reportPath != null) report.Write(_o.reportPath);
+        return 0;
+    }
+
+    private static void Queue(World world, InputEvent e, Recorder? recorder)
+    {
+        switch (e.kind)
+        {
+            case InputEventKind.Tap:
+                world.input.QueueTap();
+                recorder?.Write(e);
+                break;
+            case InputEventKind.Press:
+                // Recorded when the press resolves to a live button (the UI tells the recorder).
+                world.input.QueuePress(e.arg!);
+                break;
+            case InputEventKind.Key:
+                world.input.QueueKey(e.arg == "Back" ? Key.Back : Key.Home);
+                recorder?.Write(e);
+                break;
+        }
+    }
+
+    private int Fail(string message)
+    {
+        _err.WriteLine($"chainroll: {message}");
+        return 2;
+    }
+
+    public static string DefaultSettingsPath()
+    {
+        string dir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(dir)) dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(dir, "ChainRoll", "settings.json");
+    }
+}
+
+/// <summary>A built-in player: given the frame about to run, the input it gives.</summary>
+public interface IAutoPlayer
+{
+    IEnumerable<InputEvent> Decide(long frame);
+}

@@ -1,0 +1,44 @@
+using System.Text.Json;
+
+namespace ChainRoll.Cli;
+
+/// <summary>The JSON summary written at exit.</summary>
+public sealed class RunReport
+{
+    public long frames { get; set; }
+    public double gameSeconds { get; set; }
+    public int seed { get; set; }
+    public int wins { get; set; }
+    public int losses { get; set; }
+    public int level { get; set; }
+    public int bestrec { get; set; }
+    public int cur_rec { get; set; }
+    public int errors { get; set; }
+    public int liveObjects { get; set; }
+    public int maxLiveObjects { get; set; }
+    public long managedBytes { get; set; }
+    public double frameTimeMedianMs { get; set; }
+    public double frameTimeP99Ms { get; set; }
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    public void Write(string path)
+    {
+        string tmp = path + ".tmp";
+        File.WriteAllText(tmp, ToJson() + "\n");
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>Median and 99th percentile of the samples, in the samples' unit; zeros when there are none.</summary>
+    public static (double median, double p99) Percentiles(List<double> samples)
+    {
+        if (samples.Count == 0) return (0, 0);
+        var sorted = samples.ToArray();
+        Array.Sort(sorted);
+        double median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+        int idx = (int)Math.Ceiling(0.99 * sorted.Length) - 1;
+        return (median, sorted[Math.Clamp(idx, 0, sorted.Length - 1)]);
+    }
+}
