@@ -23,29 +23,29 @@ public abstract class Behaviour : Component
     public bool isActiveAndEnabled => enabled && attached && gameObject.activeInHierarchy && !destroyed;
 
     /// <summary>At creation, before <see cref="OnEnable"/>.</summary>
-    protected internal virtual void Awake() { }
+    public virtual void Awake() { }
     /// <summary>After <see cref="Awake"/> and whenever the behaviour is enabled again.</summary>
-    protected internal virtual void OnEnable() { }
+    public virtual void OnEnable() { }
     /// <summary>When the behaviour is disabled or its object deactivated.</summary>
-    protected internal virtual void OnDisable() { }
+    public virtual void OnDisable() { }
     /// <summary>Before the first <see cref="Update"/>, after every <see cref="Awake"/> of the scene.</summary>
-    protected internal virtual void Start() { }
+    public virtual void Start() { }
     /// <summary>Every frame, after input, before scheduled calls and timed sequences.</summary>
-    protected internal virtual void Update() { }
+    public virtual void Update() { }
     /// <summary>Every frame, after animation, before drawing.</summary>
-    protected internal virtual void LateUpdate() { }
+    public virtual void LateUpdate() { }
     /// <summary>Every physics step, before the step itself.</summary>
-    protected internal virtual void FixedUpdate() { }
+    public virtual void FixedUpdate() { }
     /// <summary>A solid contact began, after the physics step.</summary>
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    public virtual void OnCollisionEnter(Collision collision) { }
     /// <summary>Every physics step while a contact lasts.</summary>
-    protected internal virtual void OnCollisionStay(Collision collision) { }
+    public virtual void OnCollisionStay(Collision collision) { }
     /// <summary>A contact ended.</summary>
-    protected internal virtual void OnCollisionExit(Collision collision) { }
+    public virtual void OnCollisionExit(Collision collision) { }
     /// <summary>Another collider entered this object's trigger volume.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    public virtual void OnTriggerEnter(Collider other) { }
     /// <summary>When the behaviour's object is destroyed or its scene released.</summary>
-    protected internal virtual void OnDestroy() { }
+    public virtual void OnDestroy() { }
 
     protected internal override void OnEnabledChanged()
     {

@@ -53,6 +53,8 @@ public struct Vec3 : IEquatable<Vec3>
     public static Vec3 Slerp(Vec3 a, Vec3 b, float t)
     {
         t = Mathx.Clamp01(t);
+        if (t <= 0f) return a;
+        if (t >= 1f) return b;
         float la = a.magnitude, lb = b.magnitude;
         if (la < 1e-6f || lb < 1e-6f) return Lerp(a, b, t);
         Vec3 na = a / la, nb = b / lb;

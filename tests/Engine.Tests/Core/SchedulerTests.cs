@@ -1,0 +1,165 @@
+using System.Collections;
+
+namespace ChainRoll.Engine.Tests.Core;
+
+[Collection("World")]
+public class SchedulerTests
+{
+    private sealed class Waiter : Behaviour
+    {
+        public long resumedAtFrame = -1;
+        public float resumedAtTime = -1;
+        public float wait = 0.5f;
+
+        public IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(wait);
+            resumedAtFrame = Time.frameCount;
+            resumedAtTime = Time.time;
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    [InlineData(0.07f)]
+    public void A_wait_of_half_a_second_resumes_in_the_first_frame_at_or_after_it(float frame)
+    {
+        var w = new World(new FixedStepClock(frame)).MakeCurrent();
+        var b = new GameObject("w").AddComponent<Waiter>();
+        w.Step();
+        float started = Time.time;
+        b.StartCoroutine(b.Wait());
+        while (b.resumedAtFrame < 0) w.Step();
+        Assert.True(b.resumedAtTime >= started + 0.5f - 1e-5f, $"resumed too early at {b.resumedAtTime}");
+        Assert.True(b.resumedAtTime - frame < started + 0.5f - 1e-5f, $"resumed a frame late at {b.resumedAtTime}");
+    }
+
+    [Fact]
+    public void A_wait_never_ends_while_time_scale_is_zero()
+    {
+        var w = new World().MakeCurrent();
+        var b = new GameObject("w").AddComponent<Waiter>();
+        b.StartCoroutine(b.Wait());
+        Time.timeScale = 0;
+        w.Step(200);
+        Assert.Equal(-1, b.resumedAtFrame);
+        Time.timeScale = 1;
+        w.RunFor(0.6f);
+        Assert.NotEqual(-1, b.resumedAtFrame);
+    }
+
+    private sealed class FlagPoller : Behaviour
+    {
+        public bool flag;
+        public int copies, finished;
+
+        public override void Update()
+        {
+            if (flag) StartCoroutine(ClearLater());
+        }
+
+        private IEnumerator ClearLater()
+        {
+            copies++;
+            yield return new WaitForSeconds(0.1f);
+            flag = false;
+            finished++;
+        }
+    }
+
+    [Fact]
+    public void A_flag_polled_every_frame_starts_one_copy_per_frame_until_the_first_clears_it()
+    {
+        // 0.1 s is six frames of 1/60 s: the first copy resumes in the sixth frame after it started, after that
+        // frame's Update has started one more, so seven copies run side by side.
+        var w = new World().MakeCurrent();
+        var p = new GameObject("p").AddComponent<FlagPoller>();
+        w.Step();
+        p.flag = true;
+        w.RunFor(0.5f);
+        Assert.False(p.flag);
+        Assert.Equal(7, p.copies);
+        Assert.Equal(7, p.finished);
+    }
+
+    private sealed class Scheduled : Behaviour
+    {
+        public int ticks, burns;
+        public void Tick() => ticks++;
+        public void Burn()
+        {
+            burns++;
+            CancelInvoke();
+        }
+    }
+
+    [Fact]
+    public void Scheduled_calls_run_once_after_their_delay_and_cancel_all_drops_the_rest()
+    {
+        var w = new World().MakeCurrent();
+        var s = new GameObject("s").AddComponent<Scheduled>();
+        s.Invoke(nameof(Scheduled.Tick), 0.1f);
+        s.Invoke(nameof(Scheduled.Tick), 0.2f);
+        s.Invoke(nameof(Scheduled.Burn), 0.15f);
+        s.Invoke(nameof(Scheduled.Tick), 0.3f);
+        w.RunFor(0.12f);
+        Assert.Equal(1, s.ticks);
+        w.RunFor(1f);
+        Assert.Equal(1, s.ticks);
+        Assert.Equal(1, s.burns);
+        Assert.False(s.IsInvoking());
+    }
+
+    [Fact]
+    public void Scheduling_an_unknown_method_fails_with_its_name()
+    {
+        new World().MakeCurrent();
+        var s = new GameObject("s").AddComponent<Scheduled>();
+        var e = Assert.Throws<ArgumentException>(() => s.Invoke("NoSuchMethod", 1f));
+        Assert.Contains("NoSuchMethod", e.Message);
+    }
+
+    private sealed class EndOfFrameProbe : Behaviour
+    {
+        public readonly List<string> log = new();
+        public IEnumerator Run()
+        {
+            log.Add("start");
+            yield return WaitForEndOfFrame.Instance;
+            log.Add("end1:" + Time.frameCount);
+            yield return WaitForEndOfFrame.Instance;
+            log.Add("end2:" + Time.frameCount);
+        }
+    }
+
+    [Fact]
+    public void End_of_frame_waits_resume_after_drawing_in_the_same_frame_then_the_next()
+    {
+        var w = new World().MakeCurrent();
+        var p = new GameObject("p").AddComponent<EndOfFrameProbe>();
+        bool drawn = false;
+        w.onDraw = _ => drawn = true;
+        w.Step();
+        p.StartCoroutine(p.Run());
+        w.Step();
+        Assert.True(drawn);
+        w.Step();
+        Assert.Equal(new[] { "start", "end1:1", "end2:2" }, p.log);
+    }
+
+    [Fact]
+    public void Deactivating_an_object_stops_its_sequences_but_disabling_the_behaviour_does_not()
+    {
+        var w = new World().MakeCurrent();
+        var a = new GameObject("a").AddComponent<Waiter>();
+        var b = new GameObject("b").AddComponent<Waiter>();
+        a.StartCoroutine(a.Wait());
+        b.StartCoroutine(b.Wait());
+        a.gameObject.SetActive(false);
+        b.enabled = false;
+        w.RunFor(1f);
+        Assert.Equal(-1, a.resumedAtFrame);
+        Assert.NotEqual(-1, b.resumedAtFrame);
+    }
+}

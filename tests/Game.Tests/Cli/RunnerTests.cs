@@ -1,0 +1,87 @@
+using ChainRoll.Cli;
+using ChainRoll.Engine;
+
+namespace ChainRoll.Game.Tests.Cli;
+
+[Collection("World")]
+public sealed class RunnerTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-runner-" + Guid.NewGuid().ToString("N"));
+
+    public RunnerTests()
+    {
+        Directory.CreateDirectory(_dir);
+        Log.toConsole = false;
+    }
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private string P(string name) => Path.Combine(_dir, name);
+
+    private static (int code, string err, GameRunner runner) Run(string args)
+    {
+        var o = Options.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
+        Assert.True(o != null, error);
+        var err = new StringWriter();
+        var runner = new GameRunner(o!, err);
+        int code = runner.Run();
+        return (code, err.ToString(), runner);
+    }
+
+    [Fact]
+    public void A_headless_run_stops_after_its_frames_and_writes_the_report()
+    {
+        var (code, err, _) = Run($"--headless --frames 600 --seed 3 --settings {P("s.json")} --report {P("r.json")}");
+        Assert.True(code == 0, err);
+        string json = File.ReadAllText(P("r.json"));
+        Assert.Contains("\"frames\": 600", json);
+        Assert.Contains("\"gameSeconds\": 10", json);
+        Assert.Contains("\"errors\": 0", json);
+        Assert.Contains("\"frameTimeP99Ms\"", json);
+    }
+
+    [Fact]
+    public void Seconds_of_game_time_stop_the_run()
+    {
+        var (code, _, runner) = Run($"--headless --seconds 2 --settings {P("s.json")}");
+        Assert.Equal(0, code);
+        Assert.Equal(120, runner.report!.frames);
+    }
+
+    [Fact]
+    public void An_unwritable_report_path_exits_2_with_the_reason()
+    {
+        File.WriteAllText(P("file"), "");
+        var (code, err, _) = Run($"--headless --frames 1 --settings {P("s.json")} --report {P("file")}/r.json");
+        Assert.Equal(2, code);
+        Assert.Contains("cannot write the report file", err);
+    }
+
+    [Fact]
+    public void A_replay_with_an_unknown_event_stops_before_the_first_frame_naming_its_line()
+    {
+        File.WriteAllText(P("bad.txt"), "1 tap\n2 fly\n");
+        var (code, err, runner) = Run($"--headless --frames 10 --settings {P("s.json")} --replay {P("bad.txt")}");
+        Assert.Equal(2, code);
+        Assert.Contains("bad.txt:2", err);
+        Assert.Null(runner.report);
+    }
+
+    [Fact]
+    public void A_replay_of_a_recording_gives_the_same_report_under_the_same_seed()
+    {
+        File.WriteAllText(P("taps.txt"), "10 tap\n50 press StartGame\n60 tap\n130 tap\n200 key Back\n260 tap\n400 tap\n");
+        var (c1, e1, r1) = Run($"--headless --frames 900 --seed 11 --settings {P("a.json")} --replay {P("taps.txt")} --record {P("rec.txt")}");
+        Assert.True(c1 == 0, e1);
+        var (c2, e2, r2) = Run($"--headless --frames 900 --seed 11 --settings {P("b.json")} --replay {P("rec.txt")}");
+        Assert.True(c2 == 0, e2);
+        var a = r1.report!;
+        var b = r2.report!;
+        Assert.Equal((a.frames, a.gameSeconds, a.wins, a.losses, a.level, a.bestrec, a.cur_rec, a.errors, a.liveObjects),
+                     (b.frames, b.gameSeconds, b.wins, b.losses, b.level, b.bestrec, b.cur_rec, b.errors, b.liveObjects));
+        Assert.Equal(ReadIfAny(P("a.json")), ReadIfAny(P("b.json")));
+    }
+
+    private static string ReadIfAny(string path) => File.Exists(path) ? File.ReadAllText(path) : "(none)";
+
+}
