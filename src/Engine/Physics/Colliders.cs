@@ -29,7 +29,8 @@ public abstract class Collider : Component
     protected internal override void OnActiveChanged(bool active) => OnShapeChanged();
     protected internal override void OnReleased() => World.Current?.physics.OnColliderRemoved(this);
 
-    protected internal override void OnCloned(Component source) => physicsHandle = null;
+    // A copy starts with the original's handle; the physics world tells them apart and binds the copy anew.
+    protected internal override void OnCloned(Component source) => OnShapeChanged();
 
     /// <summary>Takes part in physics now: enabled and on an active object.</summary>
     public bool isLive => enabled && attached && !destroyed && gameObject.activeInHierarchy;

@@ -1,14 +1,31 @@
+using JWorld = Jitter2.World;
+
 namespace ChainRoll.Engine;
 
-/// <summary>The world's rigid-body physics.</summary>
+/// <summary>
+/// The world's rigid-body physics on Jitter2. Colliders and bodies are bound lazily: the hooks only mark them,
+/// and the marks are settled before the next step or query, once a copied tree is complete and placed.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>The layer of the chain's balls; they never collide with each other.</summary>
+    public const int BallLayer = 13;
+
     private readonly World _world;
     private readonly bool[,] _ignoredLayers = new bool[32, 32];
     public Vec3 gravity = new(0, -9.81f, 0);
     public Vec2 gravity2D = new(0, -9.81f);
 
-    public PhysicsWorld(World world) => _world = world;
+    private JWorld? _jitter;
+    private readonly List<Component> _dirty = new();
+    private readonly HashSet<Component> _dirtySet = new(ReferenceEqualityComparer.Instance);
+    private long _stepIndex;
+
+    public PhysicsWorld(World world)
+    {
+        _world = world;
+        IgnoreLayerCollision(BallLayer, BallLayer, true);
+    }
 
     public void IgnoreLayerCollision(int a, int b, bool ignore)
     {
@@ -20,17 +37,74 @@ public sealed partial class PhysicsWorld
 
     public bool LayersCollide(int a, int b) => !_ignoredLayers[a & 31, b & 31];
 
-    internal void OnColliderAdded(Collider c) { }
-    internal void OnColliderChanged(Collider c) { }
-    internal void OnColliderRemoved(Collider c) { }
-    internal void OnBodyChanged(Rigidbody b) { }
+    /// <summary>Physics steps run so far.</summary>
+    public long stepCount => _stepIndex;
+
+    /// <summary>Colliders currently in the simulation.</summary>
+    public int colliderCount => _entriesByShape.Count;
+
+    internal void OnColliderAdded(Collider c) => MarkDirty(c);
+    internal void OnColliderChanged(Collider c) => MarkDirty(c);
+    internal void OnColliderRemoved(Collider c) => MarkDirty(c);
+    internal void OnBodyChanged(Rigidbody b) => MarkDirty(b);
+
+    /// <summary>Velocities are handed to the simulation before every step, so nothing is needed here.</summary>
     internal void OnVelocitySet(Rigidbody b) { }
-    internal void OnSceneReleased() { }
+
+    /// <summary>The released scene's contacts end silently: their objects are gone.</summary>
+    internal void OnSceneReleased()
+    {
+        Flush();
+        DropPairs(silent: true);
+    }
+
+    private void MarkDirty(Component c)
+    {
+        if (c.attached && c.gameObject.isTemplate) return;
+        if (_dirtySet.Add(c)) _dirty.Add(c);
+    }
+
+    private JWorld Jitter
+    {
+        get
+        {
+            if (_jitter != null) return _jitter;
+            // Deactivation off: a sleeping ball would float once the segment under it scrolls away.
+            _jitter = new JWorld
+            {
+                AllowDeactivation = false,
+                SubstepCount = 1,
+                BroadPhaseFilter = new LayerFilter(this),
+                NarrowPhaseFilter = new TriggerFilter(this),
+                Gravity = gravity.ToJ(),
+            };
+            return _jitter;
+        }
+    }
 
     /// <summary>One physics step: sync colliders from transforms, integrate, write bodies back, report contacts.</summary>
     internal void Step(float dt)
     {
-        foreach (var b in _world.All<Rigidbody2D>())
+        Step2D(dt);
+        Flush();
+        if (_jitter == null) return;
+        _stepIndex++;
+        _jitter.Gravity = gravity.ToJ();
+        SyncIn(dt);
+        _jitter.Step(dt, multiThread: false);
+        SyncOut();
+        CollectContacts();
+        Report();
+    }
+
+    private readonly List<Rigidbody2D> _bodies2D = new();
+
+    internal void OnBody2DAdded(Rigidbody2D b) => _bodies2D.Add(b);
+
+    private void Step2D(float dt)
+    {
+        _bodies2D.RemoveAll(static b => b.destroyed || !b.attached || b.gameObject.destroyed);
+        foreach (var b in _bodies2D)
         {
             if (!b.gameObject.activeInHierarchy) continue;
             b.velocity += (b.force / MathF.Max(b.mass, 1e-6f) + gravity2D * b.gravityScale) * dt;
@@ -38,12 +112,4 @@ public sealed partial class PhysicsWorld
             b.transform.position += new Vec3(b.velocity.x, b.velocity.y, 0) * dt;
         }
     }
-
-    public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance, int layerMask)
-    {
-        hit = default;
-        return false;
-    }
-
-    public Collider[] OverlapSphere(Vec3 center, float radius, int layerMask) => Array.Empty<Collider>();
 }

@@ -73,12 +73,16 @@ public sealed class Rigidbody : Component
 
     public Vec3 position => transform.position;
 
+    /// <summary>Set by the physics world: its handle for this body (a copy's points at the original's until rebound).</summary>
+    internal object? physicsHandle;
+
     protected internal override void OnLive() => gameObject.world?.physics.OnBodyChanged(this);
     protected internal override void OnReleased() => World.Current?.physics.OnBodyChanged(this);
     protected internal override void OnCloned(Component source)
     {
         accumulatedForce = Vec3.zero;
         accumulatedImpulse = Vec3.zero;
+        gameObject.world?.physics.OnBodyChanged(this);
     }
 }
 
@@ -93,4 +97,6 @@ public sealed class Rigidbody2D : Component
 
     /// <summary>Applied over the next physics step.</summary>
     public void AddForce(Vec2 f) => force += f;
+
+    protected internal override void OnLive() => gameObject.world?.physics.OnBody2DAdded(this);
 }

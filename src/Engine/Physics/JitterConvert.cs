@@ -1,0 +1,20 @@
+using Jitter2.LinearMath;
+
+namespace ChainRoll.Engine;
+
+/// <summary>Our math types to Jitter2's and back; both use the same component order.</summary>
+internal static class JitterConvert
+{
+    public static JVector ToJ(this Vec3 v) => new(v.x, v.y, v.z);
+    public static Vec3 ToVec3(this JVector v) => new(v.X, v.Y, v.Z);
+    public static JQuaternion ToJ(this Quat q) => new(q.x, q.y, q.z, q.w);
+    public static Quat ToQuat(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static Vec3 Abs(Vec3 v) => new(MathF.Abs(v.x), MathF.Abs(v.y), MathF.Abs(v.z));
+
+    public static float MaxAbs(Vec3 v) => MathF.Max(MathF.Abs(v.x), MathF.Max(MathF.Abs(v.y), MathF.Abs(v.z)));
+
+    /// <summary>Bit-exact equality: a pose that came back unchanged must not count as moved.</summary>
+    public static bool Same(Vec3 a, Vec3 b) => a.x == b.x && a.y == b.y && a.z == b.z;
+    public static bool Same(Quat a, Quat b) => a.x == b.x && a.y == b.y && a.z == b.z && a.w == b.w;
+}

@@ -1,0 +1,64 @@
+using JBody = Jitter2.Dynamics.RigidBody;
+using Jitter2.Collision.Shapes;
+
+namespace ChainRoll.Engine;
+
+/// <summary>One Jitter2 body: a rigid body with its colliders, or a single collider without one.</summary>
+internal sealed class BodyEntry
+{
+    public readonly JBody body;
+    public readonly Rigidbody? rigidbody;
+    public readonly List<ColliderEntry> colliders = new();
+    /// <summary>The pose last written to the transform (rigid bodies) or last given to Jitter2 (static colliders).</summary>
+    public Vec3 lastPosition;
+    public Quat lastRotation;
+    public bool hasPose;
+    public bool wasActive = true;
+    public float massApplied = float.NaN;
+    public bool frozenApplied;
+
+    public BodyEntry(JBody body, Rigidbody? rigidbody)
+    {
+        this.body = body;
+        this.rigidbody = rigidbody;
+    }
+}
+
+/// <summary>Our side of one collider in the simulation.</summary>
+internal sealed class ColliderEntry
+{
+    public readonly int id;
+    public readonly Collider collider;
+    public readonly BodyEntry owner;
+    public readonly bool isTrigger;
+    /// <summary>Handed to the other side of every contact, so reporting allocates nothing.</summary>
+    public readonly Collision asOther;
+    public RigidBodyShape shape = null!;
+    /// <summary>World-unit radius (spheres) or size (boxes) and pose relative to the owner, as last built.</summary>
+    public float radius;
+    public Vec3 size;
+    public Vec3 offset;
+    public Quat relRotation = Quat.identity;
+    public bool dead;
+
+    public ColliderEntry(int id, Collider collider, BodyEntry owner)
+    {
+        this.id = id;
+        this.collider = collider;
+        this.owner = owner;
+        isTrigger = collider.isTrigger;
+        asOther = new Collision(collider);
+    }
+
+    public int layer => collider.gameObject.layer;
+}
+
+/// <summary>A touching (or overlapping, for triggers) pair of colliders, tracked across steps.</summary>
+internal sealed class ContactPair
+{
+    public ColliderEntry a = null!, b = null!;
+    public long key;
+    public bool trigger;
+    public bool reported;
+    public long seenStep;
+}

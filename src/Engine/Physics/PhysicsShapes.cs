@@ -1,0 +1,30 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace ChainRoll.Engine;
+
+/// <summary>A Jitter2 shape that knows which of our colliders it stands for.</summary>
+internal interface IOwnedShape
+{
+    ColliderEntry Entry { get; }
+}
+
+internal sealed class OwnedSphere : SphereShape, IOwnedShape
+{
+    public ColliderEntry Entry { get; }
+    public OwnedSphere(ColliderEntry entry, float radius) : base(radius) => Entry = entry;
+}
+
+internal sealed class OwnedBox : BoxShape, IOwnedShape
+{
+    public ColliderEntry Entry { get; }
+    public OwnedBox(ColliderEntry entry, JVector size) : base(size) => Entry = entry;
+}
+
+/// <summary>A collider placed off its rigid body's origin (a centre offset or a child object).</summary>
+internal sealed class OwnedOffset : TransformedShape, IOwnedShape
+{
+    public ColliderEntry Entry { get; }
+    public OwnedOffset(ColliderEntry entry, RigidBodyShape inner, JVector translation, JMatrix rotation)
+        : base(inner, translation, rotation) => Entry = entry;
+}

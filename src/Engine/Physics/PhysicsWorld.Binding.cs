@@ -1,0 +1,273 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace ChainRoll.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<BodyEntry> _bodies = new();
+    private readonly Dictionary<ulong, ColliderEntry> _entriesByShape = new();
+    private int _nextColliderId;
+
+    /// <summary>Settles every collider and body marked since the last step.</summary>
+    private void Flush()
+    {
+        // Bodies first, so colliders bound after them find their owner.
+        for (int i = 0; i < _dirty.Count; i++)
+            if (_dirty[i] is Rigidbody rb) BindBody(rb);
+        for (int i = 0; i < _dirty.Count; i++)
+            if (_dirty[i] is Collider c) Bind(c);
+        _dirty.Clear();
+        _dirtySet.Clear();
+    }
+
+    private static bool BodyLive(Rigidbody rb) => rb.attached && !rb.destroyed && !rb.gameObject.destroyed;
+
+    private static BodyEntry? EntryOf(Rigidbody rb) => rb.physicsHandle is BodyEntry e && e.rigidbody == rb ? e : null;
+
+    private static ColliderEntry? EntryOf(Collider c) => c.physicsHandle is ColliderEntry e && e.collider == c && !e.dead ? e : null;
+
+    private void BindBody(Rigidbody rb)
+    {
+        var entry = EntryOf(rb);
+        if (!BodyLive(rb))
+        {
+            if (entry == null) return;
+            var colliders = entry.colliders.ToArray();
+            foreach (var ce in colliders) Unbind(ce);
+            _bodies.Remove(entry);
+            Jitter.Remove(entry.body);
+            rb.physicsHandle = null;
+            // Colliders left behind become static (or join a body further up).
+            foreach (var ce in colliders) Bind(ce.collider);
+            return;
+        }
+        if (entry == null) EnsureBody(rb);
+        foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>()) Bind(c);
+    }
+
+    private BodyEntry EnsureBody(Rigidbody rb)
+    {
+        var entry = EntryOf(rb);
+        if (entry != null) return entry;
+        var body = Jitter.CreateRigidBody();
+        body.Damping = (0f, 0f);
+        entry = new BodyEntry(body, rb);
+        body.Tag = entry;
+        rb.physicsHandle = entry;
+        _bodies.Add(entry);
+        var t = rb.transform;
+        body.Position = t.position.ToJ();
+        body.Orientation = t.rotation.ToJ();
+        entry.lastPosition = t.position;
+        entry.lastRotation = t.rotation;
+        entry.hasPose = true;
+        ApplyBodyFlags(entry);
+        return entry;
+    }
+
+    /// <summary>The rigid body a collider moves with: on its own object or the nearest one above it.</summary>
+    private static Rigidbody? OwnerOf(Collider c)
+    {
+        for (Transform? t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb != null && BodyLive(rb)) return rb;
+        }
+        return null;
+    }
+
+    private void Bind(Collider c)
+    {
+        var entry = EntryOf(c);
+        if (!c.isLive)
+        {
+            if (entry != null) Unbind(entry);
+            c.physicsHandle = null;
+            return;
+        }
+        var ownerRb = OwnerOf(c);
+        if (entry != null && entry.owner.rigidbody == ownerRb && entry.isTrigger == c.isTrigger)
+        {
+            RefreshShape(entry);
+            return;
+        }
+        if (entry != null) Unbind(entry);
+
+        BodyEntry owner;
+        if (ownerRb != null) owner = EnsureBody(ownerRb);
+        else
+        {
+            var body = Jitter.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            owner = new BodyEntry(body, null);
+            body.Tag = owner;
+            _bodies.Add(owner);
+        }
+        entry = new ColliderEntry(++_nextColliderId, c, owner);
+        c.physicsHandle = entry;
+        owner.colliders.Add(entry);
+        Measure(entry, out entry.radius, out entry.size, out entry.offset, out entry.relRotation);
+        AttachShape(entry);
+        if (ownerRb == null) PlaceStatic(owner, force: true);
+        else UpdateMass(owner);
+    }
+
+    private void Unbind(ColliderEntry entry)
+    {
+        entry.dead = true;
+        var owner = entry.owner;
+        owner.colliders.Remove(entry);
+        _entriesByShape.Remove(entry.shape.ShapeId);
+        if (entry.collider.physicsHandle == entry) entry.collider.physicsHandle = null;
+        if (owner.rigidbody == null)
+        {
+            _bodies.Remove(owner);
+            Jitter.Remove(owner.body);
+            return;
+        }
+        owner.body.RemoveShape(entry.shape, MassInertiaUpdateMode.Preserve);
+        UpdateMass(owner);
+    }
+
+    /// <summary>World-unit dimensions and pose relative to the owner body, from the collider's transform.</summary>
+    private static void Measure(ColliderEntry e, out float radius, out Vec3 size, out Vec3 offset, out Quat relRotation)
+    {
+        var t = e.collider.transform;
+        Vec3 scale = t.lossyScale;
+        Vec3 position = t.position;
+        Quat rotation = t.rotation;
+        Vec3 center;
+        if (e.collider is SphereCollider s)
+        {
+            radius = MathF.Max(s.radius * JitterConvert.MaxAbs(scale), 1e-4f);
+            size = Vec3.zero;
+            center = s.center;
+        }
+        else
+        {
+            var b = (BoxCollider)e.collider;
+            radius = 0f;
+            Vec3 sz = JitterConvert.Abs(Vec3.Scale(b.size, scale));
+            size = new Vec3(MathF.Max(sz.x, 1e-4f), MathF.Max(sz.y, 1e-4f), MathF.Max(sz.z, 1e-4f));
+            center = b.center;
+        }
+        Vec3 worldCenter = center == Vec3.zero ? position : position + rotation * Vec3.Scale(center, scale);
+        if (e.owner.rigidbody == null)
+        {
+            // A static collider's own body sits at its world centre.
+            offset = worldCenter;
+            relRotation = rotation;
+            return;
+        }
+        var bt = e.owner.rigidbody.transform;
+        if (bt == t && center == Vec3.zero)
+        {
+            offset = Vec3.zero;
+            relRotation = Quat.identity;
+            return;
+        }
+        Quat inv = bt.rotation.inverse;
+        offset = inv * (worldCenter - bt.position);
+        relRotation = (inv * rotation).normalized;
+    }
+
+    private void AttachShape(ColliderEntry e)
+    {
+        RigidBodyShape shape;
+        bool offsetShape = e.owner.rigidbody != null && (!JitterConvert.Same(e.offset, Vec3.zero) || !JitterConvert.Same(e.relRotation, Quat.identity));
+        if (offsetShape)
+        {
+            RigidBodyShape inner = e.collider is SphereCollider ? new SphereShape(e.radius) : new BoxShape(e.size.ToJ());
+            shape = new OwnedOffset(e, inner, e.offset.ToJ(), JMatrix.CreateFromQuaternion(e.relRotation.ToJ()));
+        }
+        else if (e.collider is SphereCollider) shape = new OwnedSphere(e, e.radius);
+        else shape = new OwnedBox(e, e.size.ToJ());
+        e.shape = shape;
+        e.owner.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        _entriesByShape[shape.ShapeId] = e;
+    }
+
+    /// <summary>Picks up a changed radius, size, scale or offset.</summary>
+    private void RefreshShape(ColliderEntry e)
+    {
+        Measure(e, out float radius, out Vec3 size, out Vec3 offset, out Quat relRotation);
+        bool isStatic = e.owner.rigidbody == null;
+        bool dimsSame = radius == e.radius && JitterConvert.Same(size, e.size);
+        bool placeSame = isStatic || (JitterConvert.Same(offset, e.offset) && JitterConvert.Same(relRotation, e.relRotation));
+        e.offset = offset;
+        e.relRotation = relRotation;
+        if (dimsSame && placeSame) return;
+        e.radius = radius;
+        e.size = size;
+        if (e.shape is OwnedSphere sphere && placeSame) sphere.Radius = radius;
+        else if (e.shape is OwnedBox box && placeSame) box.Size = size.ToJ();
+        else
+        {
+            // Offset shapes are rebuilt; our pair bookkeeping keys on the collider, so contacts carry on.
+            _entriesByShape.Remove(e.shape.ShapeId);
+            e.owner.body.RemoveShape(e.shape, MassInertiaUpdateMode.Preserve);
+            AttachShape(e);
+        }
+        if (!isStatic) UpdateMass(e.owner);
+    }
+
+    private static void PlaceStatic(BodyEntry owner, bool force)
+    {
+        var e = owner.colliders[0];
+        if (!force && owner.hasPose && JitterConvert.Same(e.offset, owner.lastPosition) && JitterConvert.Same(e.relRotation, owner.lastRotation)) return;
+        owner.body.Position = e.offset.ToJ();
+        owner.body.Orientation = e.relRotation.ToJ();
+        owner.lastPosition = e.offset;
+        owner.lastRotation = e.relRotation;
+        owner.hasPose = true;
+    }
+
+    /// <summary>Mass from the rigid body, inertia from its solid shapes (triggers weigh nothing).</summary>
+    private static void UpdateMass(BodyEntry entry)
+    {
+        var rb = entry.rigidbody!;
+        float mass = MathF.Max(rb.mass, 1e-4f);
+        entry.massApplied = rb.mass;
+        entry.frozenApplied = rb.freezeRotation;
+        if (rb.freezeRotation)
+        {
+            entry.body.SetMassInertia(new JSymmetricMatrix(0, 0, 0, 0, 0, 0), 1f / mass, setAsInverse: true);
+            return;
+        }
+        float ix = 0, iy = 0, iz = 0;
+        bool any = false;
+        foreach (var e in entry.colliders)
+        {
+            if (e.isTrigger) continue;
+            any = true;
+            float d2 = e.offset.sqrMagnitude;
+            if (e.collider is SphereCollider)
+            {
+                float i = 0.4f * mass * e.radius * e.radius + mass * d2;
+                ix += i; iy += i; iz += i;
+            }
+            else
+            {
+                Vec3 s = e.size;
+                ix += mass / 12f * (s.y * s.y + s.z * s.z) + mass * d2;
+                iy += mass / 12f * (s.x * s.x + s.z * s.z) + mass * d2;
+                iz += mass / 12f * (s.x * s.x + s.y * s.y) + mass * d2;
+            }
+        }
+        if (!any) ix = iy = iz = 0.1f * mass;
+        entry.body.SetMassInertia(new JSymmetricMatrix(ix, 0, 0, iy, 0, iz), mass, setAsInverse: false);
+    }
+
+    private static void ApplyBodyFlags(BodyEntry entry)
+    {
+        var rb = entry.rigidbody!;
+        var body = entry.body;
+        var motion = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != motion) body.MotionType = motion;
+        if (body.AffectedByGravity != rb.useGravity) body.AffectedByGravity = rb.useGravity;
+        bool ccd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+        if (body.EnableCcd != ccd) body.EnableCcd = ccd;
+    }
+}

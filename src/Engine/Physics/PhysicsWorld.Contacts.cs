@@ -1,0 +1,150 @@
+namespace ChainRoll.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<long, ContactPair> _pairs = new();
+    private readonly List<ContactPair> _pairList = new();
+    private readonly Stack<ContactPair> _pairPool = new();
+
+    private ContactPair Touch(ColliderEntry x, ColliderEntry y, bool trigger)
+    {
+        var (a, b) = x.id < y.id ? (x, y) : (y, x);
+        long key = ((long)a.id << 32) | (uint)b.id;
+        if (!_pairs.TryGetValue(key, out var pair))
+        {
+            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            pair.a = a;
+            pair.b = b;
+            pair.key = key;
+            pair.trigger = trigger;
+            pair.reported = false;
+            _pairs.Add(key, pair);
+            _pairList.Add(pair);
+        }
+        pair.seenStep = _stepIndex;
+        return pair;
+    }
+
+    internal void NoteTriggerOverlap(ColliderEntry a, ColliderEntry b) => Touch(a, b, trigger: true);
+
+    /// <summary>Solid pairs touching now, from the contact manifolds of every moving body.</summary>
+    private void CollectContacts()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var entry = _bodies[i];
+            if (entry.rigidbody == null) continue;
+            foreach (var arbiter in entry.body.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if ((data.UsageMask & 0xF) == 0) continue;
+                if (!_entriesByShape.TryGetValue(data.Key.Key1, out var a)) continue;
+                if (!_entriesByShape.TryGetValue(data.Key.Key2, out var b)) continue;
+                if (a.isTrigger || b.isTrigger) continue;
+                Touch(a, b, trigger: false);
+            }
+        }
+    }
+
+    /// <summary>Begin, stay and end for solid pairs and enter for triggers, then pairs no longer touching are dropped.</summary>
+    private void Report()
+    {
+        for (int i = 0; i < _pairList.Count; i++)
+        {
+            var p = _pairList[i];
+            // A collider disabled by an earlier callback of this pass gets no more, and its contacts end now.
+            bool live = p.seenStep == _stepIndex && !p.a.dead && !p.b.dead && p.a.collider.isLive && p.b.collider.isLive;
+            if (!live)
+            {
+                if (p.reported && !p.trigger) Dispatch(p, ContactEvent.Exit);
+                p.seenStep = -1;
+                continue;
+            }
+            if (p.trigger)
+            {
+                if (!p.reported) { p.reported = true; Dispatch(p, ContactEvent.TriggerEnter); }
+                continue;
+            }
+            var kind = p.reported ? ContactEvent.Stay : ContactEvent.Enter;
+            p.reported = true;
+            Dispatch(p, kind);
+        }
+        RemoveEnded();
+    }
+
+    private void RemoveEnded()
+    {
+        int w = 0;
+        for (int i = 0; i < _pairList.Count; i++)
+        {
+            var p = _pairList[i];
+            if (p.seenStep == -1)
+            {
+                _pairs.Remove(p.key);
+                p.a = p.b = null!;
+                _pairPool.Push(p);
+                continue;
+            }
+            _pairList[w++] = p;
+        }
+        _pairList.RemoveRange(w, _pairList.Count - w);
+    }
+
+    /// <summary>Ends every pair with a destroyed collider; silently when its scene was released.</summary>
+    private void DropPairs(bool silent)
+    {
+        for (int i = 0; i < _pairList.Count; i++)
+        {
+            var p = _pairList[i];
+            if (!p.a.collider.destroyed && !p.b.collider.destroyed) continue;
+            if (!silent && p.reported && !p.trigger) Dispatch(p, ContactEvent.Exit);
+            p.seenStep = -1;
+        }
+        RemoveEnded();
+    }
+
+    private enum ContactEvent { Enter, Stay, Exit, TriggerEnter }
+
+    private void Dispatch(ContactPair p, ContactEvent kind)
+    {
+        DispatchSide(p.a, p.b, kind);
+        DispatchSide(p.b, p.a, kind);
+    }
+
+    /// <summary>Tells the behaviours on the collider's object, and on its rigid body's object when that is another.</summary>
+    private void DispatchSide(ColliderEntry self, ColliderEntry other, ContactEvent kind)
+    {
+        var c = self.collider;
+        if (!c.attached) return;
+        var g = c.gameObject;
+        DispatchTo(g, other, kind);
+        var rb = self.owner.rigidbody;
+        if (rb != null && rb.attached && rb.gameObject != g) DispatchTo(rb.gameObject, other, kind);
+    }
+
+    private void DispatchTo(GameObject g, ColliderEntry other, ContactEvent kind)
+    {
+        var components = g.components;
+        int n = components.Count;
+        for (int i = 0; i < n && i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b.destroyed) continue;
+            bool wants = kind == ContactEvent.TriggerEnter ? b.hooks.trigger : b.hooks.collision;
+            if (!wants || !b.isActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEvent.Enter: b.OnCollisionEnter(other.asOther); break;
+                    case ContactEvent.Stay: b.OnCollisionStay(other.asOther); break;
+                    case ContactEvent.Exit: b.OnCollisionExit(other.asOther); break;
+                    default: b.OnTriggerEnter(other.collider); break;
+                }
+            }
+            catch (Exception e)
+            {
+                _world.ReportError(b, e);
+            }
+        }
+    }
+}

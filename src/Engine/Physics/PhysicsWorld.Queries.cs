@@ -1,0 +1,62 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace ChainRoll.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private int _queryMask;
+    private DynamicTree.RayCastFilterPre? _rayFilter;
+    private readonly List<IDynamicTreeProxy> _queryHits = new();
+
+    private bool Queryable(IDynamicTreeProxy proxy)
+        => proxy is IOwnedShape s && !s.Entry.dead && (_queryMask & (1 << (s.Entry.layer & 31))) != 0 && s.Entry.collider.isLive;
+
+    /// <summary>The nearest collider (triggers included) on the mask along the ray.</summary>
+    public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        hit = default;
+        Flush();
+        Vec3 dir = direction.normalized;
+        if (_jitter == null || dir == Vec3.zero || !(maxDistance > 0f)) return false;
+        _queryMask = layerMask;
+        _rayFilter ??= Queryable;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayFilter, null, out var proxy, out var normal, out float lambda)
+            : _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
+        if (!found || proxy is not IOwnedShape owned) return false;
+        hit.collider = owned.Entry.collider;
+        hit.distance = lambda;
+        hit.point = origin + dir * lambda;
+        hit.normal = normal.ToVec3();
+        return true;
+    }
+
+    /// <summary>Live colliders on the mask whose shape overlaps the sphere.</summary>
+    public Collider[] OverlapSphere(Vec3 center, float radius, int layerMask)
+    {
+        Flush();
+        if (_jitter == null || !(radius >= 0f)) return Array.Empty<Collider>();
+        _queryMask = layerMask;
+        var box = new JBoundingBox((center - Vec3.one * radius).ToJ(), (center + Vec3.one * radius).ToJ());
+        _queryHits.Clear();
+        _jitter.DynamicTree.Query(_queryHits, in box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
+        var found = new List<Collider>();
+        foreach (var proxy in _queryHits)
+        {
+            if (!Queryable(proxy)) continue;
+            var shape = (RigidBodyShape)proxy;
+            var body = shape.RigidBody;
+            if (body == null) continue;
+            JQuaternion orientation = body.Orientation;
+            JVector position = body.Position - center.ToJ();
+            if (!NarrowPhase.Overlap(in sphere, in shape, in orientation, in position)) continue;
+            var c = ((IOwnedShape)proxy).Entry.collider;
+            if (!found.Contains(c)) found.Add(c);
+        }
+        _queryHits.Clear();
+        return found.ToArray();
+    }
+}

@@ -1,0 +1,94 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace ChainRoll.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Before a step: colliders follow their transforms, bodies take the game's moves, velocities and forces.</summary>
+    private void SyncIn(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var entry = _bodies[i];
+            var rb = entry.rigidbody;
+            if (rb == null)
+            {
+                var e = entry.colliders[0];
+                RefreshShape(e);
+                PlaceStatic(entry, force: false);
+                continue;
+            }
+            SyncBodyIn(entry, rb, dt);
+        }
+    }
+
+    private void SyncBodyIn(BodyEntry entry, Rigidbody rb, float dt)
+    {
+        var body = entry.body;
+        bool active = rb.gameObject.activeInHierarchy;
+        if (!active)
+        {
+            // An inactive body waits where it is.
+            if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static;
+            entry.wasActive = false;
+            return;
+        }
+        ApplyBodyFlags(entry);
+        if (rb.mass != entry.massApplied || rb.freezeRotation != entry.frozenApplied) UpdateMass(entry);
+        for (int j = 0; j < entry.colliders.Count; j++) RefreshShape(entry.colliders[j]);
+
+        var t = rb.transform;
+        Vec3 position = t.position;
+        Quat rotation = t.rotation;
+        bool moved = !entry.wasActive || !entry.hasPose || rb.isKinematic
+            || !JitterConvert.Same(position, entry.lastPosition) || !JitterConvert.Same(rotation, entry.lastRotation);
+        entry.wasActive = true;
+        if (moved)
+        {
+            // Moved by game code (or kinematic): the simulation picks up the transform.
+            body.Position = position.ToJ();
+            body.Orientation = rotation.ToJ();
+            entry.lastPosition = position;
+            entry.lastRotation = rotation;
+            entry.hasPose = true;
+        }
+        if (rb.isKinematic)
+        {
+            // A kinematic body given a velocity would drag resting balls along by friction: it only teleports.
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            rb.accumulatedForce = Vec3.zero;
+            return;
+        }
+        float mass = MathF.Max(rb.mass, 1e-4f);
+        // Jitter2 turns a force into velocity only one step later; the game expects it over this step.
+        Vec3 v = rb._velocity + rb.accumulatedForce * (dt / mass);
+        rb.accumulatedForce = Vec3.zero;
+        if (rb.drag > 0f) v *= MathF.Max(0f, 1f - rb.drag * dt);
+        Vec3 w = rb.freezeRotation ? Vec3.zero : rb._angularVelocity;
+        if (rb.angularDrag > 0f) w *= MathF.Max(0f, 1f - rb.angularDrag * dt);
+        body.Velocity = v.ToJ();
+        body.AngularVelocity = w.ToJ();
+    }
+
+    /// <summary>After a step: transforms of moving bodies follow the simulation.</summary>
+    private void SyncOut()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var entry = _bodies[i];
+            var rb = entry.rigidbody;
+            if (rb == null || !entry.wasActive || rb.isKinematic) continue;
+            var body = entry.body;
+            var t = rb.transform;
+            t.position = body.Position.ToVec3();
+            if (!rb.freezeRotation) t.rotation = body.Orientation.ToQuat();
+            // Read back, so rounding through a parent does not look like a move by game code.
+            entry.lastPosition = t.position;
+            entry.lastRotation = t.rotation;
+            rb._velocity = body.Velocity.ToVec3();
+            rb._angularVelocity = body.AngularVelocity.ToVec3();
+        }
+    }
+}
