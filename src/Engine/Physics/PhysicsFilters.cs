@@ -15,7 +15,8 @@ internal sealed class LayerFilter : IBroadPhaseFilter
         if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b) return false;
         var ea = a.Entry;
         var eb = b.Entry;
-        if (ea.dead || eb.dead || ea.owner == eb.owner) return false;
+        // Two colliders without rigid bodies never interact, even while both sweep.
+        if (ea.dead || eb.dead || ea.owner == eb.owner || (ea.owner.rigidbody == null && eb.owner.rigidbody == null)) return false;
         return _physics.LayersCollide(ea.layer, eb.layer);
     }
 }

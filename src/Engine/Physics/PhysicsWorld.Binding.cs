@@ -99,8 +99,9 @@ public sealed partial class PhysicsWorld
         if (ownerRb != null) owner = EnsureBody(ownerRb);
         else
         {
+            // Kinematic from the start: switching a body's motion type under a resting ball makes it hop.
             var body = Jitter.CreateRigidBody();
-            body.MotionType = MotionType.Static;
+            body.MotionType = MotionType.Kinematic;
             owner = new BodyEntry(body, null);
             body.Tag = owner;
             _bodies.Add(owner);
@@ -110,7 +111,7 @@ public sealed partial class PhysicsWorld
         owner.colliders.Add(entry);
         Measure(entry, out entry.radius, out entry.size, out entry.offset, out entry.relRotation);
         AttachShape(entry);
-        if (ownerRb == null) PlaceStatic(owner, force: true);
+        if (ownerRb == null) PlaceStatic(owner, 0f);
         else UpdateMass(owner);
     }
 
@@ -213,15 +214,66 @@ public sealed partial class PhysicsWorld
         if (!isStatic) UpdateMass(e.owner);
     }
 
-    private static void PlaceStatic(BodyEntry owner, bool force)
+    /// <summary>Beyond this a collider's move in one step is a jump (a recycled segment), not a sweep.</summary>
+    private const float MaxSweep = 3f;
+
+    /// <summary>
+    /// Places a collider without a rigid body at its transform. A move becomes, for this one step, a kinematic
+    /// sweep from the old pose to the new at the matching velocity, so balls are pushed by the front face instead
+    /// of being swallowed. While it sweeps its contacts have no friction: a segment scrolling under a ball must not drag it.
+    /// </summary>
+    private static void PlaceStatic(BodyEntry owner, float dt)
     {
         var e = owner.colliders[0];
-        if (!force && owner.hasPose && JitterConvert.Same(e.offset, owner.lastPosition) && JitterConvert.Same(e.relRotation, owner.lastRotation)) return;
-        owner.body.Position = e.offset.ToJ();
-        owner.body.Orientation = e.relRotation.ToJ();
-        owner.lastPosition = e.offset;
-        owner.lastRotation = e.relRotation;
-        owner.hasPose = true;
+        var body = owner.body;
+        Vec3 target = e.offset;
+        Quat targetRot = e.relRotation;
+        if (dt <= 0f || !owner.hasPose)
+        {
+            body.Position = target.ToJ();
+            body.Orientation = targetRot.ToJ();
+            owner.lastPosition = target;
+            owner.lastRotation = targetRot;
+            owner.hasPose = true;
+            return;
+        }
+        bool still = JitterConvert.Same(target, owner.lastPosition) && JitterConvert.Same(targetRot, owner.lastRotation);
+        if (still)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.Position = target.ToJ();
+            body.Orientation = targetRot.ToJ();
+            return;
+        }
+        Vec3 delta = target - owner.lastPosition;
+        if (delta.sqrMagnitude > MaxSweep * MaxSweep)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.Position = target.ToJ();
+            body.Orientation = targetRot.ToJ();
+        }
+        else
+        {
+            body.Position = owner.lastPosition.ToJ();
+            body.Orientation = owner.lastRotation.ToJ();
+            body.Velocity = (delta / dt).ToJ();
+            body.AngularVelocity = AngularVelocity(owner.lastRotation, targetRot, dt).ToJ();
+        }
+        owner.lastPosition = target;
+        owner.lastRotation = targetRot;
+    }
+
+    private static Vec3 AngularVelocity(Quat from, Quat to, float dt)
+    {
+        Quat d = (to * from.inverse).normalized;
+        if (d.w < 0f) d = new Quat(-d.x, -d.y, -d.z, -d.w);
+        Vec3 axis = new(d.x, d.y, d.z);
+        float s = axis.magnitude;
+        if (s < 1e-7f) return Vec3.zero;
+        float angle = 2f * MathF.Atan2(s, d.w);
+        return axis * (angle / (s * dt));
     }
 
     /// <summary>Mass from the rigid body, inertia from its solid shapes (triggers weigh nothing).</summary>

@@ -37,7 +37,9 @@ public sealed partial class PhysicsWorld
             foreach (var arbiter in entry.body.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & 0xF) == 0) continue;
+                // Bits 0-3: points valid now; 4-7: points the solver used this step. A contact whose points all
+                // drifted away during the step (the track slides under a ball) still touched in it.
+                if ((data.UsageMask & 0xFF) == 0) continue;
                 if (!_entriesByShape.TryGetValue(data.Key.Key1, out var a)) continue;
                 if (!_entriesByShape.TryGetValue(data.Key.Key2, out var b)) continue;
                 if (a.isTrigger || b.isTrigger) continue;
@@ -45,6 +47,26 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    /// <summary>
+    /// A collider that sweeps without a rigid body (the scrolling track) must not carry balls along by friction;
+    /// Jitter2 sets a contact's friction when the contact is made, so it is cleared here, before the solver runs.
+    /// </summary>
+    private void DropSweepFriction()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var entry = _bodies[i];
+            if (entry.rigidbody == null) continue;
+            foreach (var arbiter in entry.body.Contacts)
+            {
+                if (Sweeping(arbiter.Body1) || Sweeping(arbiter.Body2)) arbiter.Handle.Data.Friction = 0f;
+            }
+        }
+    }
+
+    private static bool Sweeping(Jitter2.Dynamics.RigidBody body)
+        => body.Tag is BodyEntry { rigidbody: null } && (body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f);
 
     /// <summary>Begin, stay and end for solid pairs and enter for triggers, then pairs no longer touching are dropped.</summary>
     private void Report()

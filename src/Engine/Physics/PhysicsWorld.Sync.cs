@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
             {
                 var e = entry.colliders[0];
                 RefreshShape(e);
-                PlaceStatic(entry, force: false);
+                PlaceStatic(entry, dt);
                 continue;
             }
             SyncBodyIn(entry, rb, dt);

@@ -78,6 +78,7 @@ public sealed partial class PhysicsWorld
                 NarrowPhaseFilter = new TriggerFilter(this),
                 Gravity = gravity.ToJ(),
             };
+            _jitter.PreSubStep += _ => DropSweepFriction();
             return _jitter;
         }
     }

@@ -16,7 +16,8 @@ public sealed class ContactRecorder : Behaviour
 /// <summary>Small scenes built the way the game builds its track and balls.</summary>
 internal static class Scene
 {
-    public static World NewWorld() => new World().MakeCurrent();
+    /// <summary>One frame is one physics step, so counts per frame are counts per step.</summary>
+    public static World NewWorld() => new World(new FixedStepClock(World.FixedStep)).MakeCurrent();
 
     /// <summary>A track segment: a unit box collider on an object scaled (1, 40, 40), top face at <paramref name="top"/>.</summary>
     public static GameObject Segment(string name, float z = 0f, float top = 0f)

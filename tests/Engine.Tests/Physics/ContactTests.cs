@@ -25,7 +25,7 @@ public class ContactTests
         Assert.Equal(1, rec.enters);
         // The track scrolls at 22 units/s toward -z by moving its transform; it is 40 long, so it leaves after ~1 s.
         float z = 0f;
-        for (int i = 0; i < 50; i++)
+        for (int i = 0; i < 60; i++)
         {
             z -= 22f * World.FixedStep;
             seg.transform.position = new Vec3(0, -20f, z);
@@ -78,16 +78,17 @@ public class ContactTests
     public void BallDoesNotTunnelThroughScrollingObstacle()
     {
         var world = Scene.NewWorld();
-        var seg = Scene.Segment("seg", z: 20f);
+        var seg = Scene.Segment("seg", z: 15f);
         // A thin obstacle as the game builds it: a child of the scaled segment.
         var obstacle = new GameObject("obstacle");
         obstacle.transform.SetParent(seg.transform, false);
         obstacle.transform.localScale = new Vec3(0.35f, 0.006f, 0.005f);
         obstacle.transform.localPosition = new Vec3(0, 0.5f + 0.003f, -0.3f);
         obstacle.AddComponent<BoxCollider>();
-        var (ball, _, rec) = Scene.Ball("ball", new Vec3(0, 0.5f, 0));
+        // A ball lower than the obstacle is, so it is pushed along rather than lifted over.
+        var (ball, _, rec) = Scene.Ball("ball", new Vec3(0, 0.2f, 0), radius: 0.2f);
         world.Step(10);
-        Assert.True(obstacle.transform.position.z > 5f);
+        Assert.True(obstacle.transform.position.z > 2f);
         float startZ = seg.transform.position.z;
         for (int i = 0; i < 40; i++)
         {
@@ -95,8 +96,10 @@ public class ContactTests
             world.Step();
         }
         Assert.Equal(1, rec.log.Count(l => l == "enter obstacle"));
-        // Pushed ahead of the obstacle, not through it.
-        Assert.True(ball.transform.position.z < obstacle.transform.position.z, $"ball {ball.transform.position} obstacle {obstacle.transform.position}");
+        Assert.Equal(1, rec.log.Count(l => l == "enter seg"));
+        // Pushed ahead of the obstacle at the scroll speed, not through it.
+        Assert.True(ball.transform.position.z < obstacle.transform.position.z - 0.19f, $"ball {ball.transform.position} obstacle {obstacle.transform.position}");
+        Assert.InRange(ball.GetComponent<Rigidbody>()!.velocity.z, -22.5f, -21.5f);
         _ = startZ;
     }
 
