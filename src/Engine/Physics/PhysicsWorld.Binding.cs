@@ -102,6 +102,8 @@ public sealed partial class PhysicsWorld
             // Kinematic from the start: switching a body's motion type under a resting ball makes it hop.
             var body = Jitter.CreateRigidBody();
             body.MotionType = MotionType.Kinematic;
+            // Swept against balls, so a thin obstacle moving 0.44 a step cannot jump over one.
+            body.EnableCcd = true;
             owner = new BodyEntry(body, null);
             body.Tag = owner;
             _bodies.Add(owner);
