@@ -7,10 +7,10 @@ public sealed class ContactRecorder : Behaviour
     public readonly List<string> log = new();
     public readonly List<Collider> triggerOthers = new();
 
-    protected internal override void OnCollisionEnter(Collision collision) { enters++; log.Add("enter " + collision.gameObject.name); }
-    protected internal override void OnCollisionStay(Collision collision) { stays++; }
-    protected internal override void OnCollisionExit(Collision collision) { exits++; log.Add("exit " + collision.gameObject.name); }
-    protected internal override void OnTriggerEnter(Collider other) { triggers++; triggerOthers.Add(other); log.Add("trigger " + other.gameObject.name); }
+    public override void OnCollisionEnter(Collision collision) { enters++; log.Add("enter " + collision.gameObject.name); }
+    public override void OnCollisionStay(Collision collision) { stays++; }
+    public override void OnCollisionExit(Collision collision) { exits++; log.Add("exit " + collision.gameObject.name); }
+    public override void OnTriggerEnter(Collider other) { triggers++; triggerOthers.Add(other); log.Add("trigger " + other.gameObject.name); }
 }
 
 /// <summary>Small scenes built the way the game builds its track and balls.</summary>

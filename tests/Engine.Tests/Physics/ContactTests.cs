@@ -150,6 +150,6 @@ public class ContactTests
 
     private sealed class Thrower : Behaviour
     {
-        protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
+        public override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
     }
 }
