@@ -121,6 +121,23 @@ public struct Quat : IEquatable<Quat>
 
     public static Quat LookRotation(Vec3 forward) => LookRotation(forward, Vec3.up);
 
+    /// <summary>The shortest rotation that turns <paramref name="from"/> onto <paramref name="to"/> (identity for a zero vector).</summary>
+    public static Quat FromToRotation(Vec3 from, Vec3 to)
+    {
+        Vec3 a = from.normalized, b = to.normalized;
+        if (a.sqrMagnitude < 1e-10f || b.sqrMagnitude < 1e-10f) return identity;
+        float d = Vec3.Dot(a, b);
+        if (d < -0.999999f)
+        {
+            // Opposite vectors: half a turn about any axis square to them.
+            Vec3 axis = Vec3.Cross(Vec3.right, a);
+            if (axis.sqrMagnitude < 1e-10f) axis = Vec3.Cross(Vec3.up, a);
+            return AngleAxisRadians(MathF.PI, axis.normalized);
+        }
+        Vec3 c = Vec3.Cross(a, b);
+        return new Quat(c.x, c.y, c.z, 1f + d).normalized;
+    }
+
     public readonly bool Equals(Quat other) => x == other.x && y == other.y && z == other.z && w == other.w;
     public override readonly bool Equals(object? obj) => obj is Quat q && Equals(q);
     public override readonly int GetHashCode() => HashCode.Combine(x, y, z, w);

@@ -82,4 +82,25 @@ public class RotationTests
         var dir = new Vec3(1, 2, -3).normalized;
         Near(dir, Quat.LookRotation(dir) * Vec3.forward);
     }
+
+    [Theory]
+    [InlineData(0, 0, 1, 1, 2, -3)]
+    [InlineData(0, 0, 1, 0, 0, -4)]
+    [InlineData(1, 0, 0, -2, 0, 0)]
+    [InlineData(0, 1, 0, 0, 3, 0)]
+    public void FromToRotation_turns_the_first_vector_onto_the_second(float fx, float fy, float fz, float tx, float ty, float tz)
+    {
+        var from = new Vec3(fx, fy, fz);
+        var to = new Vec3(tx, ty, tz);
+        Near(to.normalized, Quat.FromToRotation(from, to) * from.normalized);
+    }
+
+    [Fact]
+    public void FromToRotation_is_the_shortest_turn_and_keeps_the_square_axis()
+    {
+        // Turning +z onto +x about y leaves +y where it was; a look rotation would also, but a roll would not.
+        var q = Quat.FromToRotation(Vec3.forward, new Vec3(0, 1, 1));
+        Near(Vec3.right, q * Vec3.right);
+        Assert.True(Quat.FromToRotation(Vec3.forward, Vec3.zero) == Quat.identity);
+    }
 }

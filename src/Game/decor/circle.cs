@@ -1,0 +1,28 @@
+using ChainRoll.Engine;
+
+namespace ChainRoll.Game;
+
+/// <summary>Every frame scatters copies of its prefab on a ring of radius 5 around itself, each facing the centre.</summary>
+public sealed class circle : Behaviour
+{
+    public int numObjects = 10;
+    public GameObject prefab = null!;
+
+    public override void Update()
+    {
+        Vec3 center = transform.position;
+        for (int i = 0; i < numObjects; i++)
+        {
+            Vec3 pos = RandomCircle(center, 5f);
+            var rot = Quat.FromToRotation(Vec3.forward, center - pos);
+            Instantiate(prefab, pos, rot);
+        }
+    }
+
+    /// <summary>A random point of the ring of <paramref name="radius"/> around <paramref name="center"/> in its plane of constant z.</summary>
+    private Vec3 RandomCircle(Vec3 center, float radius)
+    {
+        float ang = Rng.value * 360f * 0.017453292f;
+        return new Vec3(center.x + MathF.Sin(ang) * radius, center.y + MathF.Cos(ang) * radius, center.z);
+    }
+}
