@@ -78,6 +78,8 @@ public sealed class GameRunner
 
         var watcher = new OutcomeWatcher();
         var frameTimes = new List<double>();
+        var frameBytes = new List<double>();
+        double firstFrameMs = -1;
         int maxLive = 0;
         int replayIndex = 0;
         var sw = new Stopwatch();
@@ -97,10 +99,13 @@ public sealed class GameRunner
                 if (bot != null)
                     foreach (var e in bot.Decide(frame)) Queue(world, e, recorder);
 
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 world.Step();
                 sw.Stop();
+                frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 frameTimes.Add(sw.Elapsed.TotalMilliseconds);
+                if (firstFrameMs < 0) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 frame++;
                 watcher.Observe();
                 if (world.liveObjectCount > maxLive) maxLive = world.liveObjectCount;
@@ -114,6 +119,7 @@ public sealed class GameRunner
         }
 
         var (median, p99) = RunReport.Percentiles(frameTimes);
+        var (bytesMedian, _) = RunReport.Percentiles(frameBytes);
         report = new RunReport
         {
             frames = frame,
@@ -130,6 +136,8 @@ public sealed class GameRunner
             managedBytes = GC.GetTotalMemory(false),
             frameTimeMedianMs = Math.Round(median, 4),
             frameTimeP99Ms = Math.Round(p99, 4),
+            allocatedBytesPerFrameMedian = (long)bytesMedian,
+            startToFirstFrameMs = Math.Round(firstFrameMs, 1),
         };
         if (_o.reportPath != null) report.Write(_o.reportPath);
         return 0;

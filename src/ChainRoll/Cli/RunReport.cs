@@ -19,6 +19,9 @@ public sealed class RunReport
     public long managedBytes { get; set; }
     public double frameTimeMedianMs { get; set; }
     public double frameTimeP99Ms { get; set; }
+    public long allocatedBytesPerFrameMedian { get; set; }
+    /// <summary>From the process start to the end of the first frame (drawn, in the window).</summary>
+    public double startToFirstFrameMs { get; set; }
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
