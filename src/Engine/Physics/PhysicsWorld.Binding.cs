@@ -102,8 +102,6 @@ public sealed partial class PhysicsWorld
             // Kinematic from the start: switching a body's motion type under a resting ball makes it hop.
             var body = Jitter.CreateRigidBody();
             body.MotionType = MotionType.Kinematic;
-            // Swept against balls, so a thin obstacle moving 0.44 a step cannot jump over one.
-            body.EnableCcd = true;
             owner = new BodyEntry(body, null);
             body.Tag = owner;
             _bodies.Add(owner);
@@ -242,10 +240,12 @@ public sealed partial class PhysicsWorld
         bool still = JitterConvert.Same(target, owner.lastPosition) && JitterConvert.Same(targetRot, owner.lastRotation);
         if (still)
         {
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
-            body.Position = target.ToJ();
-            body.Orientation = targetRot.ToJ();
+            // Raw writes: the setters' bookkeeping (bounds, activation) costs more than the whole step for a level.
+            ref var rest = ref body.Data;
+            rest.Velocity = JVector.Zero;
+            rest.AngularVelocity = JVector.Zero;
+            rest.Position = target.ToJ();
+            rest.Orientation = targetRot.ToJ();
             return;
         }
         Vec3 delta = target - owner.lastPosition;
@@ -258,13 +258,27 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            body.Position = owner.lastPosition.ToJ();
-            body.Orientation = owner.lastRotation.ToJ();
-            body.Velocity = (delta / dt).ToJ();
-            body.AngularVelocity = AngularVelocity(owner.lastRotation, targetRot, dt).ToJ();
+            // Swept continuously only when thinner along its move than the move is long (an obstacle, a gate bar):
+            // continuous detection costs, and a segment or a trigger cannot be jumped over in one step.
+            bool ccd = !e.isTrigger && Thickness(e, delta) < delta.magnitude * 1.5f;
+            if (body.EnableCcd != ccd) body.EnableCcd = ccd;
+            // The body already stands (up to rounding) where the last sweep took it, so its bounds hold.
+            ref var data = ref body.Data;
+            data.Position = owner.lastPosition.ToJ();
+            data.Orientation = owner.lastRotation.ToJ();
+            data.Velocity = (delta / dt).ToJ();
+            data.AngularVelocity = AngularVelocity(owner.lastRotation, targetRot, dt).ToJ();
         }
         owner.lastPosition = target;
         owner.lastRotation = targetRot;
+    }
+
+    /// <summary>The collider's extent along a direction of motion.</summary>
+    private static float Thickness(ColliderEntry e, Vec3 motion)
+    {
+        if (e.collider is SphereCollider) return 2f * e.radius;
+        Vec3 dir = e.relRotation.inverse * motion.normalized;
+        return MathF.Abs(dir.x) * e.size.x + MathF.Abs(dir.y) * e.size.y + MathF.Abs(dir.z) * e.size.z;
     }
 
     private static Vec3 AngularVelocity(Quat from, Quat to, float dt)
