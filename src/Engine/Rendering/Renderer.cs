@@ -8,6 +8,12 @@ public class Renderer : Component
     private bool _ownsMaterials;
     public bool castShadows = true;
 
+    /// <summary>
+    /// The mesh's own size in its object's units, for models made at another size than the object they sit on
+    /// (a skin scaled by 100 on its ball draws a mesh a hundredth of a unit across). Drawn as scale × this.
+    /// </summary>
+    public Vec3 meshScale = Vec3.one;
+
     public Material sharedMaterial
     {
         get => sharedMaterials[0];

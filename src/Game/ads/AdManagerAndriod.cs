@@ -4,4 +4,24 @@ namespace ChainRoll.Game;
 public static partial class AdManagerAndriod
 {
     public static object? ajo;
+
+    public static void InitSDK()
+    {
+        var host = HostPlatform.host;
+        if (host == null || !host.isAndroid) return;
+        ChainRoll.Engine.Log.Write("=========android int call start========");
+        ajo = host.currentActivity;
+        ChainRoll.Engine.Log.Write("=========android int call end========");
+    }
+
+    public static void showBanner() { }
+
+    public static void showIns() { }
+
+    public static void onExit()
+    {
+        var host = HostPlatform.host;
+        if (host == null || !host.isAndroid) return;
+        host.CallStatic("onExit");
+    }
 }

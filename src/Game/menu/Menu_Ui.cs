@@ -20,7 +20,10 @@ public sealed partial class Menu_Ui : Behaviour
     public int vib;
     public int firstPlay;
     public bool StartgameBool;
+    // Nothing sets it: the start-screen camera rests at x = 0.
+#pragma warning disable CS0649
     private bool move_cam;
+#pragma warning restore CS0649
     public GameObject[] Characters = new GameObject[14];
     public static Menu_Ui menu_ui_alter = null!;
     public GameObject player_ball = null!;

@@ -8,9 +8,11 @@ internal static class ScenePartList
 {
     public static readonly Action<SceneBuild>[] Build =
     {
+        MenuScene.Build,
     };
 
     public static readonly Action<SceneBuild>[] Wire =
     {
+        MenuScene.Wire,
     };
 }

@@ -1,0 +1,95 @@
+using System.Collections;
+using ChainRoll.Engine;
+using PathgeneratorNS;
+using PathMakerDll;
+
+namespace ChainRoll.Game;
+
+public sealed partial class Menu_Ui
+{
+    private float CalculateDistance() =>
+        Vec3.Distance(pathmaker.pathmaker_alter.Finishpoint.transform.position, Player.Player_alter.BallPlayer.transform.position);
+
+    public void StartGame()
+    {
+        Destroy(Taptoplay);
+        internal_score.GetComponent<Text>()!.enabled = true;
+        StartgameBool = true;
+        Player.Player_alter.Camfix = false;
+        GameObject.Find(ObjectNames.Player)!.GetComponent<Player>()!.AllowToRoll = true;
+        var run = PathGenerator.alter_addpath;
+        run.Score_record = 0;
+        firstPlay = 1;
+        Store.Set(Keys.frsply, 1);
+        run.AirSpeed.Play();
+        distance = CalculateDistance();
+        ProgressMeter.transform.parent!.gameObject.GetComponent<CanvasGroup>()!.alpha = 1f;
+    }
+
+    protected override void Update()
+    {
+        if (StartgameBool) ProgressMeter.value = 1f - CalculateDistance() / distance;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Store.Get(Keys.third_slide) == 0 && StartgameBool && Store.Get(Keys.bestrec) <= 5)
+        {
+            tap_hand_tutorial.GetComponent<Animator>()!.Play("hand");
+            StartCoroutine(tap_to_control());
+        }
+        if (!StartgameBool)
+        {
+            var cam = Camera.main;
+            if (cam == null) return;
+            var p = cam.transform.position;
+            cam.transform.position = Vec3.Lerp(p, new Vec3(move_cam ? -253f : 0f, p.y, p.z), Time.deltaTime * 8f);
+        }
+    }
+
+    private IEnumerator tap_to_control()
+    {
+        yield return new WaitForSeconds(1.5f);
+        tap_hand_tutorial.GetComponent<Animator>()!.enabled = false;
+        if (stop_slide) third_slide();
+    }
+
+    /// <summary>Opens the help slide: the run pauses until <see cref="close_slide"/>.</summary>
+    public void third_slide()
+    {
+        if (!stop_slide) return;
+        Player.Player_alter.enabled = false;
+        Store.Set(Keys.third_slide, 1);
+        var anim = slide.GetComponent<Animator>()!;
+        anim.Play("tap_slide_help");
+        anim.speed = 3f;
+        slide.transform.GetChild(0).GetComponent<Text>()!.enabled = true;
+        ProgressGroup().alpha = 0f;
+        tap_hand_tutorial.GetComponent<Image>()!.enabled = false;
+        stop_slide = false;
+    }
+
+    public void close_slide()
+    {
+        stop_slide = false;
+        StartCoroutine(backward_silde_anim(0.3f));
+        if (Store.Get(Keys.third_slide) == 1) Player.Player_alter.enabled = true;
+    }
+
+    private IEnumerator backward_silde_anim(float timer)
+    {
+        yield return new WaitForSeconds(timer);
+        slide.GetComponent<Animator>()!.Play("tap_slide_help_back");
+        stop_slide = true;
+        yield return new WaitForSeconds(0.3f);
+        if (Store.Get(Keys.third_slide) == 1)
+        {
+            Player.Player_alter.enabled = true;
+            PathGenerator.alter_addpath.ShiftSpeed = 6f;
+        }
+        if (!show_notification_thrid) slide.SetActive(false);
+        ProgressGroup().alpha = 1f;
+    }
+
+    private static CanvasGroup ProgressGroup() => GameObject.Find(ObjectNames.progress)!.GetComponent<CanvasGroup>()!;
+}

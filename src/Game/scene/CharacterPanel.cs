@@ -1,0 +1,54 @@
+using ChainRoll.Engine;
+
+namespace ChainRoll.Game.Scene;
+
+/// <summary>The skin selection panel: fifteen skin buttons in a 3 × 5 grid with lock badges and selection markers.</summary>
+public static class CharacterPanel
+{
+    public static void Build(SceneBuild s, Menu_Ui menu)
+    {
+        var panel = Ui.Fill(ObjectNames.Character_panel, s.canvas);
+        Ui.Group(panel, 0f, false, false);
+        Ui.Image(panel, null, new Colour(0.04f, 0.055f, 0.055f, 0.55f));
+        s.Keep("Character_panel", panel);
+
+        var card = Ui.Rect("panel_card", panel, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(960, 1480));
+        Ui.Image(card, MenuPictures.RoundSquare, MenuPictures.Panel);
+        var head = Ui.Rect("panel_title", card, new Vec2(0.5f, 1f), new Vec2(0, -90), new Vec2(800, 100));
+        Ui.Text(head, "CHOOSE YOUR BALL", 64, MenuPictures.Teal);
+
+        Action[] handlers =
+        {
+            menu.black_ball, menu.football, menu.droid, menu.basketball, menu.ragbi, menu.eight_ball, menu.Lightwave_ball,
+            menu.redline_ball, menu.Bee_ball, menu.gem_stone, menu.Diamond, menu.heart, menu.VLC, menu.ufo, menu.Plane,
+        };
+        foreach (var row in SkinTable.Rows)
+        {
+            int col = row.index % 3, line = row.index / 3;
+            var b = Ui.Rect(row.button, card, new Vec2(0.5f, 1f), new Vec2((col - 1) * 290f, -270f - line * 235f), new Vec2(250, 210));
+            b.tag = Tags.frame;
+            Ui.Group(b, 1f, true, true);
+            Ui.Image(b, MenuPictures.RoundSquare, Shapes.Rgb(234, 244, 250));
+            Ui.Button(b, row.handler, handlers[row.index]);
+            var face = Ui.Rect(row.button + "_face", b, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(170, 170));
+            Ui.Image(face, SkinPictures.Icon(row.index), Colour.white, raycastTarget: false);
+
+            if (row.lockBadge != null)
+            {
+                var badge = Ui.Rect(row.lockBadge, b, new Vec2(1f, 1f), new Vec2(-40, -40), new Vec2(64, 64));
+                badge.tag = Tags.@lock;
+                Ui.Group(badge, 1f, false, false);
+                Ui.Image(badge, MenuPictures.Lock, Colour.white, raycastTarget: false);
+            }
+            var marker = Ui.Rect(row.marker, b, new Vec2(0f, 1f), new Vec2(40, -40), new Vec2(64, 64));
+            marker.tag = Tags.chk_charactor;
+            Ui.Group(marker, 0f, false, false);
+            Ui.Image(marker, MenuPictures.Check, Colour.white, raycastTarget: false);
+        }
+
+        var back = MenuUi.LabelButton(card, "back_to_mmenu", new Vec2(0.5f, 0f), new Vec2(0, 110), new Vec2(420, 130), MenuPictures.Coral,
+            "BACK", 60, nameof(Menu_Ui.BackToMMenu), menu.BackToMMenu).gameObject;
+        back.tag = Tags.frame;
+        Ui.Group(back, 1f, true, true);
+    }
+}

@@ -1,0 +1,102 @@
+using ChainRoll.Engine;
+
+namespace ChainRoll.Game.Scene;
+
+/// <summary>The start screen's pictures, drawn from shapes: rounded buttons, switch icons, badges and the hint hand.</summary>
+public static class MenuPictures
+{
+    public static readonly Colour Teal = new(0.04f, 0.055f, 0.055f, 1f);
+    public static readonly Colour Coral = Shapes.Rgb(255, 111, 89);
+    public static readonly Colour Sun = Shapes.Rgb(255, 200, 61);
+    public static readonly Colour Sky = Shapes.Rgb(64, 156, 255);
+    public static readonly Colour Mint = Shapes.Rgb(72, 207, 150);
+    public static readonly Colour Panel = new(1f, 1f, 1f, 0.96f);
+
+    /// <summary>A rounded button face, white so an Image colour tints it.</summary>
+    public static readonly Sprite Round = new Sprite("round_button") { pixelWidth = 256, pixelHeight = 128 }
+        .Add(ShapeKind.RoundRect, 0, 0, 1, 1, Colour.white, 0.35f);
+
+    public static readonly Sprite RoundSquare = new Sprite("round_square")
+        .Add(ShapeKind.RoundRect, 0, 0, 1, 1, Colour.white, 0.22f);
+
+    public static readonly Sprite Disc = new Sprite("disc").Add(ShapeKind.Circle, 0, 0, 1, 1, Colour.white);
+
+    private static Sprite SwitchFace(string name, bool on, Action<Sprite> icon)
+    {
+        var s = new Sprite(name).Add(ShapeKind.Circle, 0, 0, 1, 1, on ? Mint : new Colour(0.7f, 0.72f, 0.72f, 1f));
+        icon(s);
+        if (!on) s.Add(ShapeKind.Line, 0.2f, 0.2f, 0.6f, 0.6f, Coral, 0.09f);
+        return s;
+    }
+
+    private static void Speaker(Sprite s)
+    {
+        s.Add(ShapeKind.Rect, 0.24f, 0.4f, 0.14f, 0.2f, Colour.white)
+         .Add(ShapeKind.Triangle, 0.3f, 0.28f, 0.26f, 0.44f, Colour.white, rotation: 90f)
+         .Add(ShapeKind.Ring, 0.5f, 0.36f, 0.28f, 0.28f, Colour.white, 0.12f);
+    }
+
+    private static void Note(Sprite s)
+    {
+        s.Add(ShapeKind.Circle, 0.3f, 0.26f, 0.18f, 0.16f, Colour.white)
+         .Add(ShapeKind.Circle, 0.56f, 0.32f, 0.18f, 0.16f, Colour.white)
+         .Add(ShapeKind.Rect, 0.44f, 0.34f, 0.05f, 0.4f, Colour.white)
+         .Add(ShapeKind.Rect, 0.7f, 0.4f, 0.05f, 0.36f, Colour.white)
+         .Add(ShapeKind.Rect, 0.44f, 0.68f, 0.31f, 0.08f, Colour.white);
+    }
+
+    private static void Phone(Sprite s)
+    {
+        s.Add(ShapeKind.RoundRect, 0.37f, 0.24f, 0.26f, 0.52f, Colour.white, 0.25f)
+         .Add(ShapeKind.Rect, 0.41f, 0.32f, 0.18f, 0.36f, Mint)
+         .Add(ShapeKind.Line, 0.2f, 0.38f, 0.08f, 0.24f, Colour.white, 0.05f)
+         .Add(ShapeKind.Line, 0.8f, 0.38f, -0.08f, 0.24f, Colour.white, 0.05f);
+    }
+
+    public static readonly Sprite Sound_on = SwitchFace("sound_on", true, Speaker);
+    public static readonly Sprite Sound_off = SwitchFace("sound_off", false, Speaker);
+    public static readonly Sprite Music_on = SwitchFace("music_on", true, Note);
+    public static readonly Sprite Music_off = SwitchFace("music_off", false, Note);
+    public static readonly Sprite Vibration_on = SwitchFace("vibration_on", true, Phone);
+    public static readonly Sprite Vibration_off = SwitchFace("vibration_off", false, Phone);
+
+    public static readonly Sprite Gear = new Sprite("gear")
+        .Add(ShapeKind.Circle, 0, 0, 1, 1, Sky)
+        .Add(ShapeKind.Star, 0.18f, 0.18f, 0.64f, 0.64f, Colour.white, 0.72f)
+        .Add(ShapeKind.Circle, 0.38f, 0.38f, 0.24f, 0.24f, Sky);
+
+    public static readonly Sprite Wardrobe = new Sprite("skins")
+        .Add(ShapeKind.Circle, 0, 0, 1, 1, Sun)
+        .Add(ShapeKind.Circle, 0.22f, 0.22f, 0.56f, 0.56f, Teal)
+        .Add(ShapeKind.Circle, 0.32f, 0.5f, 0.16f, 0.16f, Colour.white);
+
+    public static readonly Sprite Lock = new Sprite("lock")
+        .Add(ShapeKind.Ring, 0.28f, 0.42f, 0.44f, 0.5f, Colour.white, 0.16f)
+        .Add(ShapeKind.RoundRect, 0.18f, 0.05f, 0.64f, 0.52f, Colour.white, 0.2f)
+        .Add(ShapeKind.Circle, 0.44f, 0.22f, 0.12f, 0.12f, Teal);
+
+    public static readonly Sprite Check = new Sprite("check")
+        .Add(ShapeKind.Circle, 0, 0, 1, 1, Mint)
+        .Add(ShapeKind.Line, 0.22f, 0.52f, 0.2f, -0.22f, Colour.white, 0.1f)
+        .Add(ShapeKind.Line, 0.42f, 0.3f, 0.36f, 0.42f, Colour.white, 0.1f);
+
+    public static readonly Sprite Surprise = new Sprite("surprise")
+        .Add(ShapeKind.Star, 0, 0, 1, 1, Coral, 0.5f)
+        .Add(ShapeKind.Text, 0.2f, 0.15f, 0.6f, 0.7f, Colour.white, text: "!");
+
+    public static readonly Sprite Hand = new Sprite("hand")
+        .Add(ShapeKind.Ring, 0.05f, 0.6f, 0.36f, 0.36f, Colour.white, 0.12f)
+        .Add(ShapeKind.RoundRect, 0.17f, 0.35f, 0.12f, 0.45f, Shapes.Rgb(255, 224, 189), 0.5f)
+        .Add(ShapeKind.RoundRect, 0.15f, 0.02f, 0.55f, 0.45f, Shapes.Rgb(255, 224, 189), 0.35f)
+        .Add(ShapeKind.RoundRect, 0.3f, 0.3f, 0.12f, 0.25f, Shapes.Rgb(255, 224, 189), 0.5f)
+        .Add(ShapeKind.RoundRect, 0.43f, 0.28f, 0.12f, 0.24f, Shapes.Rgb(255, 224, 189), 0.5f)
+        .Add(ShapeKind.RoundRect, 0.56f, 0.25f, 0.12f, 0.22f, Shapes.Rgb(255, 224, 189), 0.5f);
+
+    public static readonly Sprite Play = new Sprite("play_icon")
+        .Add(ShapeKind.Triangle, 0.3f, 0.2f, 0.5f, 0.6f, Colour.white, rotation: -90f);
+
+    public static readonly Sprite PlaneBadge = new Sprite("plane_badge")
+        .Add(ShapeKind.RoundRect, 0.1f, 0.42f, 0.8f, 0.16f, Colour.white, 0.5f)
+        .Add(ShapeKind.RoundRect, 0.38f, 0.15f, 0.16f, 0.7f, Colour.white, 0.5f)
+        .Add(ShapeKind.RoundRect, 0.72f, 0.3f, 0.1f, 0.4f, Colour.white, 0.5f);
+}

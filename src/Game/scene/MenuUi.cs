@@ -1,0 +1,157 @@
+using ChainRoll.Engine;
+
+namespace ChainRoll.Game.Scene;
+
+/// <summary>The start screen, options, progress panel, tutorial hint and help slide of the menu.</summary>
+public static class MenuUi
+{
+    private static readonly Vec2 Centre = new(0.5f, 0.5f);
+    private static readonly Vec2 Top = new(0.5f, 1f);
+    private static readonly Vec2 TopLeft = new(0f, 1f);
+    private static readonly Vec2 TopRight = new(1f, 1f);
+    private static readonly Vec2 Bottom = new(0.5f, 0f);
+
+    /// <summary>A rounded button with a centred label; its picture takes the clicks.</summary>
+    public static Button LabelButton(GameObject parent, string name, Vec2 anchor, Vec2 pos, Vec2 size, Colour face,
+        string label, float fontSize, string handler, Action onClick)
+    {
+        var g = Ui.Rect(name, parent, anchor, pos, size);
+        Ui.Image(g, MenuPictures.Round, face);
+        var text = Ui.Fill(name + "_label", g);
+        Ui.Text(text, label, fontSize, Colour.white);
+        return Ui.Button(g, handler, onClick);
+    }
+
+    /// <summary>A round picture button (icons: switches, options, skins).</summary>
+    public static Button IconButton(GameObject parent, string name, Vec2 anchor, Vec2 pos, float size, Sprite icon,
+        string handler, Action onClick)
+    {
+        var g = Ui.Rect(name, parent, anchor, pos, new Vec2(size, size));
+        Ui.Image(g, icon, Colour.white);
+        return Ui.Button(g, handler, onClick);
+    }
+
+    public static void StartScreen(SceneBuild s, Menu_Ui menu)
+    {
+        var tap = Ui.Fill("Taptoplay", s.canvas);
+        Ui.Group(tap, 1f, true, true);
+        s.Keep("Taptoplay", tap);
+        menu.Taptoplay = tap;
+
+        var title = Ui.Rect("Title", tap, Top, new Vec2(0, -520), new Vec2(960, 200));
+        Ui.Text(title, "CHAIN ROLL", 150, MenuPictures.Teal).outline = Colour.white;
+
+        var last = Ui.Rect("Tap_TP_currnet_Score", tap, Top, new Vec2(0, -700), new Vec2(900, 80));
+        Ui.Text(last, "0", 56, MenuPictures.Teal);
+        s.Keep("Tap_TP_currnet_Score", last);
+        var best = Ui.Rect("Tap_TP_best_Score", tap, Top, new Vec2(0, -790), new Vec2(900, 80));
+        Ui.Text(best, "0", 48, MenuPictures.Teal);
+        s.Keep("Tap_TP_best_Score", best);
+
+        var start = LabelButton(tap, "Start_btn", Bottom, new Vec2(0, 560), new Vec2(600, 190), MenuPictures.Coral,
+            "TAP TO PLAY", 76, nameof(Menu_Ui.StartGame), menu.StartGame);
+        start.gameObject.AddComponent<Animator>()
+            .AddState(new AnimState("pulse", 1.2f, loop: true)
+                .Add(Tween.Of(TweenProperty.LocalScale, Vec3.one, new Vec3(1.06f, 1.06f, 1f), 0f, 0.6f))
+                .Add(Tween.Of(TweenProperty.LocalScale, new Vec3(1.06f, 1.06f, 1f), Vec3.one, 0.6f, 0.6f)))
+            .defaultState = "pulse";
+
+        Options(tap, menu);
+
+        IconButton(tap, "Skins_btn", TopRight, new Vec2(-110, -110), 150, MenuPictures.Wardrobe,
+            nameof(Menu_Ui.Select_Character), menu.Select_Character);
+        var surprise = Ui.Rect("suprise", tap, TopRight, new Vec2(-60, -60), new Vec2(70, 70));
+        Ui.Image(surprise, MenuPictures.Surprise, Colour.white, raycastTarget: false).enabled = false;
+        menu.suprise = surprise;
+
+        var reward = LabelButton(tap, "AdPlane_btn", TopRight, new Vec2(-150, -290), new Vec2(250, 110),
+            AdButtonColourController.Settled, "+4 PLANE", 40, nameof(Menu_Ui.AdUsePlane), menu.AdUsePlane);
+        var flash = reward.gameObject.AddComponent<AdButtonColourController>();
+        reward.onPointerDown += flash.OnClickDown;
+        s.Keep("AdPlane_btn", reward);
+
+        LabelButton(tap, "Credits_btn", Bottom, new Vec2(0, 120), new Vec2(300, 80), MenuPictures.Sky,
+            "CREDITS", 36, nameof(Menu_Ui.emojipixels_ws), menu.emojipixels_ws);
+    }
+
+    private static void Options(GameObject parent, Menu_Ui menu)
+    {
+        var opts = IconButton(parent, ObjectNames.Options_btn, TopLeft, new Vec2(110, -110), 150, MenuPictures.Gear,
+            nameof(Menu_Ui.options_close_open), menu.options_close_open).gameObject;
+        // The switches hang below the options button and drop out of it when it opens.
+        var drop = Ui.Rect("Switches", opts, Centre, new Vec2(0, 0), new Vec2(150, 560));
+        drop.SetActive(false);
+        menu.Sound = IconButton(drop, "Sound", Top, new Vec2(0, -100), 130, MenuPictures.Sound_on,
+            nameof(Menu_Ui.Sound_on_off), menu.Sound_on_off).gameObject;
+        menu.Music = IconButton(drop, "Music_btn", Top, new Vec2(0, -250), 130, MenuPictures.Music_on,
+            nameof(Menu_Ui.Music_on_off), menu.Music_on_off).gameObject;
+        menu.Vibration = IconButton(drop, "Vibration", Top, new Vec2(0, -400), 130, MenuPictures.Vibration_on,
+            nameof(Menu_Ui.Vibartion_on_off), menu.Vibartion_on_off).gameObject;
+        menu.Sound_on = MenuPictures.Sound_on; menu.Sound_off = MenuPictures.Sound_off;
+        menu.Music_on = MenuPictures.Music_on; menu.Music_off = MenuPictures.Music_off;
+        menu.Vibartion_on = MenuPictures.Vibration_on; menu.Vibration_off = MenuPictures.Vibration_off;
+
+        Vec3 up = new(0, 280, 0), down = new(0, -300, 0);
+        opts.AddComponent<Animator>()
+            .AddState(new AnimState("options_new_anim", 0.35f)
+                .Add(Tween.Of(TweenProperty.Enabled, Vec3.one, Vec3.one, 0f, 0f, "Switches", Ease.Linear))
+                .Add(Tween.Of(TweenProperty.AnchoredPosition, up, down, 0f, 0.35f, "Switches", Ease.OutBack))
+                .Add(Tween.Alpha(TweenProperty.ImageAlpha, 0.4f, 1f, 0f, 0.35f, "Switches/Sound")))
+            .AddState(new AnimState("options_new_anim_back", 0.3f)
+                .Add(Tween.Of(TweenProperty.AnchoredPosition, down, up, 0f, 0.25f, "Switches"))
+                .Add(Tween.Of(TweenProperty.Enabled, Vec3.zero, Vec3.zero, 0.3f, 0f, "Switches", Ease.Linear)));
+    }
+
+    public static void Progress(SceneBuild s, Menu_Ui menu)
+    {
+        var panel = Ui.Rect(ObjectNames.progress, s.canvas, Top, new Vec2(0, -130), new Vec2(900, 140));
+        Ui.Group(panel, 1f, false, false);
+        s.Keep("progress", panel);
+
+        var meter = Ui.Rect("ProgressMeter", panel, Centre, Vec2.zero, new Vec2(600, 44));
+        var slider = meter.AddComponent<Slider>();
+        slider.fillColour = MenuPictures.Sun;
+        slider.backColour = new Colour(1f, 1f, 1f, 0.7f);
+        menu.ProgressMeter = slider;
+
+        foreach (var (key, x) in new[] { ("cur_lvl_txt_obj", -390f), ("nxt_lvl_txt_obj", 390f) })
+        {
+            var badge = Ui.Rect(key, panel, Centre, new Vec2(x, 0), new Vec2(120, 120));
+            Ui.Image(badge, MenuPictures.Disc, key.StartsWith("cur", StringComparison.Ordinal) ? MenuPictures.Coral : MenuPictures.Sky, raycastTarget: false);
+            Ui.Text(badge, "1", 58, Colour.white);
+            s.Keep(key, badge);
+        }
+    }
+
+    public static void Tutorial(SceneBuild s, Menu_Ui menu)
+    {
+        var hand = Ui.Rect("tap_hand_tutorial", s.canvas, Bottom, new Vec2(120, 520), new Vec2(220, 220));
+        var img = Ui.Image(hand, MenuPictures.Hand, new Colour(1, 1, 1, 0), raycastTarget: false);
+        hand.AddComponent<Animator>().AddState(new AnimState("hand", 0.8f, loop: true)
+            .Add(Tween.Alpha(TweenProperty.ImageAlpha, 0f, 1f, 0f, 0.2f))
+            .Add(Tween.Of(TweenProperty.LocalScale, Vec3.one, new Vec3(0.85f, 0.85f, 1f), 0f, 0.4f))
+            .Add(Tween.Of(TweenProperty.LocalScale, new Vec3(0.85f, 0.85f, 1f), Vec3.one, 0.4f, 0.4f)));
+        _ = img;
+        menu.tap_hand_tutorial = hand;
+        s.Keep("tap_hand_tutorial", hand);
+
+        // The help slide waits off screen to the right; its animation brings it in and takes it out again.
+        var slide = Ui.Rect("slide", s.canvas, Centre, new Vec2(1100, 0), new Vec2(860, 620));
+        Ui.Image(slide, MenuPictures.RoundSquare, MenuPictures.Panel);
+        var help = Ui.Rect("help_text", slide, Centre, new Vec2(0, 90), new Vec2(760, 300));
+        Ui.Text(help, "TAP THE SCREEN\nTO SWITCH LANES\n\nPICK UP BALLS, AVOID BLOCKS", 54, MenuPictures.Teal).enabled = false;
+        var close = LabelButton(slide, "close_slide_btn", Bottom, new Vec2(0, 110), new Vec2(420, 130), MenuPictures.Coral,
+            "GOT IT", 60, nameof(Menu_Ui.close_slide), menu.close_slide);
+        close.gameObject.SetActive(false);
+        Vec3 off = new(1100, 0, 0), on = Vec3.zero;
+        slide.AddComponent<Animator>()
+            .AddState(new AnimState("tap_slide_help", 1f)
+                .Add(Tween.Of(TweenProperty.Enabled, Vec3.one, Vec3.one, 0f, 0f, "close_slide_btn", Ease.Linear))
+                .Add(Tween.Of(TweenProperty.AnchoredPosition, off, on, 0f, 1f, "", Ease.OutBack)))
+            .AddState(new AnimState("tap_slide_help_back", 1f)
+                .Add(Tween.Of(TweenProperty.AnchoredPosition, on, off, 0f, 0.8f))
+                .Add(Tween.Of(TweenProperty.Enabled, Vec3.zero, Vec3.zero, 0f, 0f, "close_slide_btn", Ease.Linear)));
+        menu.slide = slide;
+        s.Keep("slide", slide);
+    }
+}

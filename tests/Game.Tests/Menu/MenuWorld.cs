@@ -1,0 +1,100 @@
+using ChainRoll.Engine;
+using ChainRoll.Game.Scene;
+using PathgeneratorNS;
+using PathMakerDll;
+
+namespace ChainRoll.Game.Tests.Menu;
+
+/// <summary>
+/// The menu's part of the scene with the smallest stand-in for the run around it: a head ball, lane steering,
+/// the run controller, the finish point, the camera and the sound players the switches mute.
+/// </summary>
+internal sealed class MenuWorld
+{
+    public readonly World w;
+    public readonly List<string> log = new();
+    private readonly IDisposable _listen;
+
+    private MenuWorld(World w)
+    {
+        this.w = w;
+        _listen = Log.Listen(log.Add);
+    }
+
+    public static MenuWorld Create(Action<SettingsStore>? preset = null, int graphicsMemory = 2048)
+    {
+        Log.toConsole = false;
+        adsReward.hasInitAds = false;
+        adsReward.instence = null;
+        HostPlatform.host = null;
+        Graphics.memoryMegabytes = graphicsMemory;
+        var w = new World();
+        w.MakeCurrent();
+        preset?.Invoke(w.settings);
+        var mw = new MenuWorld(w);
+        w.RegisterScene(SceneNames.Game, world =>
+        {
+            var s = new SceneBuild(world);
+            s.canvas = new GameObject("Canvas");
+            s.canvas.AddComponent<Canvas>();
+            StandInRun(s);
+            MenuScene.Build(s);
+            MenuScene.Wire(s);
+        });
+        w.OnSceneUnloaded(GameStatics.Reset);
+        w.LoadScene(SceneNames.Game);
+        return mw;
+    }
+
+    private static void StandInRun(SceneBuild s)
+    {
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
+        cam.AddComponent<Camera>();
+        cam.transform.position = new Vec3(5, 2, -3);
+
+        var ball = Shapes.Make("Ball", MeshKind.Sphere, Shapes.Mat("ball", Colour.black));
+        ball.transform.localScale = new Vec3(0.3f, 0.3f, 0.3f);
+        ball.tag = Tags.Player;
+        s.Keep("HeadBall", ball);
+        var run = ball.AddComponent<PathGenerator>();
+        PathGenerator.alter_addpath = run;
+        run.AirSpeed = new GameObject("AirSpeed").AddComponent<ParticleEffect>();
+
+        var playerObj = new GameObject(ObjectNames.Player);
+        var player = playerObj.AddComponent<Player>();
+        player.BallPlayer = ball;
+        Player.Player_alter = player;
+
+        var layout = new GameObject("Layout").AddComponent<pathmaker>();
+        pathmaker.pathmaker_alter = layout;
+        layout.Finishpoint = new GameObject("Finish");
+        layout.Finishpoint.transform.position = new Vec3(0, 0, 100);
+
+        foreach (var n in new[] { ObjectNames.Ball_explotion, ObjectNames.Jump, ObjectNames.Gate, ObjectNames.Lose })
+            new GameObject(n).AddComponent<AudioSource>();
+
+        var score = Ui.Rect("Score_anim", s.canvas, new Vec2(0.5f, 1f), Vec2.zero, new Vec2(300, 100));
+        Ui.Text(score, "0", 60, Colour.black).enabled = false;
+        s.Keep("Score_anim", score);
+    }
+
+    public Menu_Ui menu => Menu_Ui.menu_ui_alter;
+    public Transform ball => Player.Player_alter.BallPlayer.transform;
+    public int Key(string key) => w.settings.GetInt(key);
+    public void Set(string key, int v) => w.settings.SetInt(key, v);
+    public GameObject Obj(string name) => w.Find(name)!;
+    public CanvasGroup GroupOf(string name) => Obj(name).GetComponent<CanvasGroup>()!;
+
+    public void Press(string handler, int frames = 1)
+    {
+        w.input.QueuePress(handler);
+        w.Step(frames);
+    }
+
+    public void Reload()
+    {
+        w.LoadScene(SceneNames.Game);
+    }
+
+    public void Done() => _listen.Dispose();
+}
