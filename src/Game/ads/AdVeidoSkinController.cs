@@ -7,7 +7,7 @@ public sealed partial class AdVeidoSkinController : Behaviour
 {
     public static AdVeidoSkinController Instance_ = null!;
 
-    protected override void Awake() => Instance_ = this;
+    public override void Awake() => Instance_ = this;
 
     public bool IsAdPlane => Store.Get(Keys.AdPlanerSkin) > 0;
 

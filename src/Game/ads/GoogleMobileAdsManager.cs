@@ -7,7 +7,7 @@ public sealed class GoogleMobileAdsManager : Behaviour
 {
     public static GoogleMobileAdsManager GoogleMobleADS = null!;
 
-    protected override void Start() => GoogleMobleADS = this;
+    public override void Start() => GoogleMobleADS = this;
 
     public void showRewardedAd() => GameObject.Find(ObjectNames.Menu)?.GetComponent<Menu_Ui>()?.Retry();
 }

@@ -4,9 +4,9 @@ namespace ChainRoll.Game;
 
 public sealed partial class adsReward
 {
-    protected override void Awake() => DontDestroyOnLoad(gameObject);
+    public override void Awake() => DontDestroyOnLoad(gameObject);
 
-    protected override void Start()
+    public override void Start()
     {
         if (hasInitAds) return;
         instence = this;
@@ -14,7 +14,7 @@ public sealed partial class adsReward
         hasInitAds = true;
     }
 
-    protected override void Update()
+    public override void Update()
     {
         if (!HostPlatform.isAndroid) return;
         if (Input.GetKeyDown(Key.Back) && SceneManager.activeSceneName == SceneNames.Game) AdManagerAndriod.onExit();

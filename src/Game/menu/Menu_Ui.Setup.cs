@@ -8,7 +8,7 @@ public sealed partial class Menu_Ui
     private static readonly Colour LockWhite = new(1f, 1f, 1f, 1f);
 
     // Set-up at creation: first launch, switches, graphics quality, plane skin, skin install, panel unlock.
-    protected override void Awake()
+    public override void Awake()
     {
         menu_ui_alter = this;
         StartgameBool = false;
@@ -97,7 +97,7 @@ public sealed partial class Menu_Ui
     private static void Tint(GameObject g, Colour c) => g.GetComponent<Image>()!.color = c;
 
     // Before the first frame: show the switches as stored.
-    protected override void Start()
+    public override void Start()
     {
         show_notification_thrid = true;
         ShowSound(snd == 1);

@@ -40,6 +40,8 @@ public sealed partial class Menu_Ui
         yield return WaitForEndOfFrame.Instance;
         int k = Store.Get(Keys.ch_indx);
         if (k < 0 || k > 14) yield break;
+        // Without a head ball (a scene still being assembled) there is nothing to dress.
+        if (Player.Player_alter == null || !Player.Player_alter.BallPlayer.Alive() || !player_ball.Alive()) yield break;
         var ball = Player.Player_alter.BallPlayer.transform;
         var ownModel = player_ball.GetComponent<Renderer>()!;
         if (k == 0)

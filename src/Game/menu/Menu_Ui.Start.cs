@@ -26,12 +26,12 @@ public sealed partial class Menu_Ui
         ProgressMeter.transform.parent!.gameObject.GetComponent<CanvasGroup>()!.alpha = 1f;
     }
 
-    protected override void Update()
+    public override void Update()
     {
         if (StartgameBool) ProgressMeter.value = 1f - CalculateDistance() / distance;
     }
 
-    protected override void LateUpdate()
+    public override void LateUpdate()
     {
         if (Store.Get(Keys.third_slide) == 0 && StartgameBool && Store.Get(Keys.bestrec) <= 5)
         {
