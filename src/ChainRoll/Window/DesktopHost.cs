@@ -1,0 +1,205 @@
+using System.Numerics;
+using ChainRoll.Engine;
+using Raylib_cs;
+
+namespace ChainRoll.Window;
+
+/// <summary>
+/// The desktop window: draws the world each frame (call <see cref="Draw"/> from <see cref="World.onDraw"/>),
+/// turns the mouse and keys into the engine's input, and plays the sound players when a sound device opened.
+/// One host at a time: raylib has a single window.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string Title = "ChainRoll";
+
+    private readonly GameFont? _font;
+    private readonly TextureCache _textures;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly RaylibAudioSink? _audioSink;
+    private RenderTexture2D _target;
+    private bool _drawn;
+    private bool _disposed;
+
+    /// <summary>Why the font did not load (texts are then not drawn); null when it did.</summary>
+    public string? fontError { get; }
+
+    /// <summary>The sound players' sink, or null when no sound device opened.</summary>
+    public IAudioSink? audio => _audioSink;
+
+    /// <summary>Frames drawn so far.</summary>
+    public long framesDrawn { get; private set; }
+
+    /// <summary>Draw calls of the last frame's 3D part, and renderers that passed the view test.</summary>
+    public int lastDrawCalls => _scene.drawCalls;
+    public int lastRenderersDrawn => _scene.drawnRenderers;
+    public int lastUiElementsDrawn => _ui.drawnElements;
+
+    private DesktopHost(bool withSound)
+    {
+        _font = GameFont.Load(out var fontErr);
+        fontError = fontErr;
+        var painter = _font != null ? new TextPainter(_font) : null;
+        _textures = new TextureCache(_font);
+        _scene = new SceneRenderer(_textures, painter);
+        _ui = new UiRenderer(_textures, painter);
+        _target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (withSound)
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) _audioSink = new RaylibAudioSink();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window, or returns null with the reason (no display). With <paramref name="vsync"/> off the frame rate
+    /// is not capped (the bench); otherwise 60 frames a second.
+    /// </summary>
+    public static DesktopHost? TryOpen(int width, int height, out string? error, bool vsync = true, bool sound = true)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "no display (DISPLAY is not set)";
+            return null;
+        }
+        if (Raylib.IsWindowReady())
+        {
+            error = "a window is already open";
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "the window could not be opened";
+            return null;
+        }
+        Raylib.SetTargetFPS(vsync ? 60 : 0);
+        // Escape is the game's Back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        error = null;
+        return new DesktopHost(sound);
+    }
+
+    /// <summary>Makes the world draw into this window every frame and, when a sound device opened, play through it.</summary>
+    public void Attach(World world)
+    {
+        world.onDraw = Draw;
+        if (_audioSink != null) world.audio = _audioSink;
+    }
+
+    /// <summary>The window was asked to close.</summary>
+    public bool ShouldClose => !_disposed && Raylib.WindowShouldClose();
+
+    public int width => Raylib.GetScreenWidth();
+    public int height => Raylib.GetScreenHeight();
+
+    /// <summary>
+    /// Queues this frame's input: a left click at its position in UI reference units (the engine hit-tests it; a click on no
+    /// button is a tap), Space as a tap, Escape as Back, Home as Home. Call before <see cref="World.Step()"/>.
+    /// </summary>
+    public void PollInput(World world)
+    {
+        var input = world.input;
+        var ui = new UiScale(width, height);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueueClick(ui.ToReference(Raylib.GetMousePosition()));
+        if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.QueueTap(new Vec2(Canvas.ReferenceSize.x * 0.5f, Canvas.ReferenceSize.y * 0.5f));
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.QueueKey(Key.Back);
+        if (Raylib.IsKeyPressed(KeyboardKey.Home)) input.QueueKey(Key.Home);
+    }
+
+    /// <summary>Draws one frame of <paramref name="world"/>: the scene, then the UI on top.</summary>
+    public void Draw(World world)
+    {
+        int w = width, h = height;
+        if (_target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+        }
+        // The frame is drawn off screen first so that a screenshot can read it back after it was shown.
+        Raylib.BeginTextureMode(_target);
+        _scene.Draw(world, w, h);
+        _ui.Draw(world, new UiScale(w, h));
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        var tex = _target.Texture;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+        _audioSink?.Update();
+        _drawn = true;
+        framesDrawn++;
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG; false when nothing was drawn yet or the file cannot be written.</summary>
+    public unsafe bool SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (!_drawn || _disposed) return false;
+        var img = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref img);
+            int size = 0;
+            byte* png;
+            fixed (byte* ext = ".png\0"u8) png = Raylib.ExportImageToMemory(img, (sbyte*)ext, &size);
+            if (png == null || size <= 0) return false;
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                using var f = File.Create(path);
+                f.Write(new ReadOnlySpan<byte>(png, size));
+                return true;
+            }
+            catch (IOException) { return false; }
+            catch (UnauthorizedAccessException) { return false; }
+            finally { Raylib.MemFree(png); }
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>The last drawn frame as RGBA rows from the top, for checks of what the window shows.</summary>
+    internal unsafe byte[]? LastFrameRgba(out int frameWidth, out int frameHeight)
+    {
+        frameWidth = frameHeight = 0;
+        if (!_drawn || _disposed) return null;
+        var img = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref img);
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            frameWidth = img.Width;
+            frameHeight = img.Height;
+            var bytes = new byte[img.Width * img.Height * 4];
+            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_audioSink != null)
+        {
+            if (World.Current?.audio == _audioSink) World.Current.audio = null;
+            _audioSink.Dispose();
+            Raylib.CloseAudioDevice();
+        }
+        _scene.Dispose();
+        _textures.Dispose();
+        _font?.Dispose();
+        Raylib.UnloadRenderTexture(_target);
+        Raylib.CloseWindow();
+    }
+}

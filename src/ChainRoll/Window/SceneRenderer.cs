@@ -1,0 +1,171 @@
+using System.Numerics;
+using ChainRoll.Engine;
+using Raylib_cs;
+
+namespace ChainRoll.Window;
+
+/// <summary>
+/// Draws the 3D part of a frame: the renderers of the active scene through one batch, then the see-through things
+/// (projector shadows, transparent renderers, trails, particles), then the 3D texts as flat labels.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly TriangleBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly TextPainter? _text;
+    private readonly ShadowDecals _shadows;
+    private readonly TrailRibbons _trails;
+    private readonly ParticleSim _particles;
+
+    private readonly List<Renderer> _opaque = new();
+    private readonly List<(Renderer r, float depth)> _transparent = new();
+    private readonly List<Projector> _projectors = new();
+    private readonly List<TrailRenderer> _trailList = new();
+    private readonly List<ParticleEffect> _effects = new();
+    private readonly List<TextMesh> _labels = new();
+    private static readonly Comparison<Renderer> ByTexture = (a, b) => Key(a).CompareTo(Key(b));
+    private static readonly Comparison<(Renderer r, float depth)> FarFirst = (a, b) => b.depth.CompareTo(a.depth);
+
+    public int drawCalls => _batch.drawCalls;
+    public int drawnRenderers { get; private set; }
+
+    public SceneRenderer(TextureCache textures, TextPainter? text)
+    {
+        _textures = textures;
+        _text = text;
+        _batch = new TriangleBatch(24_000, textures.white);
+        _shadows = new ShadowDecals(_batch, textures.softDisc);
+        _trails = new TrailRibbons(_batch);
+        _particles = new ParticleSim(_batch);
+    }
+
+    private static int Key(Renderer r) => r.sharedMaterials[0].texture?.GetHashCode() ?? 0;
+
+    /// <summary>Draws the world as its main camera sees it into the current target of <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        _batch.BeginFrame();
+        drawnRenderers = 0;
+        var cam = Camera.main;
+        if (cam == null)
+        {
+            Raylib.ClearBackground(new Color(20, 20, 28, 255));
+            return;
+        }
+        Raylib.ClearBackground(Shading.ToColor(cam.backgroundColor with { a = 1f }));
+        var view = ViewCamera.Of(cam, width, height);
+        Collect(world, view);
+        float dt = Time.deltaTime, now = Time.time;
+
+        Raylib.BeginMode3D(view.ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        double top = view.near * view.tanHalfY, right = top * view.aspect;
+        Rlgl.Frustum(-right, right, -top, top, view.near, view.far);
+        // The world is left-handed: flip x so that +x lands on the right, and cull the other face since the flip turns windings.
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(0);
+
+        _opaque.Sort(ByTexture);
+        foreach (var r in _opaque) Submit(r, view);
+        _batch.Flush();
+
+        // See-through things: no depth writes so they do not cut each other, and both faces of flat ribbons.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var p in _projectors) _shadows.Submit(p);
+        _batch.Flush();
+        Rlgl.EnableBackfaceCulling();
+        _transparent.Sort(FarFirst);
+        foreach (var (r, _) in _transparent) Submit(r, view);
+        _batch.Flush();
+        Rlgl.DisableBackfaceCulling();
+        _trails.Draw(_trailList, view, now);
+        _particles.Draw(_effects, view, dt);
+        _batch.Flush();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+
+        if (_text != null)
+            foreach (var label in _labels) DrawLabel(label, view);
+    }
+
+    private void Collect(World world, in ViewCamera view)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _projectors.Clear();
+        _trailList.Clear();
+        _effects.Clear();
+        _labels.Clear();
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var g = objects[i];
+            if (!g.alive || !g.activeInHierarchy) continue;
+            var comps = g.Components;
+            for (int k = 1; k < comps.Count; k++)
+            {
+                var c = comps[k];
+                if (!c.enabled) continue;
+                switch (c)
+                {
+                    case Renderer r:
+                        if (r.sharedMaterials.Length == 0) break;
+                        if (r.sharedMaterials[0].transparent) _transparent.Add((r, view.Depth(Pose.V(r.transform.position))));
+                        else _opaque.Add(r);
+                        break;
+                    case Projector p: _projectors.Add(p); break;
+                    case TrailRenderer t: _trailList.Add(t); break;
+                    case ParticleEffect e: _effects.Add(e); break;
+                    case TextMesh m: _labels.Add(m); break;
+                }
+            }
+        }
+    }
+
+    private void Submit(Renderer r, in ViewCamera view)
+    {
+        var pose = Pose.Of(r.transform);
+        if (!pose.visible || !view.MayShow(pose.origin, pose.radius)) return;
+        var m = r.sharedMaterials[0];
+        var shape = ShapeMesh.For(r.mesh);
+        int n = shape.vertexCount;
+        _batch.Use(m.texture != null ? _textures.Get(m.texture) : _textures.white, n);
+        drawnRenderers++;
+        var albedo = m.color;
+        var scale = m.textureScale;
+        var offset = m.GetTextureOffset(ChainRoll.Engine.Material.MainTex);
+        bool unlit = m.unlit, transparent = m.transparent;
+        float emission = m.emission;
+        var pos = shape.positions;
+        var nrm = shape.normals;
+        var uvs = shape.uvs;
+        Color flat = Shading.Lit(albedo, 1f, 0f, true, transparent);
+        for (int i = 0; i < n; i++)
+        {
+            var p = pose.Point(pos[i]);
+            Color col = unlit ? flat : Shading.Lit(albedo, Shading.Light(pose.Normal(nrm[i])), emission, false, transparent);
+            var uv = uvs[i];
+            // Picture rows run top to bottom; texture v runs up the surface.
+            _batch.Vertex(p, new Vector2(uv.X * scale.x + offset.x, 1f - (uv.Y * scale.y + offset.y)), col);
+        }
+    }
+
+    private void DrawLabel(TextMesh label, in ViewCamera view)
+    {
+        if (string.IsNullOrEmpty(label.text)) return;
+        var t = label.transform;
+        if (!view.ToScreen(Pose.V(t.position), out var at, out float ppu)) return;
+        float size = label.characterSize * MathF.Abs(t.lossyScale.y) * ppu;
+        if (size < 2f) return;
+        var box = new Rectangle(at.X - 2000, at.Y - size * 0.5f, 4000, size);
+        _text!.Draw(label.text, box, size, TextAnchor.MiddleCenter, Shading.ToColor(label.color), default);
+    }
+
+    public void Dispose() => _batch.Dispose();
+}

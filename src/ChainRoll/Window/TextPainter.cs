@@ -1,0 +1,53 @@
+using System.Numerics;
+using ChainRoll.Engine;
+using Raylib_cs;
+
+namespace ChainRoll.Window;
+
+/// <summary>Draws texts aligned in a screen rectangle, with an optional outline.</summary>
+internal sealed class TextPainter
+{
+    private readonly GameFont _font;
+
+    public TextPainter(GameFont font) => _font = font;
+
+    public GameFont font => _font;
+
+    /// <summary>Draws <paramref name="text"/> in the rectangle (window pixels, origin top left).</summary>
+    public void Draw(string text, Rectangle box, float size, TextAnchor anchor, Color colour, Color outline)
+    {
+        if (string.IsNullOrEmpty(text) || size < 1f || colour.A == 0) return;
+        var lines = _font.Lines(text);
+        float lineHeight = size;
+        float blockHeight = lineHeight * lines.starts.Length;
+        int row = (int)anchor / 3, col = (int)anchor % 3;
+        float top = row switch
+        {
+            0 => box.Y,
+            1 => box.Y + (box.Height - blockHeight) * 0.5f,
+            _ => box.Y + box.Height - blockHeight,
+        };
+        float outlinePx = MathF.Max(1f, size / 24f);
+        for (int i = 0; i < lines.starts.Length; i++)
+        {
+            int start = lines.starts[i];
+            float width = _font.Measure(lines.bytes, start, size).X;
+            float left = col switch
+            {
+                0 => box.X,
+                1 => box.X + (box.Width - width) * 0.5f,
+                _ => box.X + box.Width - width,
+            };
+            var at = new Vector2(MathF.Round(left), MathF.Round(top + i * lineHeight));
+            if (outline.A > 0)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float ang = k * MathF.PI / 4f;
+                    _font.Draw(lines.bytes, start, at + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * outlinePx, size, outline);
+                }
+            }
+            _font.Draw(lines.bytes, start, at, size, colour);
+        }
+    }
+}

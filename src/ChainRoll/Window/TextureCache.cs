@@ -1,0 +1,89 @@
+using System.Numerics;
+using ChainRoll.Engine;
+using Raylib_cs;
+
+namespace ChainRoll.Window;
+
+/// <summary>Each picture becomes a texture once, at its first draw, and is kept for the life of the window.</summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
+    private readonly GameFont? _font;
+
+    public readonly Texture2D white;
+    /// <summary>A soft round shadow: black, opaque in the middle, fading to nothing at the rim.</summary>
+    public readonly Texture2D softDisc;
+
+    public TextureCache(GameFont? font)
+    {
+        _font = font;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        softDisc = MakeSoftDisc(64);
+    }
+
+    public int count => _sprites.Count;
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (_sprites.TryGetValue(sprite, out var t)) return t;
+        t = Make(sprite);
+        _sprites[sprite] = t;
+        return t;
+    }
+
+    private Texture2D Make(Sprite sprite)
+    {
+        int w = Math.Max(1, sprite.pixelWidth), h = Math.Max(1, sprite.pixelHeight);
+        var px = SpriteRaster.Paint(sprite);
+        var img = Raylib.GenImageColor(w, h, Color.Blank);
+        fixed (byte* src = px) Buffer.MemoryCopy(src, img.Data, px.Length, px.Length);
+        if (_font != null)
+            foreach (var s in sprite.shapes)
+                if (s.kind == ShapeKind.Text && !string.IsNullOrEmpty(s.text)) DrawText(ref img, s, w, h);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
+    private void DrawText(ref Raylib_cs.Image img, SpriteShape s, int w, int h)
+    {
+        var font = _font!;
+        float size = MathF.Max(4f, s.h * h);
+        var lines = font.Lines(s.text!);
+        var extent = font.Measure(lines.bytes, 0, size);
+        // Centred in the shape's box; picture rows run top to bottom.
+        float cx = (s.x + s.w * 0.5f) * w, cy = (1f - (s.y + s.h * 0.5f)) * h;
+        var at = new Vector2(cx - extent.X * 0.5f, cy - extent.Y * 0.5f);
+        fixed (byte* p = lines.bytes)
+            fixed (Raylib_cs.Image* ip = &img) Raylib.ImageDrawTextEx(ip, font.font, (sbyte*)p, at, size, 0, Shading.ToColor(s.colour));
+    }
+
+    private static Texture2D MakeSoftDisc(int size)
+    {
+        var img = Raylib.GenImageColor(size, size, Color.Blank);
+        var data = (byte*)img.Data;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp((1f - r) / 0.6f, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                int k = (y * size + x) * 4;
+                data[k] = 0; data[k + 1] = 0; data[k + 2] = 0; data[k + 3] = Shading.ToByte(a);
+            }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _sprites.Values) Raylib.UnloadTexture(t);
+        _sprites.Clear();
+        Raylib.UnloadTexture(softDisc);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using ChainRoll.Engine;
+using Raylib_cs;
+using Image = ChainRoll.Engine.Image;
+
+namespace ChainRoll.Window;
+
+/// <summary>Draws the UI elements in the engine's drawing order: images, slider bars and texts, each faded by its groups.</summary>
+internal sealed class UiRenderer
+{
+    private readonly TextureCache _textures;
+    private readonly TextPainter? _text;
+
+    public int drawnElements { get; private set; }
+
+    public UiRenderer(TextureCache textures, TextPainter? text)
+    {
+        _textures = textures;
+        _text = text;
+    }
+
+    public void Draw(World world, UiScale ui)
+    {
+        drawnElements = 0;
+        var elements = world.ui.Elements();
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (e.alpha <= 0f) continue;
+            var box = ui.ToScreen(e.rect).ToRaylib();
+            var comps = e.gameObject.Components;
+            for (int k = 1; k < comps.Count; k++)
+            {
+                var c = comps[k];
+                if (!c.enabled) continue;
+                switch (c)
+                {
+                    case Image img: DrawImage(img, box, e.alpha); break;
+                    case Slider s: DrawSlider(s, box, e.alpha); break;
+                    case Text t when _text != null:
+                        _text.Draw(t.text, box, t.fontSize * ui.scale, t.alignment, Shading.ToColor(t.color, e.alpha), Shading.ToColor(t.outline, e.alpha));
+                        break;
+                }
+            }
+        }
+    }
+
+    private void DrawImage(Image img, Rectangle box, float alpha)
+    {
+        var tint = Shading.ToColor(img.color, alpha);
+        if (tint.A == 0) return;
+        float fill = Math.Clamp(img.fillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        drawnElements++;
+        var dst = new Rectangle(box.X, box.Y, box.Width * fill, box.Height);
+        if (img.sprite == null)
+        {
+            Raylib.DrawRectangleRec(dst, tint);
+            return;
+        }
+        var tex = _textures.Get(img.sprite);
+        var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
+        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+    }
+
+    private void DrawSlider(Slider s, Rectangle box, float alpha)
+    {
+        drawnElements++;
+        Raylib.DrawRectangleRec(box, Shading.ToColor(s.backColour, alpha));
+        float f = Math.Clamp(s.normalizedValue, 0f, 1f);
+        if (f > 0f) Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width * f, box.Height), Shading.ToColor(s.fillColour, alpha));
+    }
+}

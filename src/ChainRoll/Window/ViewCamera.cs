@@ -1,0 +1,74 @@
+using System.Numerics;
+using ChainRoll.Engine;
+using Raylib_cs;
+
+namespace ChainRoll.Window;
+
+/// <summary>
+/// The main camera of one frame in world axes. The world is left-handed (+x right, +z away); OpenGL is right-handed,
+/// so the picture is mirrored once, in the projection, and nowhere else.
+/// </summary>
+public readonly struct ViewCamera
+{
+    public readonly Vector3 position, forward, up, right;
+    public readonly float fovY, aspect, tanHalfY, near, far;
+    public readonly int width, height;
+
+    public ViewCamera(Vector3 position, Vector3 forward, Vector3 up, Vector3 right, float fovY, float near, float far, int width, int height)
+    {
+        this.position = position;
+        this.forward = Vector3.Normalize(forward);
+        this.up = Vector3.Normalize(up);
+        this.right = Vector3.Normalize(right);
+        this.fovY = Math.Clamp(fovY, 1f, 179f);
+        this.near = near;
+        this.far = far;
+        this.width = Math.Max(1, width);
+        this.height = Math.Max(1, height);
+        aspect = (float)this.width / this.height;
+        tanHalfY = MathF.Tan(this.fovY * MathF.PI / 360f);
+    }
+
+    public static ViewCamera Of(Camera c, int width, int height)
+    {
+        var t = c.transform;
+        return new ViewCamera(Pose.V(t.position), Pose.V(t.forward), Pose.V(t.up), Pose.V(t.right),
+            c.fieldOfView, c.nearClipPlane, c.farClipPlane, width, height);
+    }
+
+    public Camera3D ToRaylib() => new(position, position + forward, up, fovY, CameraProjection.Perspective);
+
+    /// <summary>Distance along the view axis (negative behind the camera).</summary>
+    public float Depth(Vector3 p) => Vector3.Dot(p - position, forward);
+
+    /// <summary>Whether a sphere may show: a cone test against the four sides and the far plane.</summary>
+    public bool MayShow(Vector3 centre, float radius)
+    {
+        var d = centre - position;
+        float z = Vector3.Dot(d, forward);
+        if (z < -radius || z - radius > far) return false;
+        float tanX = tanHalfY * aspect;
+        float x = MathF.Abs(Vector3.Dot(d, right)), y = MathF.Abs(Vector3.Dot(d, up));
+        if (x > z * tanX + radius * MathF.Sqrt(1 + tanX * tanX)) return false;
+        if (y > z * tanHalfY + radius * MathF.Sqrt(1 + tanHalfY * tanHalfY)) return false;
+        return true;
+    }
+
+    /// <summary>Window pixels (origin top left) of a world point, +x to the right; false behind the camera.</summary>
+    public bool ToScreen(Vector3 p, out Vector2 screen, out float pixelsPerUnit)
+    {
+        var d = p - position;
+        float z = Vector3.Dot(d, forward);
+        if (z <= near)
+        {
+            screen = default;
+            pixelsPerUnit = 0;
+            return false;
+        }
+        float ndcX = Vector3.Dot(d, right) / (z * tanHalfY * aspect);
+        float ndcY = Vector3.Dot(d, up) / (z * tanHalfY);
+        screen = new Vector2((ndcX * 0.5f + 0.5f) * width, (0.5f - ndcY * 0.5f) * height);
+        pixelsPerUnit = height / (2f * z * tanHalfY);
+        return true;
+    }
+}

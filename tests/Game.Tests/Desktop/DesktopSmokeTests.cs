@@ -1,0 +1,186 @@
+using ChainRoll.Engine;
+using ChainRoll.Window;
+using Xunit.Abstractions;
+
+namespace ChainRoll.Game.Tests.Desktop;
+
+/// <summary>raylib has one window per process: the window tests never run side by side.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "window";
+}
+
+/// <summary>Opens the real window when a display is there (CI runs the tests under xvfb-run) and checks what it shows.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DesktopSmokeTests
+{
+    private const string ScoreText = "通关累积分数: 52";
+    private readonly ITestOutputHelper _out;
+
+    public DesktopSmokeTests(ITestOutputHelper output) => _out = output;
+
+    private static readonly Colour Sky = new(0.55f, 0.8f, 0.95f, 1f);
+
+    private sealed class Scene
+    {
+        public readonly World world = new World().MakeCurrent();
+        public GameObject box = null!, sphere = null!;
+        public RectTransform scoreRect = null!, buttonRect = null!;
+    }
+
+    private static Scene Build()
+    {
+        var s = new Scene();
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var c = cam.AddComponent<Camera>();
+        c.backgroundColor = Sky;
+        c.fieldOfView = 50f;
+        cam.transform.position = new Vec3(0, 3, -8);
+        cam.transform.rotation = Quat.LookRotation(new Vec3(0, 0.5f, 0) - cam.transform.position);
+
+        s.box = Shape("Box", MeshKind.Box, new Vec3(2f, 0.5f, 0), new Colour(0.9f, 0.15f, 0.1f));
+        s.sphere = Shape("Sphere", MeshKind.Sphere, new Vec3(-2f, 0.5f, 0), new Colour(0.1f, 0.2f, 0.9f));
+
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>();
+
+        var score = new GameObject("Score");
+        score.transform.SetParent(canvas.transform, false);
+        s.scoreRect = score.AddComponent<RectTransform>();
+        s.scoreRect.anchorMin = s.scoreRect.anchorMax = new Vec2(0.5f, 1f);
+        s.scoreRect.anchoredPosition = new Vec2(0, -200);
+        s.scoreRect.sizeDelta = new Vec2(900, 120);
+        var text = score.AddComponent<Text>();
+        text.text = ScoreText;
+        text.fontSize = 90;
+        text.color = Colour.black;
+
+        var button = new GameObject("Retry");
+        button.transform.SetParent(canvas.transform, false);
+        s.buttonRect = button.AddComponent<RectTransform>();
+        s.buttonRect.anchorMin = s.buttonRect.anchorMax = new Vec2(0.5f, 0f);
+        s.buttonRect.anchoredPosition = new Vec2(0, 260);
+        s.buttonRect.sizeDelta = new Vec2(500, 180);
+        var img = button.AddComponent<Image>();
+        img.sprite = new Sprite("button").Add(ShapeKind.RoundRect, 0, 0, 1, 1, new Colour(0.1f, 0.75f, 0.2f), 0.3f);
+        button.AddComponent<Button>().Bind("Retry", () => { });
+        return s;
+    }
+
+    private static GameObject Shape(string name, MeshKind kind, Vec3 at, Colour colour)
+    {
+        var g = new GameObject(name);
+        g.transform.position = at;
+        g.transform.localScale = new Vec3(1.5f, 1.5f, 1.5f);
+        var r = g.AddComponent<MeshRenderer>();
+        r.mesh = kind;
+        r.sharedMaterial = new Material(name, colour);
+        return g;
+    }
+
+    private bool NoDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        _out.WriteLine("Skipped: DISPLAY is not set, so no window can open (run the tests under xvfb-run).");
+        return true;
+    }
+
+    [Fact]
+    public void Window_shows_the_scene_with_positive_x_on_the_right_and_the_ui_on_top()
+    {
+        if (NoDisplay()) return;
+        var s = Build();
+        using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
+        Assert.True(host != null, error);
+        Assert.Null(host!.fontError);
+        host.Attach(s.world);
+        s.world.Step(3);
+        Assert.Equal(3, host.framesDrawn);
+
+        string path = Path.Combine(Path.GetTempPath(), $"chainroll-smoke-{Environment.ProcessId}.png");
+        Assert.True(host.SaveScreenshot(path));
+        var png = File.ReadAllBytes(path);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Assert.Equal(540, BigEndian(png, 16));
+        Assert.Equal(960, BigEndian(png, 20));
+        _out.WriteLine($"screenshot: {path}");
+
+        var px = host.LastFrameRgba(out int w, out int h)!;
+        Assert.Equal((540, 960), (w, h));
+        // The red box stands at +x, the blue sphere at −x: the box must show on the right half only.
+        var (redLeft, redRight) = CountHalves(px, w, h, (r, g, b) => r > 150 && g < 90 && b < 90);
+        var (blueLeft, blueRight) = CountHalves(px, w, h, (r, g, b) => b > 150 && r < 90 && g < 120);
+        _out.WriteLine($"red pixels left/right {redLeft}/{redRight}, blue left/right {blueLeft}/{blueRight}");
+        Assert.True(redRight > 2000 && redLeft == 0, $"box: {redLeft} left, {redRight} right");
+        Assert.True(blueLeft > 2000 && blueRight == 0, $"sphere: {blueLeft} left, {blueRight} right");
+        Assert.True(Shades(px, w, h, (r, g, b) => r > 150 && g < 90 && b < 90) >= 2, "the box is lit and shaded (more than one tone of red)");
+
+        var ui = new UiScale(w, h);
+        var textBox = ui.ToScreen(UiSystem.Place(s.scoreRect, Full, Vec2.one, Vec3.one, out _));
+        int dark = CountIn(px, w, textBox, (r, g, b) => r < 60 && g < 60 && b < 60);
+        _out.WriteLine($"text pixels {dark} in {textBox.Width}x{textBox.Height}");
+        Assert.True(dark > 400, $"the score text should put dark pixels in its rectangle, found {dark}");
+
+        var buttonBox = ui.ToScreen(UiSystem.Place(s.buttonRect, Full, Vec2.one, Vec3.one, out _));
+        int green = CountIn(px, w, buttonBox, (r, g, b) => g > 150 && r < 80 && b < 100);
+        Assert.True(green > buttonBox.Width * buttonBox.Height * 0.7f, $"the button's picture should fill its rectangle, found {green} green pixels");
+    }
+
+    [Fact]
+    public void A_click_in_window_pixels_presses_the_button_under_it()
+    {
+        if (NoDisplay()) return;
+        var s = Build();
+        using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
+        Assert.True(host != null, error);
+        host!.Attach(s.world);
+        s.world.Step();
+        // Centre of the button in window pixels, turned back into reference units the way the mouse is.
+        var ui = new UiScale(host.width, host.height);
+        var box = ui.ToScreen(UiSystem.Place(s.buttonRect, Full, Vec2.one, Vec3.one, out _));
+        s.world.input.QueueClick(ui.ToReference(new System.Numerics.Vector2(box.X + box.Width / 2, box.Y + box.Height / 2)));
+        s.world.Step();
+        Assert.Equal(1, s.buttonRect.GetComponent<Button>()!.clickCount);
+        Assert.False(host.ShouldClose);
+    }
+
+    private static readonly UiRect Full = new(0, 0, Canvas.ReferenceSize.x, Canvas.ReferenceSize.y);
+
+    private static int BigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
+
+    private static (int left, int right) CountHalves(byte[] px, int w, int h, Func<byte, byte, byte, bool> match)
+    {
+        int left = 0, right = 0;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int k = (y * w + x) * 4;
+                if (!match(px[k], px[k + 1], px[k + 2])) continue;
+                if (x < w / 2) left++;
+                else right++;
+            }
+        return (left, right);
+    }
+
+    private static int Shades(byte[] px, int w, int h, Func<byte, byte, byte, bool> match)
+    {
+        var tones = new HashSet<int>();
+        for (int k = 0; k < w * h * 4; k += 4)
+            if (match(px[k], px[k + 1], px[k + 2])) tones.Add(px[k] / 16);
+        return tones.Count;
+    }
+
+    private static int CountIn(byte[] px, int w, PixelRect box, Func<byte, byte, byte, bool> match)
+    {
+        int n = 0;
+        for (int y = (int)box.Y; y < (int)(box.Y + box.Height); y++)
+            for (int x = (int)box.X; x < (int)(box.X + box.Width); x++)
+            {
+                int k = (y * w + x) * 4;
+                if (match(px[k], px[k + 1], px[k + 2])) n++;
+            }
+        return n;
+    }
+}
