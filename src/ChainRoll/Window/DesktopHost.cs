@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using ChainRoll.Cli;
 using ChainRoll.Engine;
 using Raylib_cs;
 
@@ -9,7 +11,7 @@ namespace ChainRoll.Window;
 /// turns the mouse and keys into the engine's input, and plays the sound players when a sound device opened.
 /// One host at a time: raylib has a single window.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IGameHost
 {
     public const string Title = "ChainRoll";
 
@@ -26,7 +28,7 @@ public sealed class DesktopHost : IDisposable
     public string? fontError { get; }
 
     /// <summary>The sound players' sink, or null when no sound device opened.</summary>
-    public IAudioSink? audio => _audioSink;
+    public IAudioSink? Audio => _audioSink;
 
     /// <summary>Frames drawn so far.</summary>
     public long framesDrawn { get; private set; }
@@ -35,6 +37,9 @@ public sealed class DesktopHost : IDisposable
     public int lastDrawCalls => _scene.drawCalls;
     public int lastRenderersDrawn => _scene.drawnRenderers;
     public int lastUiElementsDrawn => _ui.drawnElements;
+
+    /// <summary>Milliseconds of the last frame spent on the 3D part, the UI, and showing it (GPU work lands where it is waited for).</summary>
+    public (double scene, double ui, double present) lastTimes { get; private set; }
 
     private DesktopHost(bool withSound)
     {
@@ -88,6 +93,13 @@ public sealed class DesktopHost : IDisposable
         return new DesktopHost(sound);
     }
 
+    /// <summary>The window for the command line's options, as <see cref="GameRunner.WindowFactory"/> wants it.</summary>
+    public static (IGameHost? host, string? error) Open(Options options)
+    {
+        var host = TryOpen(options.width, options.height, out var error);
+        return (host, error);
+    }
+
     /// <summary>Makes the world draw into this window every frame and, when a sound device opened, play through it.</summary>
     public void Attach(World world)
     {
@@ -125,15 +137,20 @@ public sealed class DesktopHost : IDisposable
             _target = Raylib.LoadRenderTexture(w, h);
         }
         // The frame is drawn off screen first so that a screenshot can read it back after it was shown.
+        long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginTextureMode(_target);
         _scene.Draw(world, w, h);
+        long t1 = Stopwatch.GetTimestamp();
         _ui.Draw(world, new UiScale(w, h));
         Raylib.EndTextureMode();
+        long t2 = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
         var tex = _target.Texture;
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
+        lastTimes = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
         _audioSink?.Update();
         _drawn = true;
         framesDrawn++;

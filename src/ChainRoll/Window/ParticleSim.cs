@@ -120,7 +120,7 @@ internal sealed class ParticleSim
         float half = MathF.Max(e.startSize, 0.001f) * 0.5f;
         var du = view.right * half;
         var dv = view.up * half;
-        _batch.UseWhite(c.count * 6);
+        _batch.UseWhite(c.count * 4, c.count * 6);
         for (int i = 0; i < c.count; i++)
         {
             ref var p = ref c.items[i];

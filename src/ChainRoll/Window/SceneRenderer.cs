@@ -33,7 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _textures = textures;
         _text = text;
-        _batch = new TriangleBatch(24_000, textures.white);
+        _batch = new TriangleBatch(textures.white);
         _shadows = new ShadowDecals(_batch, textures.softDisc);
         _trails = new TrailRibbons(_batch);
         _particles = new ParticleSim(_batch);
@@ -135,7 +135,8 @@ internal sealed class SceneRenderer : IDisposable
         var m = r.sharedMaterials[0];
         var shape = ShapeMesh.For(r.mesh);
         int n = shape.vertexCount;
-        _batch.Use(m.texture != null ? _textures.Get(m.texture) : _textures.white, n);
+        var idx = shape.indices;
+        int first = _batch.Use(m.texture != null ? _textures.Get(m.texture) : _textures.white, n, idx.Length);
         drawnRenderers++;
         var albedo = m.color;
         var scale = m.textureScale;
@@ -154,6 +155,7 @@ internal sealed class SceneRenderer : IDisposable
             // Picture rows run top to bottom; texture v runs up the surface.
             _batch.Vertex(p, new Vector2(uv.X * scale.x + offset.x, 1f - (uv.Y * scale.y + offset.y)), col);
         }
+        for (int i = 0; i < idx.Length; i++) _batch.Index(first + idx[i]);
     }
 
     private void DrawLabel(TextMesh label, in ViewCamera view)

@@ -45,7 +45,7 @@ internal sealed class ShadowDecals
         var c = Pose.V(hit.point) + n * Lift;
         var du = u * halfU;
         var dv = v * halfV;
-        _batch.Use(_disc, 6);
+        _batch.Use(_disc, 4, 6);
         _batch.Quad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, new Color((byte)0, (byte)0, (byte)0, a));
     }
 

@@ -4,7 +4,7 @@ using ChainRoll.Engine;
 namespace ChainRoll.Window;
 
 /// <summary>
-/// The triangles of one mesh kind as a plain list (three vertices per triangle), in object space.
+/// The triangles of one mesh kind in object space: shared vertices and three indices a triangle.
 /// Each kind fits a unit box centred on its object; triangles wind counter-clockwise seen from outside.
 /// </summary>
 public sealed class ShapeMesh
@@ -12,15 +12,39 @@ public sealed class ShapeMesh
     public readonly Vector3[] positions;
     public readonly Vector3[] normals;
     public readonly Vector2[] uvs;
+    public readonly ushort[] indices;
 
     private ShapeMesh(List<Vector3> p, List<Vector3> n, List<Vector2> uv)
     {
-        positions = p.ToArray();
-        normals = n.ToArray();
-        uvs = uv.ToArray();
+        // Corners that agree in position, normal and texture place are one vertex: smooth shapes then light
+        // each corner once instead of once per triangle.
+        var index = new Dictionary<(Vector3, Vector3, Vector2), ushort>();
+        var up = new List<Vector3>();
+        var un = new List<Vector3>();
+        var uuv = new List<Vector2>();
+        indices = new ushort[p.Count];
+        for (int i = 0; i < p.Count; i++)
+        {
+            var key = (Round(p[i]), Round(n[i]), new Vector2(MathF.Round(uv[i].X, 4), MathF.Round(uv[i].Y, 4)));
+            if (!index.TryGetValue(key, out var k))
+            {
+                k = checked((ushort)up.Count);
+                index[key] = k;
+                up.Add(p[i]);
+                un.Add(n[i]);
+                uuv.Add(uv[i]);
+            }
+            indices[i] = k;
+        }
+        positions = up.ToArray();
+        normals = un.ToArray();
+        uvs = uuv.ToArray();
     }
 
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+
     public int vertexCount => positions.Length;
+    public int triangleCount => indices.Length / 3;
 
     private static readonly ShapeMesh[] Cache = BuildAll();
 

@@ -69,7 +69,7 @@ internal sealed class TrailRibbons
     {
         if (t.count < 2 || tr.time <= 0f) return;
         var c = tr.material.color;
-        _batch.UseWhite((t.count - 1) * 6);
+        _batch.UseWhite((t.count - 1) * 4, (t.count - 1) * 6);
         for (int i = 0; i < t.count - 1; i++)
         {
             Vector3 a = t.At(i), b = t.At(i + 1);
@@ -85,8 +85,11 @@ internal sealed class TrailRibbons
             var ca = Shading.ToColor(c, 1f - fa);
             var cb = Shading.ToColor(c, 1f - fb);
             var uv = Vector2.Zero;
-            _batch.Vertex(a - side * wa, uv, ca); _batch.Vertex(a + side * wa, uv, ca); _batch.Vertex(b + side * wb, uv, cb);
-            _batch.Vertex(a - side * wa, uv, ca); _batch.Vertex(b + side * wb, uv, cb); _batch.Vertex(b - side * wb, uv, cb);
+            int v = _batch.nextVertex;
+            _batch.Vertex(a - side * wa, uv, ca); _batch.Vertex(a + side * wa, uv, ca);
+            _batch.Vertex(b + side * wb, uv, cb); _batch.Vertex(b - side * wb, uv, cb);
+            _batch.Index(v); _batch.Index(v + 1); _batch.Index(v + 2);
+            _batch.Index(v); _batch.Index(v + 2); _batch.Index(v + 3);
         }
     }
 }

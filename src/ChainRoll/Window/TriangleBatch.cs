@@ -10,25 +10,28 @@ namespace ChainRoll.Window;
 /// </summary>
 internal sealed unsafe class TriangleBatch : IDisposable
 {
+    /// <summary>16-bit indices reach this many vertices.</summary>
+    public const int MaxVertices = 65535;
+    private const int MaxIndices = MaxVertices * 3;
     private Mesh _mesh;
     private Material _material;
-    private readonly int _capacity;
-    private int _count;
+    private int _vertices, _indices;
     private Texture2D _texture;
     private readonly Texture2D _white;
     private readonly float* _pos;
     private readonly float* _uv;
     private readonly byte* _col;
+    private readonly ushort* _idx;
 
     public int drawCalls { get; private set; }
 
-    public TriangleBatch(int capacityTriangles, Texture2D white)
+    public TriangleBatch(Texture2D white)
     {
-        _capacity = capacityTriangles * 3;
-        _mesh = new Mesh(_capacity, capacityTriangles);
+        _mesh = new Mesh(MaxVertices, MaxIndices / 3);
         _mesh.AllocVertices();
         _mesh.AllocTexCoords();
         _mesh.AllocColors();
+        _mesh.AllocIndices();
         Raylib.UploadMesh(ref _mesh, true);
         _material = Raylib.LoadMaterialDefault();
         _white = white;
@@ -36,60 +39,75 @@ internal sealed unsafe class TriangleBatch : IDisposable
         _pos = _mesh.Vertices;
         _uv = _mesh.TexCoords;
         _col = _mesh.Colors;
+        _idx = _mesh.Indices;
     }
 
     public void BeginFrame() => drawCalls = 0;
 
-    /// <summary>Makes room for <paramref name="vertices"/> more vertices drawn with <paramref name="texture"/>.</summary>
-    public void Use(Texture2D texture, int vertices)
+    /// <summary>
+    /// Makes room for <paramref name="vertices"/> vertices and <paramref name="indices"/> indices drawn with
+    /// <paramref name="texture"/>; returns the number of the first new vertex, which indices count from.
+    /// </summary>
+    public int Use(Texture2D texture, int vertices, int indices)
     {
+        if (vertices > MaxVertices || indices > MaxIndices) throw new ArgumentOutOfRangeException(nameof(vertices), "more than one batch holds");
         if (texture.Id != _texture.Id)
         {
             Flush();
             _texture = texture;
         }
-        if (_count + vertices > _capacity) Flush();
+        if (_vertices + vertices > MaxVertices || _indices + indices > MaxIndices) Flush();
+        return _vertices;
     }
 
-    public void UseWhite(int vertices) => Use(_white, vertices);
+    public int UseWhite(int vertices, int indices) => Use(_white, vertices, indices);
 
     public void Vertex(Vector3 p, Vector2 uv, Color c)
     {
-        int i = _count++;
+        int i = _vertices++;
         float* pp = _pos + i * 3;
         pp[0] = p.X; pp[1] = p.Y; pp[2] = p.Z;
         float* up = _uv + i * 2;
         up[0] = uv.X; up[1] = uv.Y;
-        byte* cp = _col + i * 4;
-        cp[0] = c.R; cp[1] = c.G; cp[2] = c.B; cp[3] = c.A;
+        *(Color*)(_col + i * 4) = c;
     }
 
-    /// <summary>Two triangles a-b-c, a-c-d.</summary>
+    /// <summary>The number the next vertex written will have.</summary>
+    public int nextVertex => _vertices;
+
+    public void Index(int vertex) => _idx[_indices++] = (ushort)vertex;
+
+    /// <summary>A four-cornered face a-b-c-d as two triangles (room for 4 vertices and 6 indices must be made first).</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color col)
     {
-        Vertex(a, new(0, 0), col); Vertex(b, new(1, 0), col); Vertex(c, new(1, 1), col);
-        Vertex(a, new(0, 0), col); Vertex(c, new(1, 1), col); Vertex(d, new(0, 1), col);
+        int v = _vertices;
+        Vertex(a, new(0, 0), col); Vertex(b, new(1, 0), col); Vertex(c, new(1, 1), col); Vertex(d, new(0, 1), col);
+        Index(v); Index(v + 1); Index(v + 2);
+        Index(v); Index(v + 2); Index(v + 3);
     }
 
     public void Flush()
     {
-        if (_count == 0) return;
-        Raylib.UpdateMeshBuffer(_mesh, 0, _pos, _count * 12, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 1, _uv, _count * 8, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 3, _col, _count * 4, 0);
+        if (_indices == 0)
+        {
+            _vertices = 0;
+            return;
+        }
+        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexVertices, _pos, _vertices * 12, 0);
+        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexTexCoords, _uv, _vertices * 8, 0);
+        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexColors, _col, _vertices * 4, 0);
+        Rlgl.UpdateVertexBufferElements(_mesh.VboId[Mesh.VboIdIndexIndices], _idx, _indices * 2, 0);
         var m = _mesh;
-        m.VertexCount = _count;
-        m.TriangleCount = _count / 3;
+        m.VertexCount = _vertices;
+        m.TriangleCount = _indices / 3;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         Raylib.DrawMesh(m, _material, Matrix4x4.Identity);
-        _count = 0;
+        _vertices = 0;
+        _indices = 0;
         drawCalls++;
     }
 
-    public void Dispose()
-    {
-        // The material's shader and texture are raylib's defaults: only the mesh is ours.
-        Raylib.UnloadMesh(_mesh);
-    }
+    // The material's shader and texture are raylib's defaults: only the mesh is ours.
+    public void Dispose() => Raylib.UnloadMesh(_mesh);
 }
