@@ -17,14 +17,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TrailRibbons _trails;
     private readonly ParticleSim _particles;
 
-    private readonly List<Renderer> _opaque = new();
-    private readonly List<(Renderer r, float depth)> _transparent = new();
+    private readonly List<Drawn> _opaque = new();
+    private readonly List<Drawn> _transparent = new();
     private readonly List<Projector> _projectors = new();
     private readonly List<TrailRenderer> _trailList = new();
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<TextMesh> _labels = new();
-    private static readonly Comparison<Renderer> ByTexture = (a, b) => Key(a).CompareTo(Key(b));
-    private static readonly Comparison<(Renderer r, float depth)> FarFirst = (a, b) => b.depth.CompareTo(a.depth);
+    private static readonly Comparison<Drawn> ByTexture = (a, b) => a.key.CompareTo(b.key);
+    private static readonly Comparison<Drawn> FarFirst = (a, b) => b.depth.CompareTo(a.depth);
+
+    private ViewCamera _view;
 
     public int drawCalls => _batch.drawCalls;
     public int drawnRenderers { get; private set; }
@@ -39,7 +41,22 @@ internal sealed class SceneRenderer : IDisposable
         _particles = new ParticleSim(_batch);
     }
 
-    private static int Key(Renderer r) => r.sharedMaterials[0].texture?.GetHashCode() ?? 0;
+    /// <summary>A renderer of this frame with its world matrix, worked out once for drawing and for the shadows.</summary>
+    internal readonly struct Drawn
+    {
+        public readonly Renderer renderer;
+        public readonly Pose pose;
+        public readonly float depth;
+        public readonly int key;
+
+        public Drawn(Renderer r, Pose pose, float depth)
+        {
+            renderer = r;
+            this.pose = pose;
+            this.depth = depth;
+            key = r.sharedMaterials[0].texture?.GetHashCode() ?? 0;
+        }
+    }
 
     /// <summary>Draws the world as its main camera sees it into the current target of <paramref name="width"/> × <paramref name="height"/>.</summary>
     public void Draw(World world, int width, int height)
@@ -54,6 +71,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.ClearBackground(Shading.ToColor(cam.backgroundColor with { a = 1f }));
         var view = ViewCamera.Of(cam, width, height);
+        _view = view;
         Collect(world, view);
         float dt = Time.deltaTime, now = Time.time;
 
@@ -69,17 +87,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
 
         _opaque.Sort(ByTexture);
-        foreach (var r in _opaque) Submit(r, view);
+        foreach (var d in _opaque) Submit(d);
         _batch.Flush();
 
         // See-through things: no depth writes so they do not cut each other, and both faces of flat ribbons.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var p in _projectors) _shadows.Submit(p);
+        foreach (var p in _projectors) _shadows.Submit(p, _opaque);
         _batch.Flush();
         Rlgl.EnableBackfaceCulling();
         _transparent.Sort(FarFirst);
-        foreach (var (r, _) in _transparent) Submit(r, view);
+        foreach (var d in _transparent) Submit(d);
         _batch.Flush();
         Rlgl.DisableBackfaceCulling();
         _trails.Draw(_trailList, view, now);
@@ -116,8 +134,10 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     case Renderer r:
                         if (r.sharedMaterials.Length == 0) break;
-                        if (r.sharedMaterials[0].transparent) _transparent.Add((r, view.Depth(Pose.V(r.transform.position))));
-                        else _opaque.Add(r);
+                        var pose = Pose.Of(r.transform);
+                        if (!pose.visible) break;
+                        var d = new Drawn(r, pose, view.Depth(pose.origin));
+                        (r.sharedMaterials[0].transparent ? _transparent : _opaque).Add(d);
                         break;
                     case Projector p: _projectors.Add(p); break;
                     case TrailRenderer t: _trailList.Add(t); break;
@@ -128,10 +148,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Submit(Renderer r, in ViewCamera view)
+    private void Submit(in Drawn d)
     {
-        var pose = Pose.Of(r.transform);
-        if (!pose.visible || !view.MayShow(pose.origin, pose.radius)) return;
+        var pose = d.pose;
+        var r = d.renderer;
+        if (!_view.MayShow(pose.origin, pose.radius)) return;
         var m = r.sharedMaterials[0];
         var shape = ShapeMesh.For(r.mesh);
         int n = shape.vertexCount;

@@ -21,19 +21,18 @@ internal sealed class ShadowDecals
         _disc = disc;
     }
 
-    public void Submit(Projector p)
+    public void Submit(Projector p, List<SceneRenderer.Drawn> surfaces)
     {
         var t = p.transform;
-        var origin = t.position;
-        var dir = t.forward;
+        var origin = Pose.V(t.position);
+        var dir = Vector3.Normalize(Pose.V(t.forward));
         float reach = MathF.Max(p.farClipPlane, 0.01f);
-        if (!FindSurface(t, origin, dir, reach, out var hit)) return;
+        if (!FindSurface(t, origin, dir, reach, surfaces, out float distance, out var n)) return;
         float strength = p.material != null ? Math.Clamp(p.material.color.a, 0f, 1f) : 1f;
-        float fade = 1f - Math.Clamp(hit.distance / reach, 0f, 1f);
+        float fade = 1f - Math.Clamp(distance / reach, 0f, 1f);
         byte a = Shading.ToByte(0.6f * strength * (0.35f + 0.65f * fade));
         if (a == 0) return;
 
-        var n = Vector3.Normalize(Pose.V(hit.normal));
         // Lay the projector's own right axis on the surface so a stretched shadow keeps its heading.
         var right = Pose.V(t.right);
         var u = right - n * Vector3.Dot(right, n);
@@ -42,32 +41,81 @@ internal sealed class ShadowDecals
         u = Vector3.Normalize(u);
         var v = Vector3.Cross(n, u);
         float halfV = MathF.Abs(p.orthographicSize), halfU = halfV * MathF.Abs(p.aspectRatio);
-        var c = Pose.V(hit.point) + n * Lift;
+        var c = origin + dir * distance + n * Lift;
         var du = u * halfU;
         var dv = v * halfV;
         _batch.Use(_disc, 4, 6);
         _batch.Quad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, new Color((byte)0, (byte)0, (byte)0, a));
     }
 
-    /// <summary>The first collider along the ray that is not the projector's own object or one above it.</summary>
-    private static bool FindSurface(Transform self, Vec3 origin, Vec3 dir, float reach, out RaycastHit hit)
+    /// <summary>
+    /// The nearest drawn surface along the ray, leaving out the projector's own object and those above it. Shadows fall
+    /// on what is drawn: flat-sided shapes (boxes, planes, ramps, cylinders) by their box; round ones take no shadow.
+    /// </summary>
+    internal static bool FindSurface(Transform self, Vector3 origin, Vector3 dir, float reach, List<SceneRenderer.Drawn> surfaces,
+        out float distance, out Vector3 normal)
     {
-        float travelled = 0f;
-        for (int tries = 0; tries < 4; tries++)
+        distance = reach;
+        normal = Vector3.UnitY;
+        bool found = false;
+        foreach (var d in surfaces)
         {
-            if (!Physics.Raycast(origin, dir, out hit, reach - travelled)) return false;
-            if (!IsOwn(self, hit.collider.transform))
+            var kind = d.renderer.mesh;
+            if (kind is not (MeshKind.Box or MeshKind.Plane or MeshKind.Wedge or MeshKind.Cylinder)) continue;
+            if (IsOwn(self, d.renderer.transform)) continue;
+            if (HitBox(d.pose, origin, dir, distance, out float t, out var n))
             {
-                hit.distance += travelled;
-                return true;
+                distance = t;
+                normal = n;
+                found = true;
             }
-            float step = hit.distance + 0.001f;
-            travelled += step;
-            origin += dir * step;
-            if (travelled >= reach) return false;
         }
-        hit = default;
-        return false;
+        return found;
+    }
+
+    /// <summary>Ray against the unit box of a pose (slab test in the box's own axes); the entry point and its face normal.</summary>
+    internal static bool HitBox(in Pose pose, Vector3 origin, Vector3 dir, float maxT, out float t, out Vector3 normal)
+    {
+        t = 0;
+        normal = default;
+        float tMin = 0f, tMax = maxT;
+        int axis = -1;
+        float sign = 1f;
+        var rel = origin - pose.origin;
+        for (int a = 0; a < 3; a++)
+        {
+            var ax = a == 0 ? pose.ax : a == 1 ? pose.ay : pose.az;
+            float len2 = ax.LengthSquared();
+            if (len2 < 1e-12f) return false;
+            // Coordinates along this axis in box units, where the box spans -0.5 to 0.5.
+            float o = Vector3.Dot(rel, ax) / len2, v = Vector3.Dot(dir, ax) / len2;
+            if (MathF.Abs(v) < 1e-9f)
+            {
+                if (o < -0.5f || o > 0.5f) return false;
+                continue;
+            }
+            float t0 = (-0.5f - o) / v, t1 = (0.5f - o) / v;
+            float s = -1f;
+            if (t0 > t1)
+            {
+                (t0, t1) = (t1, t0);
+                s = 1f;
+            }
+            if (t0 > tMin)
+            {
+                tMin = t0;
+                axis = a;
+                sign = s;
+            }
+            tMax = MathF.Min(tMax, t1);
+            if (tMin > tMax) return false;
+        }
+        // Starting inside a box is no surface below.
+        if (axis < 0) return false;
+        var local = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+        normal = pose.Normal(local * sign);
+        t = tMin;
+        return true;
     }
 
     private static bool IsOwn(Transform self, Transform other)
