@@ -1,0 +1,101 @@
+using ChainRoll.Engine;
+
+namespace ChainRoll.Game.Scene;
+
+/// <summary>
+/// The decorative part of the scene "Game": the backdrop and its scrolling band, the win celebration (ring of sparks and
+/// score balls), the crown fountain, and the effect templates. The wire part dresses the other parts' objects: skins,
+/// speed lines, floating score text and obstacle shadows.
+/// </summary>
+internal static class DecorScene
+{
+    /// <summary>Far enough to sit behind the whole track, well inside the camera's far plane.</summary>
+    private const float BackdropDistance = 300f;
+
+    public static void Build(SceneBuild s)
+    {
+        s.Keep("template:trailball", DecorTemplates.TrailBall());
+        s.Keep("template:smoke", DecorTemplates.Smoke());
+        s.Keep("template:ringspark", DecorTemplates.RingSpark());
+        s.Keep("template:crownpiece", DecorTemplates.CrownPiece());
+        s.Keep("template:scoreball", DecorTemplates.ScoreBall());
+        s.Keep("Background", Backdrop());
+        s.Keep("Win_celebration", Celebration(s.Get("template:ringspark"), s.Get("template:scoreball")));
+        s.Keep("Crown_fountain", CrownFountain(s.Get("template:crownpiece")));
+    }
+
+    public static void Wire(SceneBuild s)
+    {
+        // While the run and menu parts are still being written, a part they do not keep yet is skipped.
+        void With(string key, Action<GameObject> dress)
+        {
+            if (s.Has(key)) dress(s.Get(key));
+        }
+
+        With("MainCamera", camera =>
+        {
+            var cam = camera.transform;
+            Place(s.Get("Background"), cam, new Vec3(0f, 0f, BackdropDistance));
+            // The ring of radius 5 fills the portrait view at this distance.
+            Place(s.Get("Win_celebration"), cam, new Vec3(0f, 0f, 20f));
+            // Just below the in-run score display, near the top of the view.
+            Place(s.Get("Crown_fountain"), cam, new Vec3(0f, 2.3f, 7f));
+        });
+        With("Score_anim", score => s.Get("Crown_fountain").GetComponent<crown_fountain_switch>()!.score = score.GetComponent<Animator>()!);
+        With("Speed_lines", lines => lines.AddComponent<speed_effect>()._forevermoveballPrf = s.Get("template:trailball"));
+        With("floting_Score_txt", DecorDressing.FloatingText);
+        With("template:obstacle", DecorDressing.ObstacleShadow);
+        With("skin:14", DecorDressing.Plane);
+        With("skin:2", DecorDressing.Droid);
+        With("skin:1", DecorDressing.Spinner<football_rotate>);
+        With("skin:4", DecorDressing.Spinner<ragbi_rotate>);
+        With("skin:13", DecorDressing.Ufo);
+    }
+
+    private static void Place(GameObject g, Transform parent, Vec3 local)
+    {
+        g.transform.SetParent(parent, false);
+        g.transform.localPosition = local;
+        g.transform.localRotation = Quat.identity;
+    }
+
+    private static GameObject Backdrop()
+    {
+        var g = Shapes.Make("Background", MeshKind.Quad, Shapes.Mat("background", new Colour(0.93f, 0.94f, 0.95f, 1f), unlit: true),
+            localScale: new Vec3(420f, 560f, 1f));
+        g.AddComponent<background_settings>();
+        var mat = Shapes.Mat("sky_band", Colour.white, unlit: true, transparent: true);
+        mat.texture = DecorTemplates.Stripes();
+        mat.textureScale = new Vec2(6f, 1f);
+        var band = Shapes.Make("Sky_band", MeshKind.Quad, mat, g.transform, new Vec3(0f, 0.04f, -0.001f), new Vec3(1f, 0.12f, 1f));
+        band.AddComponent<color>();
+        return g;
+    }
+
+    private static GameObject Celebration(GameObject spark, GameObject scoreBall)
+    {
+        var g = Shapes.Empty("Win_celebration");
+        var rings = Shapes.Empty("Win_rings", g.transform);
+        var ring = rings.AddComponent<circle>();
+        ring.prefab = spark;
+        ring.numObjects = 3;
+        rings.SetActive(false);
+        var party = g.AddComponent<win_celebration>();
+        party.rings = rings;
+        party.scoreBall = scoreBall;
+        g.AddComponent<Scoreball>().prefab_ball = scoreBall;
+        return g;
+    }
+
+    private static GameObject CrownFountain(GameObject piece)
+    {
+        var holder = Shapes.Empty("Crown_fountain");
+        var fountain = Shapes.Empty("Crown_pieces", holder.transform);
+        var spray = fountain.AddComponent<destoycrownscore>();
+        spray.Heart = piece;
+        spray.ForceAmount = 25f;
+        fountain.SetActive(false);
+        holder.AddComponent<crown_fountain_switch>().fountain = fountain;
+        return holder;
+    }
+}
