@@ -1,0 +1,163 @@
+using ChainRoll.Engine;
+
+namespace ChainRoll.Game.Tests.Menu;
+
+[Collection("World")]
+public sealed class SkinSelectionTests
+{
+    // A player past the tutorial with no plane charges left, so the stored skin is the one that shows.
+    private static MenuWorld Veteran(int level = 200) => MenuWorld.Create(st =>
+    {
+        st.SetInt(Keys.bestrec, 500);
+        st.SetInt(Keys.frsply, 1);
+        st.SetInt(Keys.third_slide, 1);
+        st.SetInt(Keys.cur_lvl_txt, level);
+    });
+
+    private static string[] ShownMarkers(MenuWorld m) =>
+        m.w.FindAllWithTag(Tags.chk_charactor).Where(g => g.GetComponent<CanvasGroup>()!.alpha == 1f).Select(g => g.name).ToArray();
+
+    [Fact]
+    public void The_football_then_the_black_ball()
+    {
+        var m = Veteran();
+        m.w.Step(2);
+        m.menu.football();
+        Assert.Equal(1, m.Key(Keys.ch_indx));
+        Assert.Equal(1, m.Key(Keys.chk(2)));
+        m.w.Step();
+        Assert.Equal(1, m.ball.childCount);
+        Assert.Equal(new[] { "chk_fb" }, ShownMarkers(m));
+        Assert.False(m.menu.player_ball.GetComponent<Renderer>()!.enabled);
+        Assert.Equal(new Vec3(0.55f, 0.55f, 0.55f), m.ball.GetChild(0).localScale);
+
+        m.menu.black_ball();
+        m.w.Step();
+        Assert.Equal(0, m.Key(Keys.ch_indx));
+        Assert.Equal(0, m.ball.childCount);
+        Assert.True(m.menu.player_ball.GetComponent<Renderer>()!.enabled);
+        Assert.Equal(new[] { "chk_bb" }, ShownMarkers(m));
+        m.Done();
+    }
+
+    [Fact]
+    public void The_same_skin_twice_in_one_frame_leaves_one_copy()
+    {
+        var m = Veteran();
+        m.w.Step(2);
+        m.menu.basketball();
+        m.menu.basketball();
+        m.w.Step();
+        Assert.Equal(1, m.ball.childCount);
+        m.Done();
+    }
+
+    [Fact]
+    public void The_droid_parts_are_looked_up_one_frame_after_the_install()
+    {
+        var m = Veteran();
+        m.w.Step(2);
+        m.menu.droid();
+        Assert.Equal(2, m.Key(Keys.ch_indx));
+        Assert.Equal(1, m.Key(Keys.chk(1)));
+        m.w.Step();
+        var p = Player.Player_alter;
+        Assert.Null(p.DroidComponent);
+        m.w.Step();
+        var copy = m.ball.GetChild(0);
+        Assert.Same(copy.GetChild(0).GetComponent<Animator>(), p.Plr_ball_child_anim);
+        Assert.Same(copy.GetChild(1).GetComponent<Animator>(), p.Plr_ball_child_anim_1);
+        Assert.Same(copy.GetComponent<droid>(), p.DroidComponent);
+        Assert.Equal(new Vec3(0, -0.17f, 0.67f), copy.localPosition);
+        m.Done();
+    }
+
+    [Fact]
+    public void A_stored_skin_outside_the_table_installs_nothing()
+    {
+        var m = MenuWorld.Create(st => { st.SetInt(Keys.bestrec, 5); st.SetInt(Keys.frsply, 1); st.SetInt(Keys.ch_indx, 20); });
+        m.w.Step(2);
+        Assert.Equal(0, m.ball.childCount);
+        Assert.Equal(20, m.Key(Keys.ch_indx));
+        m.Done();
+    }
+
+    /// <summary>What the other behaviours reach into on each skin copy: animation states, children, flash materials.</summary>
+    [Theory]
+    [InlineData(1, "", 0, "")]
+    [InlineData(2, "0", 1, "0:jetofdroid,droid_left,droid_right;1:jetofdroid")]
+    [InlineData(3, "", 0, "")]
+    [InlineData(4, "0", 3, "")]
+    [InlineData(5, "0", 0, "")]
+    [InlineData(6, "", 0, "")]
+    [InlineData(7, "", 1, "")]
+    [InlineData(8, "", 1, "")]
+    [InlineData(9, "", 0, "")]
+    [InlineData(10, "", 0, "")]
+    [InlineData(11, "", 0, ":heart_bit")]
+    [InlineData(12, "", 0, ":vlc_anim")]
+    [InlineData(13, "1", 0, ":ufo_left,ufo_right")]
+    [InlineData(14, "5", 0, ":P_left,P_right")]
+    public void Every_skin_has_what_the_run_reaches(int skin, string flashPath, int flashMaterial, string states)
+    {
+        var m = Veteran();
+        m.w.Step(2);
+        m.menu.SelectSkin(skin);
+        m.w.Step(2);
+        Assert.Equal(1, m.ball.childCount);
+        var copy = m.ball.GetChild(0);
+        var row = SkinTable.Rows[skin];
+        Assert.Equal(row.localPosition, copy.localPosition);
+        Assert.Equal(Vec3.one * row.localScale, copy.localScale);
+
+        var flashed = copy;
+        foreach (var i in flashPath.Split('/', StringSplitOptions.RemoveEmptyEntries)) flashed = flashed.GetChild(int.Parse(i));
+        var rend = flashed.GetComponent<Renderer>();
+        Assert.NotNull(rend);
+        Assert.True(rend!.materials.Length > flashMaterial);
+
+        foreach (var part in states.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (path, names) = (part.Split(':')[0], part.Split(':')[1]);
+            var target = path.Length == 0 ? copy : copy.GetChild(int.Parse(path));
+            var anim = target.GetComponent<Animator>();
+            Assert.NotNull(anim);
+            foreach (var n in names.Split(',')) Assert.True(anim!.HasState(n), $"{target.name} lacks {n}");
+        }
+        // The model looks about the size of the ball: its drawn extent is within a factor of two of the ball's.
+        float size = Extent(copy) / m.ball.lossyScale.x;
+        Assert.InRange(size, 0.5f, 2.6f);
+        m.Done();
+    }
+
+    private static float Extent(Transform t)
+    {
+        float best = 0f;
+        var r = t.gameObject.GetComponent<Renderer>();
+        if (r != null)
+        {
+            var e = Vec3.Scale(t.lossyScale, r.meshScale);
+            best = MathF.Max(MathF.Abs(e.x), MathF.Max(MathF.Abs(e.y), MathF.Abs(e.z)));
+        }
+        foreach (var c in t.Children) best = MathF.Max(best, Extent(c));
+        return best;
+    }
+
+    [Fact]
+    public void The_ufo_carries_its_spinner_and_the_panel_opens_and_closes()
+    {
+        var m = Veteran();
+        m.w.Step(2);
+        m.Press("Select_Character");
+        Assert.Equal(0f, m.GroupOf("Taptoplay").alpha);
+        Assert.False(m.GroupOf("Taptoplay").blocksRaycasts);
+        m.Press("ufo", 3);
+        Assert.Same(m.ball.GetChild(0).GetComponent<space_body_rotate>(), Player.Player_alter.SpaceshipComponent);
+        Assert.True(m.ball.GetChild(0).childCount >= 2);
+        m.Press("BackToMMenu");
+        var panel = m.GroupOf(ObjectNames.Character_panel);
+        Assert.Equal((0f, false, false), (panel.alpha, panel.interactable, panel.blocksRaycasts));
+        Assert.Equal(1f, m.GroupOf("Taptoplay").alpha);
+        m.Done();
+    }
+}
