@@ -45,19 +45,17 @@ internal static class DecorDressing
     public static void Droid(GameObject droidModel)
     {
         if (droidModel.GetComponent<droid>() == null) droidModel.AddComponent<droid>();
-        var t = droidModel.transform;
-        // Child 0 is the head the droid's animations move; child 1 the part the droid turns.
-        var head = t.GetChild(0).gameObject;
-        if (head.GetComponent<move_head_droid>() == null) head.AddComponent<move_head_droid>();
-        var spinning = t.GetChild(1);
-        var follower = spinning.childCount > 0 ? spinning.GetChild(0).gameObject : head;
+        // Child 1 is the head the droid turns; its first part (the eye) spins along with the lane changes.
+        var head = droidModel.transform.GetChild(1);
+        if (head.GetComponent<move_head_droid>() == null) head.gameObject.AddComponent<move_head_droid>();
+        var follower = head.childCount > 0 ? head.GetChild(0).gameObject : head.gameObject;
         if (follower.GetComponent<follow_droid>() == null) follower.AddComponent<follow_droid>();
     }
 
-    /// <summary>On the model's first child (its mesh) when it has one, so the periodic reset squares up the model, not the ball.</summary>
+    /// <summary>On the object that carries the ball's main mesh: the root when it draws, else its first child.</summary>
     public static void Spinner<T>(GameObject model) where T : Behaviour, new()
     {
-        var target = model.transform.childCount > 0 ? model.transform.GetChild(0).gameObject : model;
+        var target = model.GetComponent<Renderer>() != null || model.transform.childCount == 0 ? model : model.transform.GetChild(0).gameObject;
         if (target.GetComponent<T>() == null) target.AddComponent<T>();
     }
 }

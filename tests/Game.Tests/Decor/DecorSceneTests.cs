@@ -21,13 +21,6 @@ public class DecorSceneTests
         public Animator score = null!;
     }
 
-    private static GameObject Skin(SceneBuild s, int index, int children)
-    {
-        var g = GameObject.CreateTemplate("skin" + index);
-        for (int i = 0; i < children; i++) Shapes.Make("part" + i, MeshKind.Sphere, new Material("m", Colour.white), g.transform, template: true);
-        return s.Keep("skin:" + index, g);
-    }
-
     private static Built Build(bool inRun = true)
     {
         var b = new Built { stage = new DecorStage(seed: 21) };
@@ -45,11 +38,7 @@ public class DecorSceneTests
         b.text.AddComponent<TextMesh>().text = "+1";
         b.obstacle = s.Keep("template:obstacle", Shapes.Make("obstacle", MeshKind.Box, new Material("o", Colour.white), template: true));
         b.obstacle.transform.localScale = new Vec3(0.2f, 0.2f, 0.13f);
-        Skin(s, 1, 1);
-        Skin(s, 2, 2).transform.GetChild(1);
-        Skin(s, 4, 0);
-        Skin(s, 13, 2);
-        Skin(s, 14, 0);
+        SkinTemplates.Build(s);
         DecorScene.Build(s);
         DecorScene.Wire(s);
         b.stage.world.EndBuild();
@@ -65,10 +54,13 @@ public class DecorSceneTests
         Assert.NotNull(s.Get("skin:14").GetComponent<Plane_rotate>());
         Assert.NotNull(s.Get("skin:14").GetComponent<Animator>());
         Assert.NotNull(s.Get("skin:2").GetComponent<droid>());
-        Assert.NotNull(s.Get("skin:2").transform.GetChild(0).GetComponent<move_head_droid>());
-        Assert.NotNull(s.Get("skin:2").GetComponentInChildren<follow_droid>());
-        Assert.NotNull(s.Get("skin:1").transform.GetChild(0).GetComponent<football_rotate>());
-        Assert.NotNull(s.Get("skin:4").GetComponent<ragbi_rotate>());
+        var head = s.Get("skin:2").transform.GetChild(1);
+        Assert.NotNull(head.GetComponent<move_head_droid>());
+        Assert.NotNull(head.GetChild(0).GetComponent<follow_droid>());
+        // The spinners roll the visible ball: the football's root, the rugby ball under its animated root.
+        Assert.NotNull(s.Get("skin:1").GetComponent<football_rotate>());
+        Assert.NotNull(s.Get("skin:4").transform.GetChild(0).GetComponent<ragbi_rotate>());
+        Assert.Null(s.Get("skin:4").GetComponent<ragbi_rotate>());
         Assert.Single(s.Get("skin:13").GetComponents<space_body_rotate>());
         Assert.NotNull(b.text.GetComponent<remove_txt>());
         Assert.False(b.text.GetComponent<Renderer>()!.enabled);
@@ -140,6 +132,16 @@ public class DecorSceneTests
     {
         var b = Build();
         var w = b.stage.world;
+        // The animated skins ride along on balls either side of the centre line.
+        foreach (int skin in new[] { 1, 2, 4, 13, 14 })
+        {
+            var ball = new GameObject("ball" + skin);
+            ball.transform.position = new Vec3(skin % 2 == 0 ? -0.24f : 0.24f, 0, 0);
+            Behaviour.Instantiate(b.s.Get("skin:" + skin), ball.transform);
+        }
+        b.stage.steering.TranslateSpeed = 1.5f;
+        b.stage.run.ShiftSpeed = 3f;
+        int maxSequences = 0;
         var samples = new List<int>();
         string firstError = "";
         using var listen = Log.Listen(line => { if (firstError == "") firstError = line; });
@@ -157,6 +159,7 @@ public class DecorSceneTests
             second = (int)t;
             b.stage.run.LevelFinished = t > 540f;
             w.Step();
+            maxSequences = Math.Max(maxSequences, w.runningSequenceCount);
             if (w.FrameCount % 600 == 0) samples.Add(w.liveObjectCount);
         }
         Assert.True(w.errorCount == 0, firstError);
@@ -164,6 +167,7 @@ public class DecorSceneTests
         int beforeWin = samples.Take(54).Max();
         Assert.True(beforeWin < 80, $"before the win: {string.Join(", ", samples)}");
         Assert.True(samples.Max() < 200, $"with the win: {string.Join(", ", samples)}");
-        _out.WriteLine("live objects every 10 s: " + string.Join(" ", samples));
+        Assert.True(maxSequences < 150, $"timed sequences peaked at {maxSequences}");
+        _out.WriteLine("live objects every 10 s: " + string.Join(" ", samples) + $"; timed sequences at most {maxSequences}");
     }
 }
