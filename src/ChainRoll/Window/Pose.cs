@@ -22,6 +22,9 @@ public readonly struct Pose
 
     public static Pose Of(Transform t) => new(t.position, t.rotation, t.lossyScale);
 
+    /// <summary>A renderer's pose: its object's, with the mesh drawn at the renderer's own mesh scale.</summary>
+    public static Pose Of(Renderer r) => new(r.transform.position, r.transform.rotation, Vec3.Scale(r.transform.lossyScale, r.meshScale));
+
     /// <summary>False when a scale is zero: nothing would show.</summary>
     public bool visible => ax != Vector3.Zero && ay != Vector3.Zero && az != Vector3.Zero;
 

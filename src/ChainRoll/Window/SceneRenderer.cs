@@ -134,7 +134,7 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     case Renderer r:
                         if (r.sharedMaterials.Length == 0) break;
-                        var pose = Pose.Of(r.transform);
+                        var pose = Pose.Of(r);
                         if (!pose.visible) break;
                         var d = new Drawn(r, pose, view.Depth(pose.origin));
                         (r.sharedMaterials[0].transparent ? _transparent : _opaque).Add(d);
