@@ -63,7 +63,7 @@ internal sealed class ShadowDecals
             var kind = d.renderer.mesh;
             if (kind is not (MeshKind.Box or MeshKind.Plane or MeshKind.Wedge or MeshKind.Cylinder)) continue;
             if (IsOwn(self, d.renderer.transform)) continue;
-            if (HitBox(d.pose, origin, dir, distance, out float t, out var n))
+            if (HitBox(d.pose, origin, dir, distance, kind == MeshKind.Plane, out float t, out var n))
             {
                 distance = t;
                 normal = n;
@@ -73,8 +73,8 @@ internal sealed class ShadowDecals
         return found;
     }
 
-    /// <summary>Ray against the unit box of a pose (slab test in the box's own axes); the entry point and its face normal.</summary>
-    internal static bool HitBox(in Pose pose, Vector3 origin, Vector3 dir, float maxT, out float t, out Vector3 normal)
+    /// <summary>Ray against the unit box of a pose (slab test in the box's own axes), or its middle square when flat; the entry point and its face normal.</summary>
+    internal static bool HitBox(in Pose pose, Vector3 origin, Vector3 dir, float maxT, bool flat, out float t, out Vector3 normal)
     {
         t = 0;
         normal = default;
@@ -91,16 +91,15 @@ internal sealed class ShadowDecals
             float o = Vector3.Dot(rel, ax) / len2, v = Vector3.Dot(dir, ax) / len2;
             if (MathF.Abs(v) < 1e-9f)
             {
-                if (o < -0.5f || o > 0.5f) return false;
+                if (o < -0.5f || o > 0.5f || (flat && a == 1)) return false;
                 continue;
             }
-            float t0 = (-0.5f - o) / v, t1 = (0.5f - o) / v;
-            float s = -1f;
-            if (t0 > t1)
-            {
-                (t0, t1) = (t1, t0);
-                s = 1f;
-            }
+            // A plane is a box with no height.
+            float half = flat && a == 1 ? 0f : 0.5f;
+            float t0 = (-half - o) / v, t1 = (half - o) / v;
+            // Entering through the low side when moving up the axis, through the high side when moving down.
+            float s = v > 0 ? -1f : 1f;
+            if (t0 > t1) (t0, t1) = (t1, t0);
             if (t0 > tMin)
             {
                 tMin = t0;

@@ -60,7 +60,7 @@ public static class SynthClips
             float t = T(i);
             float thump = MathF.Sin(MathF.Tau * (180f * t - 240f * t * t)) * MathF.Exp(-t * 18f);
             float crack = rng.Next() * MathF.Exp(-t * 40f);
-            b[i] = 0.6f * thump + 0.45f * crack;
+            b[i] = (0.6f * thump + 0.45f * crack) * Env(t, 0.003f, 0.25f);
         }
         return Pcm(b);
     }

@@ -146,6 +146,40 @@ public sealed class DesktopSmokeTests
         Assert.False(host.ShouldClose);
     }
 
+    [Fact]
+    public void A_projector_darkens_the_floor_below_it_and_a_3d_text_shows()
+    {
+        if (NoDisplay()) return;
+        var s = Build();
+        var floor = Shape("Floor", MeshKind.Plane, new Vec3(0, -0.3f, 0), new Colour(0.8f, 0.8f, 0.8f));
+        floor.transform.localScale = new Vec3(20, 1, 20);
+        var caster = new GameObject("Shadow");
+        caster.transform.position = new Vec3(0, 0.7f, 0);
+        caster.transform.rotation = Quat.Euler(90, 0, 0);
+        var projector = caster.AddComponent<Projector>();
+        projector.orthographicSize = 0.8f;
+        projector.farClipPlane = 2f;
+        var label = new GameObject("Label");
+        label.transform.position = new Vec3(0, 2.5f, 0);
+        var tm = label.AddComponent<TextMesh>();
+        tm.text = "太棒了!";
+        tm.characterSize = 0.8f;
+        tm.color = new Colour(1f, 0f, 1f);
+        using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
+        Assert.True(host != null, error);
+        host!.Attach(s.world);
+        s.world.Step(2);
+        var px = host.LastFrameRgba(out int w, out int h)!;
+        var view = ViewCamera.Of(Camera.main!, w, h);
+        Assert.True(view.ToScreen(new System.Numerics.Vector3(0, -0.3f, 0), out var under, out _));
+        var open = under + new System.Numerics.Vector2(0, 120);
+        int Grey(System.Numerics.Vector2 at) => px[((int)at.Y * w + (int)at.X) * 4 + 1];
+        _out.WriteLine($"floor under the projector {Grey(under)} at {under}, in the open {Grey(open)} at {open}");
+        Assert.True(Grey(under) < Grey(open) - 40, $"shadow {Grey(under)} vs floor {Grey(open)}");
+        var (magL, magR) = CountHalves(px, w, h, (r, g, b) => r > 180 && g < 80 && b > 180);
+        Assert.True(magL + magR > 200, $"the 3D text should show, found {magL + magR} magenta pixels");
+    }
+
     private static readonly UiRect Full = new(0, 0, Canvas.ReferenceSize.x, Canvas.ReferenceSize.y);
 
     private static int BigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
