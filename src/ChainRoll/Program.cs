@@ -1,3 +1,4 @@
+using ChainRoll.Bots;
 using ChainRoll.Cli;
 
 namespace ChainRoll;
@@ -17,6 +18,7 @@ public static class Program
             Console.Out.WriteLine(Options.Usage);
             return 0;
         }
+        GameRunner.AutoPlayerFactory ??= world => new AutoPlayer(world);
         return new GameRunner(options, Console.Error).Run();
     }
 }

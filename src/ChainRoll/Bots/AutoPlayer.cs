@@ -1,0 +1,141 @@
+using ChainRoll.Cli;
+using ChainRoll.Engine;
+using ChainRoll.Game;
+using PathgeneratorNS;
+using PathMakerDll;
+
+namespace ChainRoll.Bots;
+
+/// <summary>
+/// A built-in player. It only gives input a person could give (taps and button presses): it starts runs, closes the
+/// help slide, retries after a loss, and steers away from the next obstacle and towards tail balls.
+/// </summary>
+public sealed class AutoPlayer : IAutoPlayer
+{
+    private readonly World _world;
+    private PathGenerator? _run;
+    private long _sceneFrame;
+    private long _lastTapFrame = -1000;
+    private long _slideOpenSince = -1;
+    private long _lostSince = -1;
+    private long _lastPressFrame = -1000;
+
+    /// <summary>Frames the bot waits before pressing a button it sees, as a person would.</summary>
+    public int reactionFrames = 24;
+
+    public AutoPlayer(World world) => _world = world;
+
+    public IEnumerable<InputEvent> Decide(long frame)
+    {
+        var run = PathGenerator.alter_addpath;
+        var menu = Menu_Ui.menu_ui_alter;
+        var steer = Player.Player_alter;
+        var layout = pathmaker.pathmaker_alter;
+        if (run == null || menu == null || steer == null || layout == null) yield break;
+        if (!ReferenceEquals(run, _run))
+        {
+            _run = run;
+            _sceneFrame = frame;
+            _slideOpenSince = -1;
+            _lostSince = -1;
+        }
+        long sinceLoad = frame - _sceneFrame;
+
+        if (!menu.StartgameBool)
+        {
+            if (sinceLoad >= reactionFrames && frame - _lastPressFrame > reactionFrames)
+            {
+                _lastPressFrame = frame;
+                yield return new InputEvent(frame, InputEventKind.Press, "StartGame");
+            }
+            yield break;
+        }
+
+        if (run.LevelFinished) yield break;
+
+        bool lost = run.move_loser_cam || (!steer.enabled && IsResultShowing(run));
+        if (lost)
+        {
+            if (_lostSince < 0) _lostSince = frame;
+            if (frame - _lostSince >= reactionFrames * 3 && frame - _lastPressFrame > reactionFrames)
+            {
+                _lastPressFrame = frame;
+                yield return new InputEvent(frame, InputEventKind.Press, "Retry");
+            }
+            yield break;
+        }
+
+        bool slideOpen = !steer.enabled && !menu.stop_slide;
+        if (slideOpen)
+        {
+            if (_slideOpenSince < 0) _slideOpenSince = frame;
+            if (frame - _slideOpenSince >= reactionFrames * 2 && frame - _lastPressFrame > reactionFrames)
+            {
+                _lastPressFrame = frame;
+                yield return new InputEvent(frame, InputEventKind.Press, "close_slide");
+            }
+            yield break;
+        }
+        _slideOpenSince = -1;
+
+        if (!steer.enabled) yield break;
+        int want = WantedLane(run, steer, layout);
+        bool needsStart = !steer.AllowToRoll;
+        if ((want != 0 && want != steer.MoveBallLeftRight || needsStart) && frame - _lastTapFrame >= 4)
+        {
+            _lastTapFrame = frame;
+            yield return new InputEvent(frame, InputEventKind.Tap, null);
+        }
+    }
+
+    private static bool IsResultShowing(PathGenerator run)
+    {
+        var g = run.Retry_menu != null ? run.Retry_menu.GetComponent<CanvasGroup>() : null;
+        return g != null && g.alpha > 0.5f;
+    }
+
+    /// <summary>1 to steer towards +x, 2 towards −x, 0 when either will do.</summary>
+    private static int WantedLane(PathGenerator run, Player steer, pathmaker layout)
+    {
+        var ball = steer.BallPlayer.transform.position;
+        float speed = MathF.Max(run.ShiftSpeed, 1f);
+        // Look far enough ahead to cross from one lane to the other in time.
+        float crossTime = 0.6f / MathF.Max(steer.TranslateSpeed, 0.5f);
+        float lookAhead = speed * (crossTime + 0.15f) + 1.5f;
+
+        GameObject? next = null;
+        float nextNear = float.MaxValue;
+        foreach (var o in layout._obstacle)
+        {
+            if (!o.Alive() || !o.activeInHierarchy) continue;
+            var col = o.GetComponent<Collider>();
+            if (col == null || !col.enabled) continue;
+            var p = o.transform.position;
+            float half = o.transform.lossyScale.z * 0.5f;
+            float near = p.z - half, far = p.z + half;
+            if (far < ball.z - 0.3f || near - ball.z > lookAhead) continue;
+            if (near < nextNear)
+            {
+                nextNear = near;
+                next = o;
+            }
+        }
+        if (next != null) return next.transform.position.x > 0 ? 2 : 1;
+
+        GameObject? tail = null;
+        float tailZ = float.MaxValue;
+        foreach (var t in layout.BallTail)
+        {
+            if (!t.Alive() || !t.activeInHierarchy) continue;
+            var p = t.transform.position;
+            if (p.z < ball.z || p.z - ball.z > lookAhead * 1.5f) continue;
+            if (p.z < tailZ)
+            {
+                tailZ = p.z;
+                tail = t;
+            }
+        }
+        if (tail != null) return tail.transform.position.x > ball.x ? 1 : 2;
+        return 0;
+    }
+}
