@@ -1,5 +1,6 @@
 using ChainRoll.Bots;
 using ChainRoll.Cli;
+using ChainRoll.Window;
 
 namespace ChainRoll;
 
@@ -19,6 +20,7 @@ public static class Program
             return 0;
         }
         GameRunner.AutoPlayerFactory ??= world => new AutoPlayer(world);
+        GameRunner.WindowFactory ??= DesktopHost.Open;
         return new GameRunner(options, Console.Error).Run();
     }
 }

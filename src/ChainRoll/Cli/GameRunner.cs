@@ -69,9 +69,15 @@ public sealed class GameRunner
         using var recorder = _o.recordPath != null ? new Recorder(_o.recordPath) : null;
         long frame = 0;
         if (recorder != null)
+        {
+            // Clicks resolve inside the frame (to a press, or to a tap); taps and keys are recorded as they are queued.
             world.ui.onResolved = handler => recorder.Write(handler == null
                 ? new InputEvent(frame, InputEventKind.Tap, null)
                 : new InputEvent(frame, InputEventKind.Press, handler));
+            world.input.onQueued = key => recorder.Write(key == null
+                ? new InputEvent(frame, InputEventKind.Tap, null)
+                : new InputEvent(frame, InputEventKind.Key, key == Key.Back ? "Back" : "Home"));
+        }
 
         var bot = _o.autoplay ? AutoPlayerFactory?.Invoke(world) : null;
         if (_o.autoplay && bot == null) { host?.Dispose(); return Fail("this build has no autoplayer"); }
@@ -95,9 +101,9 @@ public sealed class GameRunner
                 host?.PollInput(world);
                 if (replay != null)
                     while (replayIndex < replay.Count && replay[replayIndex].frame == frame)
-                        Queue(world, replay[replayIndex++], recorder);
+                        Queue(world, replay[replayIndex++]);
                 if (bot != null)
-                    foreach (var e in bot.Decide(frame)) Queue(world, e, recorder);
+                    foreach (var e in bot.Decide(frame)) Queue(world, e);
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
@@ -143,22 +149,14 @@ public sealed class GameRunner
         return 0;
     }
 
-    private static void Queue(World world, InputEvent e, Recorder? recorder)
+    private static void Queue(World world, InputEvent e)
     {
         switch (e.kind)
         {
-            case InputEventKind.Tap:
-                world.input.QueueTap();
-                recorder?.Write(e);
-                break;
-            case InputEventKind.Press:
-                // Recorded when the press resolves to a live button (the UI tells the recorder).
-                world.input.QueuePress(e.arg!);
-                break;
-            case InputEventKind.Key:
-                world.input.QueueKey(e.arg == "Back" ? Key.Back : Key.Home);
-                recorder?.Write(e);
-                break;
+            case InputEventKind.Tap: world.input.QueueTap(); break;
+            // Recorded when the press resolves to a live button (the UI tells the recorder).
+            case InputEventKind.Press: world.input.QueuePress(e.arg!); break;
+            case InputEventKind.Key: world.input.QueueKey(e.arg == "Back" ? Key.Back : Key.Home); break;
         }
     }
 

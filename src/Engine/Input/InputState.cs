@@ -24,8 +24,15 @@ public sealed class InputState
     internal readonly List<string> presses = new();
     internal readonly List<Vec2> clicks = new();
 
+    /// <summary>Told of every tap and key queued (the recorder listens here).</summary>
+    public Action<Key?>? onQueued;
+
     /// <summary>A touch that begins this frame and hit no button (a tap).</summary>
-    public void QueueTap(Vec2 position = default) => _queuedTouches.Add(new Touch { phase = TouchPhase.Began, position = position, fingerId = _queuedTouches.Count });
+    public void QueueTap(Vec2 position = default)
+    {
+        _queuedTouches.Add(new Touch { phase = TouchPhase.Began, position = position, fingerId = _queuedTouches.Count });
+        onQueued?.Invoke(null);
+    }
 
     /// <summary>A pointer click at a UI position; it presses the button under it or, when it hits none, is a tap.</summary>
     public void QueueClick(Vec2 uiPosition) => _queuedClicks.Add(uiPosition);
@@ -33,7 +40,11 @@ public sealed class InputState
     /// <summary>Clicks the live, interactable button bound to <paramref name="handler"/>.</summary>
     public void QueuePress(string handler) => _queuedPresses.Add(handler);
 
-    public void QueueKey(Key key) => _queuedKeys.Add(key);
+    public void QueueKey(Key key)
+    {
+        _queuedKeys.Add(key);
+        onQueued?.Invoke(key);
+    }
 
     internal void Latch()
     {
