@@ -180,6 +180,45 @@ public sealed class DesktopSmokeTests
         Assert.True(magL + magR > 200, $"the 3D text should show, found {magL + magR} magenta pixels");
     }
 
+    [Fact]
+    public void Sound_players_get_voices_that_follow_them_when_a_sound_device_opens()
+    {
+        if (NoDisplay()) return;
+        var s = Build();
+        using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: true);
+        Assert.True(host != null, error);
+        host!.Attach(s.world);
+        if (host.Audio == null)
+        {
+            // Without a device nothing is attached and the game runs silently.
+            Assert.Null(s.world.audio);
+            _out.WriteLine("No sound device here: checked that none is attached.");
+            return;
+        }
+        var g = new GameObject("Music");
+        var music = g.AddComponent<AudioSource>();
+        music.clip = new AudioClip("music");
+        music.loop = true;
+        var blip = g.AddComponent<AudioSource>();
+        blip.clip = new AudioClip("pickup");
+        // Looping, so that a device that plays faster than real time (a null one) cannot end them within the frame.
+        blip.loop = true;
+        music.Play();
+        blip.Play();
+        blip.pitch = 1.5f;
+        var sink = (RaylibAudioSink)host.Audio;
+        s.world.Step();
+        Assert.Equal(2, sink.playingVoices);
+        music.mute = true;
+        s.world.Step();
+        Assert.Equal(2, sink.playingVoices);
+        music.Stop();
+        Assert.Equal(1, sink.playingVoices);
+        // Playing again restarts the player's voice rather than adding a second one.
+        blip.Play();
+        Assert.Equal(1, sink.playingVoices);
+    }
+
     private static readonly UiRect Full = new(0, 0, Canvas.ReferenceSize.x, Canvas.ReferenceSize.y);
 
     private static int BigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
