@@ -54,7 +54,7 @@ internal sealed class SceneRenderer : IDisposable
             renderer = r;
             this.pose = pose;
             this.depth = depth;
-            key = r.sharedMaterials[0].texture?.GetHashCode() ?? 0;
+            key = r.drawnMaterial.texture?.GetHashCode() ?? 0;
         }
     }
 
@@ -137,7 +137,7 @@ internal sealed class SceneRenderer : IDisposable
                         var pose = Pose.Of(r);
                         if (!pose.visible) break;
                         var d = new Drawn(r, pose, view.Depth(pose.origin));
-                        (r.sharedMaterials[0].transparent ? _transparent : _opaque).Add(d);
+                        (r.drawnMaterial.transparent ? _transparent : _opaque).Add(d);
                         break;
                     case Projector p: _projectors.Add(p); break;
                     case TrailRenderer t: _trailList.Add(t); break;
@@ -153,7 +153,7 @@ internal sealed class SceneRenderer : IDisposable
         var pose = d.pose;
         var r = d.renderer;
         if (!_view.MayShow(pose.origin, pose.radius)) return;
-        var m = r.sharedMaterials[0];
+        var m = r.drawnMaterial;
         var shape = ShapeMesh.For(r.mesh);
         int n = shape.vertexCount;
         var idx = shape.indices;

@@ -14,6 +14,15 @@ public class Renderer : Component
     /// </summary>
     public Vec3 meshScale = Vec3.one;
 
+    /// <summary>
+    /// Which of the materials the shape is drawn with: our built shapes have one surface, so a model whose look lives
+    /// in a later material (the one a flash recolours, say) names it here.
+    /// </summary>
+    public int shownMaterial;
+
+    /// <summary>The material the surface is drawn with (<see cref="shownMaterial"/>, or the first when out of range).</summary>
+    public Material drawnMaterial => (uint)shownMaterial < (uint)sharedMaterials.Length ? sharedMaterials[shownMaterial] : sharedMaterials[0];
+
     public Material sharedMaterial
     {
         get => sharedMaterials[0];

@@ -38,8 +38,10 @@ public static class SkinTemplates
         var root = Empty("skin_droid");
         root.AddComponent<droid>();
         var accent = Mat("droid_accent", new Colour(0.95f, 0.7f, 0f, 1f));
+        // The body shows its yellow rings material: that is the one the burn flash recolours.
         var body = Part("droid_body", root, MeshKind.Sphere, Vec3.zero, One(1.0f * k),
-            Mat("droid_shell", Colour.white, texture: SkinPictures.DroidRings), accent);
+            Mat("droid_shell", Colour.white), Mat("droid_rings", new Colour(0.95f, 0.7f, 0f, 1f), texture: SkinPictures.DroidRings));
+        body.GetComponent<MeshRenderer>()!.shownMaterial = 1;
         body.AddComponent<Animator>()
             .AddState(new AnimState("jetofdroid", 0.6f, loop: true)
                 .Add(Tween.Of(TweenProperty.LocalEuler, Vec3.zero, new Vec3(360, 0, 0), 0f, 0.6f, ease: Ease.Linear)))
@@ -69,8 +71,10 @@ public static class SkinTemplates
         var root = Empty("skin_ragbi");
         var yellow = new Colour(0.9f, 0.9f, 0.2f, 1f);
         var ball = Part("rugby", root, MeshKind.Sphere, Vec3.zero, new Vec3(0.85f * k, 0.85f * k, 1.35f * k),
-            Mat("rugby_leather", yellow, texture: SkinPictures.Laces), Mat("rugby_lace", Colour.white),
-            Mat("rugby_seam", Colour.white), Mat("rugby_panel", yellow));
+            Mat("rugby_leather", yellow), Mat("rugby_lace", Colour.white),
+            Mat("rugby_seam", Colour.white), Mat("rugby_panel", yellow, texture: SkinPictures.Laces));
+        // Drawn with its panel material, the one the burn flash recolours.
+        ball.GetComponent<MeshRenderer>()!.shownMaterial = 3;
         Part("rugby_stripe", ball, MeshKind.Torus, Vec3.zero, new Vec3(1.03f, 1.03f, 1.03f), Mat("rugby_stripe", Colour.white));
         root.AddComponent<Animator>().AddState(new AnimState("ragbi_wobble", 1f, loop: true)
             .Add(Tween.Of(TweenProperty.LocalScale, Vec3.one, new Vec3(1.1f, 1.1f, 1.1f), 0f, 0.5f, "rugby/rugby_stripe"))
@@ -104,7 +108,8 @@ public static class SkinTemplates
     {
         float k = K(7);
         var root = Root("skin_redline", MeshKind.Sphere, One(1.1f * k),
-            Mat("redline_shell", Colour.white, texture: SkinPictures.RedLines), Mat("redline_white", Colour.white));
+            Mat("redline_shell", Colour.white), Mat("redline_white", Colour.white, texture: SkinPictures.RedLines));
+        root.GetComponent<MeshRenderer>()!.shownMaterial = 1;
         Part("redline_ring", root, MeshKind.Torus, Vec3.zero, new Vec3(1.14f * k, 0.6f * k, 1.14f * k), Mat("redline_ring", Shapes.Rgb(230, 30, 40), emission: 0.3f));
         return root;
     }
@@ -115,6 +120,14 @@ public static class SkinTemplates
         var black = new Colour(0.05f, 0.05f, 0.06f, 1f);
         var root = Root("skin_bee", MeshKind.Sphere, One(1.1f * k),
             Mat("bee_body", Colour.white, texture: SkinPictures.BeeStripes), Mat("bee_black", black));
+        // A black body with yellow bands: the body is drawn with its black material, the one the burn flash recolours.
+        root.GetComponent<MeshRenderer>()!.shownMaterial = 1;
+        var band = Mat("bee_band", Shapes.Rgb(255, 205, 40));
+        foreach (float z in new[] { -0.12f, 0.18f })
+        {
+            float d = 2f * MathF.Sqrt(0.3025f - z * z) + 0.04f;
+            Part("bee_band", root, MeshKind.Torus, new Vec3(0, 0, z * k), new Vec3(d * k, 0.22f * k, d * k), band, localEuler: new Vec3(90, 0, 0));
+        }
         var wing = Mat("bee_wing", new Colour(0.85f, 0.95f, 1f, 0.7f), transparent: true);
         Part("wing_left", root, MeshKind.Sphere, new Vec3(-0.35f * k, 0.55f * k, 0.1f * k), new Vec3(0.5f * k, 0.08f * k, 0.3f * k), wing, localEuler: new Vec3(0, 0, 25));
         Part("wing_right", root, MeshKind.Sphere, new Vec3(0.35f * k, 0.55f * k, 0.1f * k), new Vec3(0.5f * k, 0.08f * k, 0.3f * k), wing, localEuler: new Vec3(0, 0, -25));

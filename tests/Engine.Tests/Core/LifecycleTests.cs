@@ -207,3 +207,21 @@ public class LifecycleTests
         Assert.Equal(new Vec3(3, 0, 0), d.transform.position);
     }
 }
+
+[Collection("World")]
+public class RendererMaterialTests
+{
+    [Theory]
+    [InlineData(0, "a")]
+    [InlineData(2, "c")]
+    [InlineData(3, "a")]
+    [InlineData(-1, "a")]
+    public void The_drawn_material_is_the_shown_one_or_the_first(int shown, string expected)
+    {
+        new World().MakeCurrent();
+        var r = new GameObject("g").AddComponent<MeshRenderer>();
+        r.sharedMaterials = new[] { new Material("a", Colour.white), new Material("b", Colour.white), new Material("c", Colour.white) };
+        r.shownMaterial = shown;
+        Assert.Equal(expected, r.drawnMaterial.name);
+    }
+}

@@ -115,6 +115,8 @@ public sealed class SkinSelectionTests
         var rend = flashed.GetComponent<Renderer>();
         Assert.NotNull(rend);
         Assert.True(rend!.materials.Length > flashMaterial);
+        // The burn flash must be seen: the flashed material is the one the shape is drawn with.
+        Assert.Same(rend.materials[flashMaterial], rend.drawnMaterial);
 
         foreach (var part in states.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
