@@ -51,7 +51,7 @@ public sealed partial class World
         scheduler.RunDue();
 
         phase = FramePhase.Animation;
-        foreach (var a in All<Animator>()) a.Tick(deltaTime);
+        TickAnimations();
 
         phase = FramePhase.LateUpdate;
         n = behaviours.Count;
@@ -94,6 +94,30 @@ public sealed partial class World
         {
             Step();
             if (++guard > 10_000_000) throw new InvalidOperationException($"{nameof(RunFor)}: game time does not advance (time scale 0?)");
+        }
+    }
+
+    /// <summary>Advances animators and the effect clocks of playing particle effects.</summary>
+    private void TickAnimations()
+    {
+        int n = objects.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var g = objects[i];
+            if (g.destroyed) continue;
+            var comps = g.components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                switch (comps[k])
+                {
+                    case Animator a when !a.destroyed:
+                        a.Tick(deltaTime);
+                        break;
+                    case ParticleEffect p when !p.destroyed && p.isPlaying:
+                        p.Advance(deltaTime);
+                        break;
+                }
+            }
         }
     }
 

@@ -38,6 +38,14 @@ public sealed class ParticleEffect : Component
 
     public void Stop() => isPlaying = false;
 
+    /// <summary>Runs the effect clock by scaled frame time × simulation speed; a one-shot effect stops when its particles are spent.</summary>
+    internal void Advance(float dt)
+    {
+        if (!gameObject.activeInHierarchy) return;
+        playTime += dt * simulationSpeed;
+        if (!loop && playTime > duration + startLifetime) isPlaying = false;
+    }
+
     protected internal override void OnLive()
     {
         if (playOnAwake) Play();
