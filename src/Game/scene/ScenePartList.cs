@@ -9,10 +9,12 @@ internal static class ScenePartList
     public static readonly Action<SceneBuild>[] Build =
     {
         MenuScene.Build,
+        RunScene.Build,
     };
 
     public static readonly Action<SceneBuild>[] Wire =
     {
         MenuScene.Wire,
+        RunScene.Wire,
     };
 }

@@ -1,0 +1,208 @@
+using ChainRoll.Engine;
+using PathgeneratorNS;
+using PathMakerDll;
+
+namespace ChainRoll.Game.Scene;
+
+/// <summary>
+/// The run's part of the scene: the head ball with the run controller, lane steering, the camera, the layout
+/// generator with its templates and tuning values, sounds, effects and the run's screen elements.
+/// </summary>
+public static class RunScene
+{
+    /// <summary>The head ball's scale: its collider radius 0.5 (airborne) is 0.075 in the world, 0.6 (rolling) 0.09.</summary>
+    public const float BallScale = 0.15f;
+
+    // Scene values of the run (see the lead's report for why these).
+    public const float MinDis = 2f;
+    public const float TranslateSpeed = 2f;
+    public const float CameraUpLook = 21.2f;
+    public const float CameraBehindBall = 1.5f;
+    public const float CameraPitch = 4f;
+
+    public static void Build(SceneBuild s)
+    {
+        RunTemplates.Build(s);
+        RunUi.Build(s);
+
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
+        cam.AddComponent<Camera>().fieldOfView = 60f;
+        cam.transform.position = new Vec3(0, 21.5f, -25f);
+        cam.transform.rotation = Quat.Euler(CameraPitch, 0, 0);
+        s.Keep("MainCamera", cam);
+
+        var ball = Shapes.Make("Ball", MeshKind.Sphere, Shapes.Mat("black_ball", Colour.black), localScale: new Vec3(BallScale, BallScale, BallScale));
+        ball.tag = Tags.Player;
+        ball.transform.position = new Vec3(0.3f, 20.075f, -19.9f);
+        var rig = ball.AddComponent<Rigidbody>();
+        rig.freezeRotation = true;
+        rig.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
+        ball.AddComponent<SphereCollider>().radius = 0.5f;
+        var run = ball.AddComponent<PathGenerator>();
+        run.executionOrder = GameScene.OrderRun;
+        s.Keep("HeadBall", ball);
+
+        var playerObj = new GameObject(ObjectNames.Player);
+        var steer = playerObj.AddComponent<Player>();
+        steer.executionOrder = GameScene.OrderPlayer;
+        steer.BallPlayer = ball;
+        steer.TranslateSpeed = TranslateSpeed;
+        steer.camera_Up_look = CameraUpLook;
+        steer.camera_behind_ball_z = CameraBehindBall;
+        s.Keep("PlayerObj", playerObj);
+
+        Sound(ObjectNames.Jump, "jump");
+        Sound(ObjectNames.Ball_explotion, "burn");
+        Sound(ObjectNames.Gate, "gate");
+        Sound(ObjectNames.Lose, "lose");
+
+        Effects(s);
+        FloatingText(s);
+        Layout(s);
+    }
+
+    private static AudioSource Sound(string name, string clip)
+    {
+        var a = new GameObject(name).AddComponent<AudioSource>();
+        a.clip = new AudioClip(clip);
+        return a;
+    }
+
+    private static ParticleEffect Effect(string name, Transform? parent, Colour colour, float rate, bool loop)
+    {
+        var g = Shapes.Empty(name, parent);
+        var p = g.AddComponent<ParticleEffect>();
+        p.startColor = colour;
+        p.endColor = new Colour(colour.r, colour.g, colour.b, 0);
+        p.emissionRateOverTime = rate;
+        p.loop = loop;
+        return p;
+    }
+
+    private static void Effects(SceneBuild s)
+    {
+        var ball = s.Get("HeadBall").transform;
+        var air = Effect("AirSpeed", null, new Colour(1, 1, 1, 0.6f), 3f, true);
+        air.transform.position = new Vec3(0, 20.3f, -18.5f);
+        air.transform.rotation = Quat.Euler(0, 180, 0);
+        air.startSpeed = 6f;
+        air.spreadAngle = 12f;
+        air.startSize = 0.03f;
+        s.Keep("AirSpeed", air);
+
+        var hit = Effect("CollisionEffect", null, new Colour(1f, 0.9f, 0.5f, 1f), 0f, false);
+        hit.burst = 14;
+        hit.duration = 0.2f;
+        hit.transform.rotation = Quat.Euler(-90, 0, 0);
+        hit.spreadAngle = 80f;
+        s.Keep("CollisionEffect", hit);
+
+        var crown = Effect("crown_particle_score", s.Get("MainCamera").transform, new Colour(1f, 0.8f, 0.2f, 1f), 0f, false);
+        crown.transform.localPosition = new Vec3(0, 1.1f, 3f);
+        crown.burst = 30;
+        crown.duration = 0.3f;
+        crown.gravity = 2f;
+        s.Keep("crown_particle_score", crown);
+
+        var lines = Effect(ObjectNames.Speed_lines, null, new Colour(1, 1, 1, 0.35f), 8f, true);
+        lines.transform.position = new Vec3(0, 21f, -14f);
+        lines.transform.rotation = Quat.Euler(0, 180, 0);
+        lines.startSpeed = 12f;
+        lines.spreadAngle = 25f;
+        lines.playOnAwake = true;
+        s.Keep("Speed_lines", lines);
+
+        var cards = Shapes.Empty(ObjectNames.cards, s.Get("MainCamera").transform, new Vec3(0, 0, 4f));
+        Colour[] confetti = { new(1f, 0.45f, 0.4f), new(1f, 0.8f, 0.2f), new(0.3f, 0.6f, 1f), new(0.5f, 0.85f, 0.45f) };
+        for (int i = 0; i < 4; i++)
+        {
+            var c = Effect("card" + i, cards.transform, confetti[i], 0f, false);
+            c.transform.localPosition = new Vec3(i < 2 ? -1.2f : 1.2f, i % 2 == 0 ? 1.5f : -0.5f, 0);
+            c.transform.localRotation = Quat.Euler(-70, i < 2 ? 20 : -20, 0);
+            c.burst = 40;
+            c.gravity = 3f;
+            c.startSpeed = 4f;
+        }
+        s.Keep("cards", cards);
+        _ = ball;
+    }
+
+    private static void FloatingText(SceneBuild s)
+    {
+        var g = Shapes.Empty("floting_Score_txt", null, new Vec3(0, -100f, 0));
+        var t = g.AddComponent<TextMesh>();
+        t.text = "+1";
+        t.characterSize = 0.12f;
+        // A copy pops up and shrinks away where a tail ball was taken; the scene's own one rests out of sight.
+        var anim = g.AddComponent<Animator>();
+        anim.AddState(new AnimState("Float", 0.8f)
+            .Add(Tween.Of(TweenProperty.LocalScale, new Vec3(0.6f, 0.6f, 0.6f), new Vec3(1.3f, 1.3f, 1.3f), 0, 0.25f, ease: Ease.OutBack))
+            .Add(Tween.Of(TweenProperty.LocalScale, new Vec3(1.3f, 1.3f, 1.3f), Vec3.zero, 0.5f, 0.3f)));
+        anim.defaultState = "Float";
+        s.Keep("floting_Score_txt", g);
+    }
+
+    private static void Layout(SceneBuild s)
+    {
+        var g = new GameObject("PathMaker");
+        var layout = g.AddComponent<pathmaker>();
+        layout.executionOrder = GameScene.OrderLayout;
+        layout.PrefabPath = s.Get("template:segment");
+        layout.PrefabObstacle = s.Get("template:obstacle");
+        layout.collector = s.Get("template:cluster");
+        layout.Install_Ball = s.Get("template:tail");
+        layout._zDirection = 0f;
+        layout._yDirection = 0f;
+        layout.b_zPoint = 0f;
+        layout.loading_panel = s.Get("loading_panel");
+        layout.ball_color = new PackedColour[]
+        {
+            new(255, 82, 82, 255), new(255, 171, 64, 255), new(255, 235, 59, 255), new(105, 240, 174, 255), new(64, 196, 255, 255),
+            new(124, 77, 255, 255), new(255, 64, 129, 255), new(0, 230, 118, 255), new(255, 255, 255, 255),
+        };
+        var finish = Shapes.Make("Finish", MeshKind.Box, Shapes.Mat("Finish", new Colour(1f, 0.8f, 0.2f), emission: 0.3f),
+            localScale: new Vec3(1.2f, 0.05f, 0.6f));
+        layout.Finishpoint = finish;
+        s.Keep("Layout", g);
+    }
+
+    public static void Wire(SceneBuild s)
+    {
+        var run = s.Get("HeadBall").GetComponent<PathGenerator>()!;
+        run.MinDis = MinDis;
+        run.Speed_line = 0.3f;
+        run.FlwBall_Instance = s.Get("template:follower");
+        run.ExppBall = s.Get("template:fragment");
+        run.Score_anim = s.Get("Score_anim");
+        run.Pluse_Socre = s.Get("Pluse_Socre");
+        run.Retry_menu = s.Get("Retry_menu");
+        run.CompeleteLevel = s.Get("CompeleteLevel");
+        run.Main_camera_to_right = s.Get("MainCamera").GetComponent<Camera>()!;
+        run.floting_Score_txt = s.Get("floting_Score_txt");
+        run.Retry_best_Score_txt = s.Get("Retry_menu").transform.Find("Retry_best_Score_txt")!.gameObject;
+        run.Retry_current_Score_txt = s.Get("Retry_menu").transform.Find("Retry_current_Score_txt")!.gameObject;
+        run.Tap_TP_currnet_Score = MenuText(s, "Tap_TP_currnet_Score");
+        run.Tap_TP_best_Score = MenuText(s, "Tap_TP_best_Score");
+        run.cur_lvl_txt_obj = MenuText(s, "cur_lvl_txt_obj").GetComponent<Text>()!;
+        run.nxt_lvl_txt_obj = MenuText(s, "nxt_lvl_txt_obj").GetComponent<Text>()!;
+        run.Compelet_best_rec = s.Get("CompeleteLevel").transform.Find("Compelet_best_rec")!.gameObject.GetComponent<Text>()!;
+        run.emoji = s.Get("emoji");
+        run.emojies = RunUi.Emojies();
+        run.AirSpeed = s.Get("AirSpeed").GetComponent<ParticleEffect>()!;
+        run.CollisionEffect = s.Get("CollisionEffect").GetComponent<ParticleEffect>()!;
+        run.crown_particle_score = s.Get("crown_particle_score").GetComponent<ParticleEffect>()!;
+        // The pickup sound is the menu's "Gain_catch" player, so the sound switch mutes it with the others.
+        var gain = GameObject.Find(ObjectNames.Gain_catch) ?? new GameObject(ObjectNames.Gain_catch);
+        run.Ball_gain = gain.GetComponent<AudioSource>() ?? gain.AddComponent<AudioSource>();
+        run.Ball_gain.clip ??= new AudioClip("pickup");
+    }
+
+    /// <summary>A text the menu's part builds; a bare stand-in while the scene is built without the menu.</summary>
+    private static GameObject MenuText(SceneBuild s, string key)
+    {
+        if (s.Has(key)) return s.Get(key);
+        var g = Ui.Rect(key, s.canvas, Vec2.zero, new Vec2(-1000, -1000), new Vec2(10, 10));
+        Ui.Text(g, "", 10, RunUi.Ink);
+        return g;
+    }
+}

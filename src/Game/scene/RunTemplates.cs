@@ -1,0 +1,135 @@
+using ChainRoll.Engine;
+
+namespace ChainRoll.Game.Scene;
+
+/// <summary>The templates the layout and the run copy: segment, obstacle, cluster, tail, follower, fragment, burst ball.</summary>
+public static class RunTemplates
+{
+    /// <summary>Gate bar: a plate across the cluster's opening, turned so that in every tilt it closes at most one lane.</summary>
+    private static readonly Vec3 GateSize = new(2.5f, 0.68f, 0.5f);
+    public const float Gate1Turn = 22.5f, Gate2Turn = -22.5f;
+
+    public static void Build(SceneBuild s)
+    {
+        s.Keep("template:segment", Segment());
+        s.Keep("template:obstacle", Obstacle());
+        s.Keep("template:littleball", LittleBall());
+        s.Keep("template:cluster", Cluster(s.Get("template:littleball")));
+        s.Keep("template:tail", Tail());
+        s.Keep("template:follower", Follower());
+        s.Keep("template:fragment", Fragment());
+    }
+
+    private static GameObject Segment()
+    {
+        var seg = Shapes.Make("Path", MeshKind.Box, Shapes.Mat("Path", Colour.white), localScale: new Vec3(1, 40, 40), template: true);
+        seg.tag = Tags.Touch;
+        seg.AddComponent<BoxCollider>();
+        // The marker covers the stretch just beyond the far end, where a long row of obstacles can overhang the gap.
+        var marker = Shapes.Empty("Balancer", seg.transform, new Vec3(0, 0.502f, 0.955f), template: true);
+        marker.transform.localScale = new Vec3(1, 0.006f, 0.9f);
+        marker.AddComponent<BoxCollider>().isTrigger = true;
+        marker.AddComponent<Rigidbody>().useGravity = false;
+        marker.AddComponent<Balancer>();
+        return seg;
+    }
+
+    private static GameObject Obstacle()
+    {
+        var o = Shapes.Make("Obstacle", MeshKind.Box, Shapes.Mat("Obstacle", Colour.white), template: true);
+        o.tag = Tags.Obstacle;
+        o.AddComponent<BoxCollider>();
+        return o;
+    }
+
+    private static GameObject Cluster(GameObject littleball)
+    {
+        var root = Shapes.Make("Collector", MeshKind.Sphere, Shapes.Mat("Collector", Colour.white), template: true);
+        root.tag = Tags.Collector;
+        root.AddComponent<SphereCollider>().radius = 0.5f;
+
+        var zone = Shapes.Empty("CollectorZone", root.transform, Vec3.zero, template: true);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vec3(2.7f, 2.7f, 0.6f);
+        trigger.center = new Vec3(0, 0, 1.2f);
+        zone.AddComponent<Collector>().Littleball = littleball;
+
+        GateBar(root.transform, "Gate1", new Vec3(0, -0.054f, 1.485f), Gate1Turn);
+        GateBar(root.transform, "Gate2", new Vec3(0, 0, 1), Gate2Turn);
+
+        var rimMat = Shapes.Mat("Rim", new Colour(0.95f, 0.95f, 0.97f));
+        const int sides = 8;
+        const float rimRadius = 1.45f;
+        for (int i = 0; i < sides; i++)
+        {
+            float a = 360f / sides * i;
+            float rad = a * Mathx.Deg2Rad;
+            Shapes.Make("Rim" + i, MeshKind.Box, rimMat, root.transform,
+                new Vec3(MathF.Cos(rad) * rimRadius, MathF.Sin(rad) * rimRadius, 1.2f),
+                new Vec3(0.12f, 2f * rimRadius * MathF.Tan(MathF.PI / sides) + 0.1f, 0.25f), new Vec3(0, 0, a), template: true);
+        }
+        return root;
+    }
+
+    private static void GateBar(Transform root, string name, Vec3 pos, float turn)
+    {
+        var bar = Shapes.Make(name, MeshKind.Box, Shapes.Mat(name, Colour.white), root, pos, GateSize, new Vec3(0, 0, turn), template: true);
+        bar.GetComponent<Renderer>()!.enabled = false;
+        Piece<MeshCollider>(bar, "Left", new Vec3(-0.25f, 0, 0), new Vec3(0.5f, 1, 1));
+        Piece<MeshCollider>(bar, "Right", new Vec3(0.25f, 0, 0), new Vec3(0.5f, 1, 1));
+        Piece<BoxCollider>(bar, "Whole", Vec3.zero, Vec3.one);
+    }
+
+    private static void Piece<T>(GameObject bar, string name, Vec3 center, Vec3 size) where T : BoxCollider, new()
+    {
+        var piece = Shapes.Empty(name, bar.transform, Vec3.zero, template: true);
+        piece.tag = Tags.Collector;
+        var c = piece.AddComponent<T>();
+        c.center = center;
+        c.size = size;
+        c.enabled = false;
+    }
+
+    private static GameObject Tail()
+    {
+        var t = Shapes.Make("TailBall", MeshKind.Sphere, Shapes.Mat("Tail", Colour.white), localScale: new Vec3(0.1f, 0.1f, 0.1f), template: true);
+        t.tag = Tags.tail;
+        // The pick-up reach is wider than the ball so a tail ball half a lane away is still taken.
+        var c = t.AddComponent<SphereCollider>();
+        c.radius = 1.1f;
+        c.isTrigger = true;
+        return t;
+    }
+
+    private static GameObject Follower()
+    {
+        var f = Shapes.Make("FollowBall", MeshKind.Sphere, Shapes.Mat("Follower", Colour.white), localScale: new Vec3(0.12f, 0.12f, 0.12f), template: true);
+        f.tag = Tags.FollowBall;
+        f.AddComponent<Rigidbody>();
+        f.AddComponent<SphereCollider>();
+        return f;
+    }
+
+    private static GameObject Fragment()
+    {
+        // A spark that drops away and is gone a second later (it never settles on a segment).
+        var f = Shapes.Make("Fragment", MeshKind.Sphere, Shapes.Mat("Fragment", Colour.white), template: true);
+        f.AddComponent<Rigidbody>();
+        f.AddComponent<SphereCollider>().isTrigger = true;
+        f.AddComponent<ParentFinder>();
+        return f;
+    }
+
+    private static GameObject LittleBall()
+    {
+        var b = Shapes.Make("Littleball", MeshKind.Sphere, Shapes.Mat("Littleball", Colour.white), template: true);
+        b.AddComponent<Rigidbody>().useGravity = false;
+        var trail = b.AddComponent<TrailRenderer>();
+        trail.time = 0.25f;
+        trail.startWidth = 0.04f;
+        trail.material.SetColor(Material.TintColor, Colour.white);
+        b.AddComponent<LtlBallPass>();
+        return b;
+    }
+}

@@ -1,0 +1,110 @@
+using ChainRoll.Engine;
+
+namespace ChainRoll.Game.Scene;
+
+/// <summary>The run's screen elements: score display, gate bonus, praise pop-up, result menu and level-complete panel.</summary>
+public static class RunUi
+{
+    public static readonly Colour Ink = new(0.04f, 0.055f, 0.055f, 1f);
+    private static readonly Colour Panel = new(1f, 1f, 1f, 0.96f);
+    private static readonly Colour Coral = new(1f, 0.45f, 0.4f);
+    private static readonly Colour Sun = new(1f, 0.8f, 0.2f);
+    private static readonly Vec2 Centre = new(0.5f, 0.5f);
+    private static readonly Vec2 Top = new(0.5f, 1f);
+
+    public static void Build(SceneBuild s)
+    {
+        ScoreDisplay(s);
+        Praise(s);
+        ResultMenu(s);
+        LevelComplete(s);
+        var cover = Ui.Fill("Loading", s.canvas);
+        Ui.Image(cover, null, new Colour(0.55f, 0.8f, 0.95f, 1f), raycastTarget: false);
+        s.Keep("loading_panel", cover);
+    }
+
+    private static void ScoreDisplay(SceneBuild s)
+    {
+        var score = Ui.Rect("Score_anim", s.canvas, Top, new Vec2(0, -420), new Vec2(400, 150));
+        Ui.Text(score, "0", 110, Ink);
+        score.AddComponent<Animator>().AddState(new AnimState("Score_crown", 0.35f)
+            .Add(Tween.Of(TweenProperty.LocalScale, new Vec3(1.4f, 1.4f, 1), Vec3.one, 0, 0.35f, ease: Ease.OutBack)));
+        s.Keep("Score_anim", score);
+
+        var plus = Ui.Rect("Pluse_Socre", s.canvas, Top, new Vec2(0, -540), new Vec2(400, 100));
+        Ui.Text(plus, "", 80, Coral).enabled = false;
+        s.Keep("Pluse_Socre", plus);
+    }
+
+    private static void Praise(SceneBuild s)
+    {
+        var emoji = Ui.Rect("emoji", s.canvas, Centre, new Vec2(283, 471), new Vec2(220, 220));
+        Ui.Image(emoji, null, Colour.white, raycastTarget: false);
+        Ui.Group(emoji, 0f, false, false);
+        var label = Ui.Rect("emoji_text", emoji, new Vec2(0.5f, 0f), new Vec2(0, -50), new Vec2(420, 90));
+        Ui.Text(label, "", 64, Ink);
+        emoji.AddComponent<Animator>().AddState(new AnimState("Emoji_emotion", 1.3f)
+            .Add(Tween.Alpha(TweenProperty.GroupAlpha, 0, 1, 0, 0.2f))
+            .Add(Tween.Of(TweenProperty.LocalScale, new Vec3(0.5f, 0.5f, 1), Vec3.one, 0, 0.3f, ease: Ease.OutBack))
+            .Add(Tween.Alpha(TweenProperty.GroupAlpha, 1, 0, 1.0f, 0.3f)));
+        s.Keep("emoji", emoji);
+    }
+
+    /// <summary>Six praise pictures: 0 a sad face, 1–4 happier faces and stars, 5 a warning.</summary>
+    public static Sprite[] Emojies()
+    {
+        var yellow = new Colour(1f, 0.82f, 0.2f);
+        var dark = Ink;
+        Sprite Face(string name, bool smile, Colour cheeks)
+        {
+            var sp = new Sprite(name)
+                .Add(ShapeKind.Circle, 0.05f, 0.05f, 0.9f, 0.9f, yellow)
+                .Add(ShapeKind.Circle, 0.3f, 0.55f, 0.12f, 0.16f, dark)
+                .Add(ShapeKind.Circle, 0.58f, 0.55f, 0.12f, 0.16f, dark)
+                .Add(ShapeKind.Circle, 0.15f, 0.35f, 0.14f, 0.1f, cheeks)
+                .Add(ShapeKind.Circle, 0.71f, 0.35f, 0.14f, 0.1f, cheeks);
+            return smile
+                ? sp.Add(ShapeKind.Heart, 0.35f, 0.18f, 0.3f, 0.2f, Coral)
+                : sp.Add(ShapeKind.Circle, 0.4f, 0.2f, 0.2f, 0.14f, dark);
+        }
+        return new[]
+        {
+            Face("emoji_sad", false, new Colour(0.6f, 0.75f, 1f)),
+            Face("emoji_smile", true, Coral),
+            new Sprite("emoji_star").Add(ShapeKind.Star, 0.05f, 0.05f, 0.9f, 0.9f, Sun, 0.45f),
+            new Sprite("emoji_stars").Add(ShapeKind.Star, 0.0f, 0.3f, 0.6f, 0.6f, Sun, 0.45f).Add(ShapeKind.Star, 0.45f, 0.05f, 0.5f, 0.5f, Coral, 0.45f),
+            Face("emoji_joy", true, new Colour(1f, 0.6f, 0.7f)).Add(ShapeKind.Star, 0.7f, 0.7f, 0.3f, 0.3f, Coral, 0.45f),
+            new Sprite("emoji_warning").Add(ShapeKind.Triangle, 0.05f, 0.08f, 0.9f, 0.84f, Coral).Add(ShapeKind.Text, 0.3f, 0.15f, 0.4f, 0.55f, Colour.white, text: "!"),
+        };
+    }
+
+    private static void ResultMenu(SceneBuild s)
+    {
+        var menu = Ui.Rect("Retry_menu", s.canvas, Centre, new Vec2(0, 0), new Vec2(860, 1000));
+        Ui.Image(menu, null, Panel);
+        Ui.Group(menu, 0f, true, false);
+        Ui.Text(Ui.Rect("Retry_title", menu, Top, new Vec2(0, -110), new Vec2(760, 120)), "GAME OVER", 84, Ink);
+        Ui.Text(Ui.Rect("Retry_current_Score_txt", menu, Top, new Vec2(0, -290), new Vec2(760, 170)), "0", 150, Coral);
+        Ui.Text(Ui.Rect("Retry_best_Score_txt", menu, Top, new Vec2(0, -450), new Vec2(760, 90)), "", 54, Ink);
+        s.Keep("Retry_menu", menu);
+    }
+
+    private static void LevelComplete(SceneBuild s)
+    {
+        var panel = Ui.Rect("CompeleteLevel", s.canvas, Centre, new Vec2(0, 0), new Vec2(860, 720));
+        Ui.Image(panel, null, Panel, raycastTarget: false);
+        Ui.Group(panel, 0f, false, false);
+        Ui.Text(Ui.Rect("Complete_title", panel, Top, new Vec2(0, -140), new Vec2(760, 140)), "LEVEL COMPLETE!", 80, Ink);
+        var best = Ui.Rect("Compelet_best_rec", panel, Centre, new Vec2(0, 0), new Vec2(760, 100));
+        Ui.Text(best, "", 56, Ink);
+        var restart = Ui.Rect(ObjectNames.restart_Game, panel, new Vec2(0.5f, 0f), new Vec2(0, 140), new Vec2(520, 140));
+        Ui.Image(restart, null, Sun);
+        Ui.Group(restart, 1f, false, false);
+        Ui.Text(Ui.Rect("restart_label", restart, Centre, Vec2.zero, new Vec2(500, 120)), "NEXT", 70, Ink);
+        panel.AddComponent<Animator>().AddState(new AnimState("Comp_lvl", 0.6f)
+            .Add(Tween.Alpha(TweenProperty.GroupAlpha, 0, 1, 0, 0.3f))
+            .Add(Tween.Of(TweenProperty.LocalScale, new Vec3(0.6f, 0.6f, 1), Vec3.one, 0, 0.5f, ease: Ease.OutBack)));
+        s.Keep("CompeleteLevel", panel);
+        s.Keep("restart_Game", restart);
+    }
+}

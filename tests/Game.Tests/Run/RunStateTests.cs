@@ -1,0 +1,67 @@
+using ChainRoll.Engine;
+using PathgeneratorNS;
+
+namespace ChainRoll.Game.Tests.Run;
+
+[Collection("World")]
+public sealed class RunStateTests
+{
+    [Theory]
+    [InlineData(5, 0, 3f, 0.8f, 3f)]     // tutorial not finished: the tutorial row whatever the level
+    [InlineData(0, 1, 7f, 0.5f, 4f)]
+    [InlineData(-3, 1, 7f, 0.5f, 4f)]
+    [InlineData(3, 1, 7f, 0.5f, 4f)]
+    [InlineData(4, 1, 8f, 0.6f, 4f)]
+    [InlineData(20, 1, 10f, 0.8f, 4.5f)]
+    [InlineData(35, 1, 12f, 1.0f, 5.5f)]
+    [InlineData(36, 1, 12.5f, 1.1f, 5f)]
+    [InlineData(45, 1, 12.5f, 1.1f, 5f)]
+    [InlineData(200, 1, 17f, 1.5f, 9f)]
+    [InlineData(375, 1, 18.5f, 1.7f, 11f)]
+    [InlineData(1000, 1, 19f, 1.8f, 12f)]
+    public void Level_tuning_sets_speed_spin_and_air_effect(int level, int tutorialDone, float shift, float spin, float air)
+    {
+        using var r = new RunWorld(level: level, tutorialDone: tutorialDone, frames: 1);
+        Assert.Equal(shift, r.run.ShiftSpeed);
+        Assert.Equal(spin, r.run.collector_rotate_speed);
+        Assert.Equal(air, r.run.AirSpeed.simulationSpeed);
+        Assert.Equal(air, r.run.airSpeed_simulationspeed);
+    }
+
+    [Fact]
+    public void A_fresh_install_shows_levels_one_and_two_and_stores_them()
+    {
+        using var r = new RunWorld(frames: 1);
+        Assert.Equal("1", r.run.cur_lvl_txt_obj.text);
+        Assert.Equal("2", r.run.nxt_lvl_txt_obj.text);
+        Assert.Equal(1, r.Get(Keys.cur_lvl_txt));
+        Assert.Equal(2, r.Get(Keys.nxt_lvl_txt));
+        Assert.Equal(1, r.run.CollectorPrfCnt);
+        Assert.Equal(15, r.run.amount_ball_recive);
+        Assert.Same(r.run.gameObject, r.run.Bodies.Single());
+    }
+
+    [Fact]
+    public void A_last_score_alone_fills_both_start_screen_texts()
+    {
+        using var r = new RunWorld(level: 7, tutorialDone: 1, store: s => s.SetInt(Keys.cur_rec, 9), frames: 1);
+        Assert.Equal("通关累积分数: 0", r.run.Tap_TP_best_Score.GetComponent<Text>()!.text);
+        Assert.Equal("9", r.run.Tap_TP_currnet_Score.GetComponent<Text>()!.text);
+        Assert.Equal("7", r.run.cur_lvl_txt_obj.text);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_two_start_colours_come_from_different_palette_entries(int seed)
+    {
+        using var r = new RunWorld(seed: seed, frames: 1);
+        int f = Array.IndexOf(r.run.PathColor, r.run.LerpedColor_pth_cltr);
+        int g = Array.IndexOf(r.run.obstacleColor, r.run.LerpedColor_obst_mat1);
+        Assert.InRange(f, 0, 4);
+        Assert.InRange(g, 0, 4);
+        Assert.NotEqual(f, g);
+    }
+}
