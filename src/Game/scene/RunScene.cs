@@ -10,8 +10,8 @@ namespace ChainRoll.Game.Scene;
 /// </summary>
 public static class RunScene
 {
-    /// <summary>The head ball's scale: its collider radius 0.5 (airborne) is 0.075 in the world, 0.6 (rolling) 0.09.</summary>
-    public const float BallScale = 0.15f;
+    /// <summary>The head ball's scale: its collider radius 0.5 (airborne) and 0.6 (rolling) in world units.</summary>
+    public const float BallScale = 0.16f;
 
     // Scene values of the run (see the lead's report for why these).
     public const float MinDis = 2f;

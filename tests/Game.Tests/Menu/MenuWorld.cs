@@ -56,7 +56,10 @@ internal sealed class MenuWorld
         ball.transform.localScale = new Vec3(0.3f, 0.3f, 0.3f);
         ball.tag = Tags.Player;
         s.Keep("HeadBall", ball);
-        var run = ball.AddComponent<PathGenerator>();
+        // The run controller and the layout generator would set up a real run; here they only hold fields.
+        var dormant = new GameObject("RunStandIn");
+        dormant.SetActive(false);
+        var run = dormant.AddComponent<PathGenerator>();
         PathGenerator.alter_addpath = run;
         run.AirSpeed = new GameObject("AirSpeed").AddComponent<ParticleEffect>();
 
@@ -65,7 +68,7 @@ internal sealed class MenuWorld
         player.BallPlayer = ball;
         Player.Player_alter = player;
 
-        var layout = new GameObject("Layout").AddComponent<pathmaker>();
+        var layout = dormant.AddComponent<pathmaker>();
         pathmaker.pathmaker_alter = layout;
         layout.Finishpoint = new GameObject("Finish");
         layout.Finishpoint.transform.position = new Vec3(0, 0, 100);
