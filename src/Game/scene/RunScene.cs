@@ -33,7 +33,8 @@ public static class RunScene
 
         var ball = Shapes.Make("Ball", MeshKind.Sphere, Shapes.Mat("black_ball", Colour.black), localScale: new Vec3(BallScale, BallScale, BallScale));
         ball.tag = Tags.Player;
-        ball.transform.position = new Vec3(0.3f, 20.075f, -19.9f);
+        // Between the lanes until the layout places it, clear of the first obstacles before they are switched off.
+        ball.transform.position = new Vec3(0, 20.075f, -19.9f);
         var rig = ball.AddComponent<Rigidbody>();
         rig.freezeRotation = true;
         rig.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;

@@ -1,0 +1,171 @@
+using ChainRoll.Engine;
+using PathgeneratorNS;
+
+namespace ChainRoll.Game.Tests.Run;
+
+[Collection("World")]
+public sealed class ContactRuleTests
+{
+    private static void Land(RunWorld r)
+    {
+        r.run.bounceMode = 1;
+        r.run.OnCollisionEnter(RunWorld.Contact(r.layout._path[1]));
+    }
+
+    [Fact]
+    public void Landings_step_the_speed_from_7_by_half_then_by_0_13_and_stop_at_21()
+    {
+        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        var seen = new List<float>();
+        for (int i = 0; i < 120; i++)
+        {
+            r.run.savedSpeed = r.run.ShiftSpeed;
+            Land(r);
+            seen.Add(r.run.ShiftSpeed);
+        }
+        Assert.Equal(new[] { 7.5f, 8f, 8.5f, 9f, 9.5f, 10f, 10.5f }, seen.Take(7));
+        Assert.Equal(10.63f, seen[7], 3);
+        Assert.Equal(10.76f, seen[8], 3);
+        float top = seen.First(v => v >= 21f);
+        Assert.True(top < 21.13f);
+        Assert.All(seen.SkipWhile(v => v < 21f), v => Assert.Equal(top, v));
+        Assert.Equal(2, r.run.bounceMode);
+        Assert.Equal(0.24f, r.steer.right_amount);
+        Assert.Equal(2f, r.steer.TranslateSpeed);
+    }
+
+    [Theory]
+    [InlineData(1, 0.25f)]
+    [InlineData(3, 0.26f)]
+    [InlineData(0, 0.24f)]
+    [InlineData(7, 0.24f)]
+    public void Landing_sets_the_lane_width_of_the_skin_and_take_off_widens_it(int skin, float width)
+    {
+        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        r.world.settings.SetInt(Keys.ch_indx, skin);
+        r.run.OnCollisionExit(RunWorld.Contact(r.layout._path[0]));
+        Assert.Equal(0.3f, r.steer.right_amount);
+        Assert.Equal(-0.3f, r.steer.left_amount);
+        Land(r);
+        Assert.Equal(width, r.steer.right_amount);
+        Assert.Equal(-width, r.steer.left_amount);
+    }
+
+    [Theory]
+    [InlineData(14, false)]
+    [InlineData(15, true)]
+    [InlineData(16, true)]
+    public void The_gate_opens_only_with_a_full_counter_at_take_off(int counter, bool opens)
+    {
+        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        r.run.CollectorPrfCnt = counter;
+        r.run.OnCollisionExit(RunWorld.Contact(r.layout._path[0]));
+        Assert.Equal(opens, r.run.OpenTGate);
+        Assert.Equal(22f, r.run.ShiftSpeed);
+        Assert.Equal(7f, r.run.savedSpeed);
+        Assert.True(r.run.Bounce_bool);
+        Assert.False(r.layout._path[0].activeSelf);
+        Land(r);
+        Assert.Equal(opens ? 1 : counter, r.run.CollectorPrfCnt);
+    }
+
+    [Fact]
+    public void A_take_off_within_the_settling_time_does_not_jump()
+    {
+        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        Land(r);
+        r.run.OnCollisionExit(RunWorld.Contact(r.layout._path[1]));
+        Assert.True(r.layout._path[1].activeSelf);
+        r.world.RunFor(1.6f);
+        Assert.Equal(0, r.run.bounceMode);
+    }
+
+    [Fact]
+    public void Leaving_the_last_segment_advances_the_levels_once_and_wins()
+    {
+        using var r = new RunWorld(level: 4, tutorialDone: 1, store: s => s.SetInt(Keys.bestrec, 40));
+        r.run.Score_record = 12;
+        r.run.OnCollisionExit(RunWorld.Contact(r.layout._path[^1]));
+        Assert.Equal(5, r.Get(Keys.cur_lvl_txt));
+        Assert.Equal(6, r.Get(Keys.nxt_lvl_txt));
+        Assert.True(r.run.LevelFinished);
+        Assert.Equal(52, r.Get(Keys.bestrec));
+        Assert.Equal(12, r.Get(Keys.cur_rec));
+        Assert.Equal("通关累积分数: 52", r.run.Compelet_best_rec.text);
+        Assert.Equal("通关累积分数: 52", r.run.retry_best_reco_txt.text);
+        int loads = r.world.sceneLoadCount;
+        r.world.RunFor(3.9f);
+        Assert.Equal(loads, r.world.sceneLoadCount);
+        r.world.RunFor(0.2f);
+        Assert.Equal(loads + 1, r.world.sceneLoadCount);
+    }
+
+    [Fact]
+    public void Rubbing_an_obstacle_burns_the_chain_down_and_loses_the_run()
+    {
+        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        r.StartRun();
+        for (int i = 0; i < 3; i++) r.run.CreateBall();
+        r.run.CollectorPrfCnt = 4;
+        r.run.Score_record = 6;
+        var obstacle = RunWorld.Contact(r.layout._obstacle[5]);
+        for (int i = 0; i < 40 && r.run.Bodies.Count > 1; i++)
+        {
+            r.run.OnCollisionStay(obstacle);
+            r.world.Step(2);
+        }
+        Assert.Single(r.run.Bodies);
+        Assert.Equal(1, r.run.CollectorPrfCnt);
+        Assert.False(r.steer.ball_player_coll.enabled);
+        Assert.False(r.steer.enabled);
+        Assert.Equal(6, r.Get(Keys.cur_rec));
+        Assert.Equal(1f, r.run.Retry_menu.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(1, r.Get(Keys.ShowInterstitialAd));
+    }
+
+    [Fact]
+    public void The_ad_counter_runs_one_two_then_logs_twice_and_returns_to_zero()
+    {
+        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        var collector = RunWorld.Contact(r.layout.collectorlst[0]);
+        r.run.OnCollisionEnter(collector);
+        Assert.Equal(1, r.Get(Keys.ShowInterstitialAd));
+        r.run.OnCollisionEnter(collector);
+        Assert.Equal(2, r.Get(Keys.ShowInterstitialAd));
+        r.log.Clear();
+        r.run.OnCollisionEnter(collector);
+        Assert.Equal(0, r.Get(Keys.ShowInterstitialAd));
+        Assert.Equal(new[] { PathGenerator.InterLine + "3", PathGenerator.InterLine }, r.log.Where(l => l.StartsWith("=========Show Inter")));
+    }
+
+    [Fact]
+    public void An_obstacle_hit_with_no_follower_loses_without_stepping_the_ad_counter()
+    {
+        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        r.run.OnCollisionEnter(RunWorld.Contact(r.layout._obstacle[3]));
+        Assert.False(r.steer.ball_player_coll.enabled);
+        Assert.Equal(0, r.Get(Keys.ShowInterstitialAd));
+        Assert.True(r.run.move_loser_cam);
+    }
+
+    [Theory]
+    [InlineData(4, 1, 15)]
+    [InlineData(5, 2, 14)]
+    [InlineData(199, 30, 7)]
+    [InlineData(200, 45, 7)]
+    public void A_tail_ball_scores_by_level_and_adds_a_follower(int level, int points, int gate)
+    {
+        using var r = new RunWorld(level: level, tutorialDone: 1);
+        var tail = r.layout.BallTail[4];
+        tail.transform.position = new Vec3(0.2f, 20.08f, -19f);
+        r.run.OnTriggerEnter(tail.GetComponent<Collider>()!);
+        Assert.Equal(points, r.run.Score_record);
+        Assert.Equal(gate, r.run.amount_ball_recive);
+        Assert.Equal(2, r.run.CollectorPrfCnt);
+        Assert.Equal(2, r.run.Bodies.Count);
+        Assert.Equal("followBall 1", r.run.Bodies[1].name);
+        Assert.Equal(Layers.Chain, r.run.Bodies[1].layer);
+        Assert.False(tail.activeSelf);
+        Assert.Equal("+" + points, r.run.floting_Score_txt.GetComponent<TextMesh>()!.text);
+    }
+}
