@@ -88,6 +88,7 @@ internal sealed class Scheduler
             if (_invokes.Count != before) i = -1;
         }
 
+        _iterating++;
         int n = _running.Count;
         for (int i = 0; i < n; i++)
         {
@@ -102,11 +103,13 @@ internal sealed class Scheduler
             };
             if (ready) Advance(c);
         }
+        _iterating--;
         Compact();
     }
 
     public void RunEndOfFrame()
     {
+        _iterating++;
         int n = _running.Count;
         for (int i = 0; i < n; i++)
         {
@@ -115,6 +118,7 @@ internal sealed class Scheduler
             if (c.frameStarted > _world.frameCount) continue;
             Advance(c);
         }
+        _iterating--;
         Compact();
     }
 
@@ -184,5 +188,11 @@ internal sealed class Scheduler
         }
     }
 
-    private void Compact() => _running.RemoveAll(c => c.done);
+    // Sequences that end while the lists are being walked are only marked; the walk's end removes them.
+    private int _iterating;
+
+    private void Compact()
+    {
+        if (_iterating == 0) _running.RemoveAll(c => c.done);
+    }
 }

@@ -163,3 +163,41 @@ public class SchedulerTests
         Assert.NotEqual(-1, b.resumedAtFrame);
     }
 }
+
+[Collection("World")]
+public class SchedulerReentryTests
+{
+    private sealed class Deactivator : Behaviour
+    {
+        public GameObject? other;
+        public bool ran;
+        public System.Collections.IEnumerator Run()
+        {
+            yield return null;
+            // Deactivating another object stops its sequences while this walk is still going.
+            other!.SetActive(false);
+            ran = true;
+        }
+
+        public System.Collections.IEnumerator Idle()
+        {
+            while (true) yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_sequence_that_deactivates_others_mid_walk_does_not_break_the_walk()
+    {
+        var w = new World().MakeCurrent();
+        var a = new GameObject("a").AddComponent<Deactivator>();
+        var b = new GameObject("b").AddComponent<Deactivator>();
+        a.other = b.gameObject;
+        b.StartCoroutine(b.Idle());
+        a.StartCoroutine(a.Run());
+        b.StartCoroutine(b.Idle());
+        w.Step(3);
+        Assert.True(a.ran);
+        Assert.Equal(0, w.errorCount);
+        Assert.Equal(0, w.runningSequenceCount);
+    }
+}
