@@ -8,9 +8,15 @@ public static class Program
         switch (what)
         {
             case "engine": EngineBench.Run(); break;
-            case "all": EngineBench.Run(); break;
+            case "level": LevelBench.RunFrames(); break;
+            case "build": LevelBench.Build(); break;
+            case "all":
+                EngineBench.Run();
+                LevelBench.RunFrames();
+                LevelBench.Build();
+                break;
             default:
-                Console.Error.WriteLine($"bench: unknown benchmark '{what}' (engine, all)");
+                Console.Error.WriteLine($"bench: unknown benchmark '{what}' (engine, level, build, all)");
                 return 2;
         }
         return 0;
