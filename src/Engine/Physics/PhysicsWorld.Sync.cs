@@ -68,8 +68,42 @@ public sealed partial class PhysicsWorld
         if (rb.drag > 0f) v *= MathF.Max(0f, 1f - rb.drag * dt);
         Vec3 w = rb.freezeRotation ? Vec3.zero : rb._angularVelocity;
         if (rb.angularDrag > 0f) w *= MathF.Max(0f, 1f - rb.angularDrag * dt);
-        body.Velocity = v.ToJ();
-        body.AngularVelocity = w.ToJ();
+        SetVelocities(body, v.ToJ(), w.ToJ(), dt);
+    }
+
+    /// <summary>
+    /// The velocity setters of a swept body re-insert it into the broad phase tree, which costs more than the rest
+    /// of its step. Its bounds, swept at the end of the last step with the velocities it has now, still cover any
+    /// velocity that sweeps no further, so those are written directly.
+    /// </summary>
+    private static void SetVelocities(Jitter2.Dynamics.RigidBody body, JVector v, JVector w, float dt)
+    {
+        ref var data = ref body.Data;
+        if (data.IsActive && v.LengthSquared() <= data.Velocity.LengthSquared() && TurnsWithin(w, data.AngularVelocity, dt))
+        {
+            data.Velocity = v;
+            data.AngularVelocity = w;
+            return;
+        }
+        body.Velocity = v;
+        body.AngularVelocity = w;
+    }
+
+    /// <summary>Whether a body turning at <paramref name="w"/> sweeps bounds no wider on any axis than at <paramref name="old"/>.</summary>
+    private static bool TurnsWithin(JVector w, JVector old, float dt)
+    {
+        if (w == old) return true;
+        JVector a = TurnReach(w, dt), b = TurnReach(old, dt);
+        return a.X <= b.X && a.Y <= b.Y && a.Z <= b.Z;
+    }
+
+    /// <summary>How far, per unit of a shape's extent, its bounds grow on each axis when it turns over a step.</summary>
+    private static JVector TurnReach(JVector w, float dt)
+    {
+        float speed = w.Length();
+        if (speed == 0f) return JVector.Zero;
+        float t = MathF.Min(dt, 2f / speed);
+        return t * new JVector(MathF.Sqrt(w.Y * w.Y + w.Z * w.Z), MathF.Sqrt(w.X * w.X + w.Z * w.Z), MathF.Sqrt(w.X * w.X + w.Y * w.Y));
     }
 
     /// <summary>After a step: transforms of moving bodies follow the simulation.</summary>

@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Component> _dirty = new();
     private readonly HashSet<Component> _dirtySet = new(ReferenceEqualityComparer.Instance);
     private long _stepIndex;
+    /// <summary>The length of the step being simulated, for the pair filter's look ahead.</summary>
+    internal float stepSeconds { get; private set; } = World.FixedStep;
 
     public PhysicsWorld(World world)
     {
@@ -79,6 +81,7 @@ public sealed partial class PhysicsWorld
                 Gravity = gravity.ToJ(),
             };
             _jitter.PreSubStep += _ => DropSweepFriction();
+            _jitter.DynamicTree.Filter = LayerFilter.MayEverTouch;
             return _jitter;
         }
     }
@@ -90,6 +93,7 @@ public sealed partial class PhysicsWorld
         Flush();
         if (_jitter == null) return;
         _stepIndex++;
+        stepSeconds = dt;
         _jitter.Gravity = gravity.ToJ();
         SyncIn(dt);
         _jitter.Step(dt, multiThread: false);
