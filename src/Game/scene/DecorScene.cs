@@ -26,30 +26,27 @@ internal static class DecorScene
 
     public static void Wire(SceneBuild s)
     {
-        // While the run and menu parts are still being written, a part they do not keep yet is skipped.
-        void With(string key, Action<GameObject> dress)
-        {
-            if (s.Has(key)) dress(s.Get(key));
-        }
+        var cam = s.Get("MainCamera").transform;
+        Place(s.Get("Background"), cam, new Vec3(0f, 0f, BackdropDistance));
+        // The ring of radius 5 fills the portrait view at this distance.
+        Place(s.Get("Win_celebration"), cam, new Vec3(0f, 0f, 20f));
+        // Just below the in-run score display, near the top of the view.
+        Place(s.Get("Crown_fountain"), cam, new Vec3(0f, 2.3f, 7f));
+        s.Get("Crown_fountain").GetComponent<crown_fountain_switch>()!.score = s.Get("Score_anim").GetComponent<Animator>()!;
 
-        With("MainCamera", camera =>
-        {
-            var cam = camera.transform;
-            Place(s.Get("Background"), cam, new Vec3(0f, 0f, BackdropDistance));
-            // The ring of radius 5 fills the portrait view at this distance.
-            Place(s.Get("Win_celebration"), cam, new Vec3(0f, 0f, 20f));
-            // Just below the in-run score display, near the top of the view.
-            Place(s.Get("Crown_fountain"), cam, new Vec3(0f, 2.3f, 7f));
-        });
-        With("Score_anim", score => s.Get("Crown_fountain").GetComponent<crown_fountain_switch>()!.score = score.GetComponent<Animator>()!);
-        With("Speed_lines", lines => lines.AddComponent<speed_effect>()._forevermoveballPrf = s.Get("template:trailball"));
-        With("floting_Score_txt", DecorDressing.FloatingText);
-        With("template:obstacle", DecorDressing.ObstacleShadow);
-        With("skin:14", DecorDressing.Plane);
-        With("skin:2", DecorDressing.Droid);
-        With("skin:1", DecorDressing.Spinner<football_rotate>);
-        With("skin:4", DecorDressing.Spinner<ragbi_rotate>);
-        With("skin:13", DecorDressing.Ufo);
+        s.Get("Speed_lines").AddComponent<speed_effect>()._forevermoveballPrf = s.Get("template:trailball");
+        // Smoke puffs drop from the head ball during jumps.
+        s.Get("HeadBall").AddComponent<body_Trash>()._forevermoveballPrf = s.Get("template:smoke");
+        var little = s.Get("template:littleball");
+        if (little.GetComponent<LtlBallPass>() == null) little.AddComponent<LtlBallPass>();
+
+        DecorDressing.FloatingText(s.Get("floting_Score_txt"));
+        DecorDressing.ObstacleShadow(s.Get("template:obstacle"));
+        DecorDressing.Plane(s.Get("skin:14"));
+        DecorDressing.Droid(s.Get("skin:2"));
+        DecorDressing.Spinner<football_rotate>(s.Get("skin:1"));
+        DecorDressing.Spinner<ragbi_rotate>(s.Get("skin:4"));
+        DecorDressing.Ufo(s.Get("skin:13"));
     }
 
     private static void Place(GameObject g, Transform parent, Vec3 local)

@@ -13,7 +13,7 @@ internal static class DecorTemplates
         trail.time = 0.25f;
         trail.startWidth = 0.04f;
         trail.material.SetColor(Material.TintColor, Colour.white);
-        g.AddComponent<self_destruct>().lifetime = 2f;
+        g.AddComponent<pass_ball_driver>();
         return g;
     }
 

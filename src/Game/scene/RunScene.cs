@@ -130,16 +130,11 @@ public static class RunScene
 
     private static void FloatingText(SceneBuild s)
     {
-        var g = Shapes.Empty("floting_Score_txt", null, new Vec3(0, -100f, 0));
+        // A template: each copy placed where a tail ball was taken swells, rises and removes itself (decor part).
+        var g = Shapes.Empty("floting_Score_txt", null, Vec3.zero, template: true);
         var t = g.AddComponent<TextMesh>();
         t.text = "+1";
         t.characterSize = 0.12f;
-        // A copy pops up and shrinks away where a tail ball was taken; the scene's own one rests out of sight.
-        var anim = g.AddComponent<Animator>();
-        anim.AddState(new AnimState("Float", 0.8f)
-            .Add(Tween.Of(TweenProperty.LocalScale, new Vec3(0.6f, 0.6f, 0.6f), new Vec3(1.3f, 1.3f, 1.3f), 0, 0.25f, ease: Ease.OutBack))
-            .Add(Tween.Of(TweenProperty.LocalScale, new Vec3(1.3f, 1.3f, 1.3f), Vec3.zero, 0.5f, 0.3f)));
-        anim.defaultState = "Float";
         s.Keep("floting_Score_txt", g);
     }
 

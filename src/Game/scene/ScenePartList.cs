@@ -10,11 +10,13 @@ internal static class ScenePartList
     {
         MenuScene.Build,
         RunScene.Build,
+        DecorScene.Build,
     };
 
     public static readonly Action<SceneBuild>[] Wire =
     {
         MenuScene.Wire,
         RunScene.Wire,
+        DecorScene.Wire,
     };
 }

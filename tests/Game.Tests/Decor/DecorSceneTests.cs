@@ -34,6 +34,10 @@ public class DecorSceneTests
         b.score = scoreObj.AddComponent<Animator>();
         b.score.AddState(new AnimState(crown_fountain_switch.CrownState, 0.5f, false));
         s.Keep("Speed_lines", new GameObject(ObjectNames.Speed_lines));
+        s.Keep("HeadBall", new GameObject("Ball"));
+        var little = s.Keep("template:littleball", GameObject.CreateTemplate("Littleball"));
+        little.AddComponent<Rigidbody>();
+        little.AddComponent<TrailRenderer>();
         b.text = s.Keep("floting_Score_txt", GameObject.CreateTemplate("floting_Score_txt"));
         b.text.AddComponent<TextMesh>().text = "+1";
         b.obstacle = s.Keep("template:obstacle", Shapes.Make("obstacle", MeshKind.Box, new Material("o", Colour.white), template: true));
@@ -67,7 +71,9 @@ public class DecorSceneTests
         var shadow = b.obstacle.transform.Find("shadow")!;
         Assert.NotNull(shadow.GetComponent<parent_shadow>());
         Assert.NotNull(shadow.GetComponent<Projector>()!.material);
-        Assert.NotNull(s.Get("Speed_lines").GetComponent<speed_effect>()!._forevermoveballPrf);
+        Assert.NotNull(s.Get("Speed_lines").GetComponent<speed_effect>()!._forevermoveballPrf.GetComponent<pass_ball_driver>());
+        Assert.NotNull(s.Get("HeadBall").GetComponent<body_Trash>()!._forevermoveballPrf.GetComponent<smoke>());
+        Assert.NotNull(s.Get("template:littleball").GetComponent<LtlBallPass>());
         Assert.Equal(b.camera.transform, s.Get("Background").transform.parent);
     }
 
