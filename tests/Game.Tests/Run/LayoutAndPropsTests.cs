@@ -140,4 +140,174 @@ public sealed class LayoutAndPropsTests
         Assert.False(r.run.move_loser_cam);
         Assert.Equal(0f, r.run.Retry_menu.GetComponent<CanvasGroup>()!.alpha);
     }
+
+    [Theory]
+    [InlineData(2, 1, new[] { 2 })]
+    [InlineData(3, 1, new[] { 1, 2 })]
+    [InlineData(60, 1, new[] { 1, 2 })]
+    [InlineData(60, 0, new[] { 2 })]   // tutorial not finished: bar 2 whatever the level
+    public void Each_cluster_shows_one_gate_bar_chosen_by_level_and_tutorial(int level, int tutorialDone, int[] bars)
+    {
+        var seen = new SortedSet<int>();
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            using var r = new RunWorld(seed: seed, level: level, tutorialDone: tutorialDone, frames: 0);
+            foreach (var cluster in r.layout.collectorlst)
+            {
+                bool one = cluster.transform.GetChild(1).gameObject.GetComponent<Renderer>()!.enabled;
+                bool two = cluster.transform.GetChild(2).gameObject.GetComponent<Renderer>()!.enabled;
+                Assert.NotEqual(one, two);
+                seen.Add(one ? 1 : 2);
+            }
+        }
+        Assert.Equal(bars, seen);
+    }
+
+    private static List<Transform> Tagged(Transform segment, string tag)
+    {
+        var list = new List<Transform>();
+        for (int i = 0; i < segment.childCount; i++)
+            if (segment.GetChild(i).gameObject.CompareTag(tag)) list.Add(segment.GetChild(i));
+        return list;
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]   // a pick of value 3 keeps the lane of the obstacle before
+    public void Obstacles_alternate_lanes_unless_the_pick_is_3_and_each_segment_starts_in_the_last_lane(int pick, bool alternate)
+    {
+        using var r = new RunWorld(seed: 4, level: 30, tutorialDone: 1, frames: 0);
+        r.Rebuild(l => l.rnd_xpos_maker = Enumerable.Repeat(pick, 9).ToArray());
+        float? lastLane = null;
+        foreach (var seg in r.layout._path)
+        {
+            var row = Tagged(seg.transform, Tags.Obstacle);
+            if (lastLane != null) Assert.Equal(lastLane.Value, row[0].localPosition.x);
+            for (int j = 1; j < row.Count; j++)
+                Assert.Equal(alternate ? -row[j - 1].localPosition.x : row[j - 1].localPosition.x, row[j].localPosition.x);
+            lastLane = row[^1].localPosition.x;
+        }
+        Assert.Equal(lastLane, r.layout._xPoint);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_row_starts_at_the_segment_start_and_long_segments_end_beyond_the_middle(int seed)
+    {
+        using var r = new RunWorld(seed: seed, level: 30, tutorialDone: 1, frames: 0);
+        float? lastLane = null;
+        foreach (var seg in r.layout._path)
+        {
+            var row = Tagged(seg.transform, Tags.Obstacle);
+            Assert.Equal(-0.5f, row[0].localPosition.z - row[0].localScale.z / 2, 4);
+            if (lastLane != null) Assert.Equal(lastLane.Value, row[0].localPosition.x);
+            lastLane = row[^1].localPosition.x;
+            float end = row[^1].localPosition.z + row[^1].localScale.z / 2;
+            Assert.InRange(end, 0.28f - 1e-4f, 1.35f + 1e-4f);
+            float length = seg.transform.localScale.z;
+            if (length == 40f) Assert.True(end >= 0.59f - 1e-4f, $"variant 0 row ends at {end}");
+            if (length == 50f) Assert.True(end >= 0.575f - 1e-4f, $"variant 1 row ends at {end}");
+        }
+    }
+
+    private static readonly float[][] Lengths = { new[] { 0.05f, 0.08f, 0.1f, 0.11f }, new[] { 0.04f, 0.07f, 0.09f, 0.1f }, new[] { 0.03f, 0.06f, 0.09f, 0.1f } };
+    private static readonly float[] TailOffsets = { 0.07f, 0.09f, 0.05f };
+
+    [Fact]
+    public void A_class_3_obstacle_repeats_the_previous_tail_z_and_shifts_later_anchors_one_obstacle_back()
+    {
+        int shifted = 0, carried = 0;
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            using var r = new RunWorld(seed: seed, level: 30, tutorialDone: 1, frames: 0);
+            float carry = 0f;   // the scene value before the first segment
+            foreach (var seg in r.layout._path)
+            {
+                var st = seg.transform;
+                var row = Tagged(st, Tags.Obstacle);
+                var balls = r.layout.BallTail.Where(b => b.transform.parent == st).Select(b => b.transform).ToList();
+                Assert.Equal(row.Count, balls.Count);
+                var lengths = Lengths[(int)(st.localScale.z - 40f) / 10];
+                int class3 = 0;
+                for (int j = 0; j < row.Count; j++)
+                {
+                    int c = Array.IndexOf(lengths, row[j].localScale.z);
+                    var p = balls[j].localPosition;
+                    float want;
+                    if (c == 3)
+                    {
+                        want = j == 0 ? carry : balls[j - 1].localPosition.z;
+                        if (j == 0 && st != r.layout._path[0].transform) carried++;
+                        class3++;
+                    }
+                    else
+                    {
+                        want = row[j - class3].localPosition.z + TailOffsets[c];
+                        if (class3 > 0) shifted++;
+                    }
+                    Assert.Equal(want, p.z, 5);
+                    Assert.InRange(p.x, -0.25f, 0.25f);
+                    Assert.Equal(0.502f, p.y, 4);
+                }
+                carry = balls[^1].localPosition.z;
+            }
+        }
+        Assert.True(shifted > 0 && carried > 0, $"seeds gave {shifted} shifted anchors and {carried} carried values");
+    }
+
+    /// <summary>The first level (by seed) with a cluster of spin choice <paramref name="choice"/>, and that cluster.</summary>
+    private static (RunWorld r, Collector zone) ClusterWithChoice(int choice)
+    {
+        for (int seed = 1; ; seed++)
+        {
+            var r = new RunWorld(seed: seed, level: 30, tutorialDone: 1, frames: 1);
+            var zone = r.layout.collectorlst.Select(c => c.transform.GetChild(0).GetComponent<Collector>()!).FirstOrDefault(z => z.rnd_rotate == choice);
+            if (zone != null) return (r, zone);
+            r.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 90f, 1)]
+    [InlineData(1, 90f, 1)]
+    [InlineData(2, -90f, -1)]
+    [InlineData(3, 45f, -1)]
+    [InlineData(4, -45f, 1)]
+    public void A_cluster_is_tilted_and_spins_by_its_choice(int choice, float tilt, int sense)
+    {
+        var (r, zone) = ClusterWithChoice(choice);
+        using var _ = r;
+        var root = zone.transform.parent!;
+        Assert.True(root.rotation == Quat.Euler(0, 180, tilt));
+        r.run.Score_record = 17;
+        Menu_Ui.menu_ui_alter.StartgameBool = true;
+        var before = root.rotation;
+        r.world.Step();
+        Assert.True(root.rotation == before * Quat.Euler(0, 0, sense * r.run.collector_rotate_speed));
+    }
+
+    [Theory]
+    [InlineData(16, 16, true, false)]
+    [InlineData(17, 16, true, true)]
+    [InlineData(16, 17, true, true)]
+    [InlineData(17, 17, false, false)]   // no spin before the run has started
+    public void Clusters_spin_a_whole_step_per_frame_once_best_or_score_passes_16(int best, int score, bool started, bool spins)
+    {
+        using var r = new RunWorld(seed: 2, level: 30, tutorialDone: 1);
+        var zone = r.layout.collectorlst[1].transform.GetChild(0).GetComponent<Collector>()!;
+        var root = zone.transform.parent!;
+        zone.rnd_rotate = 0;
+        root.rotation = Quat.Euler(0, 180, 90);
+        r.run.best_Record = best;
+        r.run.Score_record = score;
+        Menu_Ui.menu_ui_alter.StartgameBool = started;
+        r.world.clock = new FixedStepClock(0.1f);   // the turn is per frame, whatever the frame time
+        var before = root.rotation;
+        r.world.Step();
+        var want = spins ? before * Quat.Euler(0, 0, r.run.collector_rotate_speed) : before;
+        Assert.True(root.rotation == want);
+    }
 }

@@ -39,6 +39,20 @@ internal sealed class RunWorld : IDisposable
         steer.AllowToRoll = true;
     }
 
+    /// <summary>Builds a fresh level from the start of the track after <paramref name="setup"/> adjusts the generator's inputs.</summary>
+    public void Rebuild(Action<pathmaker> setup)
+    {
+        var l = layout;
+        l._path.Clear();
+        l.collectorlst.Clear();
+        l._obstacle.Clear();
+        l.BallTail.Clear();
+        l._yDirection = 0f;
+        l._zDirection = 0f;
+        setup(l);
+        l.MakePaths();
+    }
+
     public static Collision Contact(GameObject g) => new(g.GetComponent<Collider>()!);
 
     public void Dispose() => _listen.Dispose();
