@@ -32,7 +32,14 @@ internal sealed class ParticleSim
         public float time, owed;
     }
 
-    public ParticleSim(TriangleBatch batch) => _batch = batch;
+    private readonly Texture2D? _dot;
+
+    /// <summary>Particles are drawn as <paramref name="dot"/> when given (round and soft), else as flat squares.</summary>
+    public ParticleSim(TriangleBatch batch, Texture2D? dot = null)
+    {
+        _batch = batch;
+        _dot = dot;
+    }
 
     /// <summary>Live particles of an effect (for tests and the bench).</summary>
     public int CountOf(ParticleEffect e) => _clouds.TryGetValue(e, out var c) ? c.count : 0;
@@ -120,7 +127,8 @@ internal sealed class ParticleSim
         float half = MathF.Max(e.startSize, 0.001f) * 0.5f;
         var du = view.right * half;
         var dv = view.up * half;
-        _batch.UseWhite(c.count * 4, c.count * 6);
+        if (_dot is { } dot) _batch.Use(dot, c.count * 4, c.count * 6);
+        else _batch.UseWhite(c.count * 4, c.count * 6);
         for (int i = 0; i < c.count; i++)
         {
             ref var p = ref c.items[i];

@@ -38,7 +38,7 @@ internal sealed class SceneRenderer : IDisposable
         _batch = new TriangleBatch(textures.white);
         _shadows = new ShadowDecals(_batch, textures.softDisc);
         _trails = new TrailRibbons(_batch);
-        _particles = new ParticleSim(_batch);
+        _particles = new ParticleSim(_batch, textures.dot);
     }
 
     /// <summary>A renderer of this frame with its world matrix, worked out once for drawing and for the shadows.</summary>

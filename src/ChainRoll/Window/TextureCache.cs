@@ -13,12 +13,15 @@ internal sealed unsafe class TextureCache : IDisposable
     public readonly Texture2D white;
     /// <summary>A soft round shadow: black, opaque in the middle, fading to nothing at the rim.</summary>
     public readonly Texture2D softDisc;
+    /// <summary>A white disc with a soft rim, for particles (tinted by their colour).</summary>
+    public readonly Texture2D dot;
 
     public TextureCache(GameFont? font)
     {
         _font = font;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        softDisc = MakeSoftDisc(64);
+        softDisc = MakeSoftDisc(64, 0, 0.6f);
+        dot = MakeSoftDisc(32, 255, 0.3f);
     }
 
     public int count => _sprites.Count;
@@ -60,7 +63,7 @@ internal sealed unsafe class TextureCache : IDisposable
             fixed (Raylib_cs.Image* ip = &img) Raylib.ImageDrawTextEx(ip, font.font, (sbyte*)p, at, size, 0, Shading.ToColor(s.colour));
     }
 
-    private static Texture2D MakeSoftDisc(int size)
+    private static Texture2D MakeSoftDisc(int size, byte shade, float rim)
     {
         var img = Raylib.GenImageColor(size, size, Color.Blank);
         var data = (byte*)img.Data;
@@ -69,10 +72,10 @@ internal sealed unsafe class TextureCache : IDisposable
             {
                 float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
                 float r = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp((1f - r) / 0.6f, 0f, 1f);
+                float a = Math.Clamp((1f - r) / rim, 0f, 1f);
                 a = a * a * (3f - 2f * a);
                 int k = (y * size + x) * 4;
-                data[k] = 0; data[k + 1] = 0; data[k + 2] = 0; data[k + 3] = Shading.ToByte(a);
+                data[k] = shade; data[k + 1] = shade; data[k + 2] = shade; data[k + 3] = Shading.ToByte(a);
             }
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -85,5 +88,6 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var t in _sprites.Values) Raylib.UnloadTexture(t);
         _sprites.Clear();
         Raylib.UnloadTexture(softDisc);
+        Raylib.UnloadTexture(dot);
     }
 }

@@ -13,7 +13,7 @@ public static class CharacterPanel
         s.Keep("Character_panel", panel);
 
         var card = Ui.Rect("panel_card", panel, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(960, 1480));
-        Ui.Image(card, MenuPictures.RoundSquare, MenuPictures.Panel);
+        Ui.Image(card, MenuPictures.Card("panel_card", 960, 1480, 80f), MenuPictures.Panel);
         var head = Ui.Rect("panel_title", card, new Vec2(0.5f, 1f), new Vec2(0, -90), new Vec2(800, 100));
         Ui.Text(head, "CHOOSE YOUR BALL", 64, MenuPictures.Teal);
 

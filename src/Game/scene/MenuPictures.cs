@@ -19,6 +19,15 @@ public static class MenuPictures
     public static readonly Sprite RoundSquare = new Sprite("round_square")
         .Add(ShapeKind.RoundRect, 0, 0, 1, 1, Colour.white, 0.22f);
 
+    /// <summary>A white card of <paramref name="width"/> × <paramref name="height"/> reference units with evenly rounded corners.</summary>
+    public static Sprite Card(string name, float width, float height, float cornerUnits = 64f)
+    {
+        // The picture keeps the card's proportions so the corners stay round when it is stretched over the card.
+        int pw = Math.Max(16, (int)(width / 3f)), ph = Math.Max(16, (int)(height / 3f));
+        float param = Math.Clamp(cornerUnits / (2f * MathF.Min(width, height)), 0f, 0.5f);
+        return new Sprite(name) { pixelWidth = pw, pixelHeight = ph }.Add(ShapeKind.RoundRect, 0, 0, 1, 1, Colour.white, param);
+    }
+
     public static readonly Sprite Disc = new Sprite("disc").Add(ShapeKind.Circle, 0, 0, 1, 1, Colour.white);
 
     private static Sprite SwitchFace(string name, bool on, Action<Sprite> icon)
@@ -60,20 +69,33 @@ public static class MenuPictures
     public static readonly Sprite Vibration_on = SwitchFace("vibration_on", true, Phone);
     public static readonly Sprite Vibration_off = SwitchFace("vibration_off", false, Phone);
 
-    public static readonly Sprite Gear = new Sprite("gear")
-        .Add(ShapeKind.Circle, 0, 0, 1, 1, Sky)
-        .Add(ShapeKind.Star, 0.18f, 0.18f, 0.64f, 0.64f, Colour.white, 0.72f)
-        .Add(ShapeKind.Circle, 0.38f, 0.38f, 0.24f, 0.24f, Sky);
+    public static readonly Sprite Gear = MakeGear();
+
+    private static Sprite MakeGear()
+    {
+        var g = new Sprite("gear").Add(ShapeKind.Circle, 0, 0, 1, 1, Sky);
+        const int teeth = 8;
+        for (int i = 0; i < teeth; i++)
+        {
+            float a = MathF.Tau * i / teeth;
+            float cx = 0.5f + 0.25f * MathF.Cos(a), cy = 0.5f + 0.25f * MathF.Sin(a);
+            g.Add(ShapeKind.RoundRect, cx - 0.075f, cy - 0.075f, 0.15f, 0.15f, Colour.white, 0.15f, rotation: a * 180f / MathF.PI);
+        }
+        return g.Add(ShapeKind.Circle, 0.24f, 0.24f, 0.52f, 0.52f, Colour.white)
+            .Add(ShapeKind.Circle, 0.39f, 0.39f, 0.22f, 0.22f, Sky);
+    }
 
     public static readonly Sprite Wardrobe = new Sprite("skins")
         .Add(ShapeKind.Circle, 0, 0, 1, 1, Sun)
         .Add(ShapeKind.Circle, 0.22f, 0.22f, 0.56f, 0.56f, Teal)
         .Add(ShapeKind.Circle, 0.32f, 0.5f, 0.16f, 0.16f, Colour.white);
 
+    // A padlock on a coral disc: tinted white it shows in full colour, tinted grey it reads as a dark, closed badge.
     public static readonly Sprite Lock = new Sprite("lock")
-        .Add(ShapeKind.Ring, 0.28f, 0.42f, 0.44f, 0.5f, Colour.white, 0.16f)
-        .Add(ShapeKind.RoundRect, 0.18f, 0.05f, 0.64f, 0.52f, Colour.white, 0.2f)
-        .Add(ShapeKind.Circle, 0.44f, 0.22f, 0.12f, 0.12f, Teal);
+        .Add(ShapeKind.Circle, 0, 0, 1, 1, Coral)
+        .Add(ShapeKind.Ring, 0.33f, 0.44f, 0.34f, 0.38f, Colour.white, 0.2f)
+        .Add(ShapeKind.RoundRect, 0.25f, 0.2f, 0.5f, 0.4f, Colour.white, 0.2f)
+        .Add(ShapeKind.Circle, 0.45f, 0.33f, 0.1f, 0.12f, Coral);
 
     public static readonly Sprite Check = new Sprite("check")
         .Add(ShapeKind.Circle, 0, 0, 1, 1, Mint)

@@ -42,10 +42,11 @@ public static class MenuUi
         Ui.Text(title, "CHAIN ROLL", 150, MenuPictures.Teal).outline = Colour.white;
 
         var last = Ui.Rect("Tap_TP_currnet_Score", tap, Top, new Vec2(0, -700), new Vec2(900, 80));
-        Ui.Text(last, "0", 56, MenuPictures.Teal);
+        // Filled in by the run's set-up from the stored scores; empty until then, so a fresh install shows no bare number.
+        Ui.Text(last, "", 56, MenuPictures.Teal);
         s.Keep("Tap_TP_currnet_Score", last);
         var best = Ui.Rect("Tap_TP_best_Score", tap, Top, new Vec2(0, -790), new Vec2(900, 80));
-        Ui.Text(best, "0", 48, MenuPictures.Teal);
+        Ui.Text(best, "", 48, MenuPictures.Teal);
         s.Keep("Tap_TP_best_Score", best);
 
         var start = LabelButton(tap, "Start_btn", Bottom, new Vec2(0, 560), new Vec2(600, 190), MenuPictures.Coral,
@@ -105,7 +106,8 @@ public static class MenuUi
     public static void Progress(SceneBuild s, Menu_Ui menu)
     {
         var panel = Ui.Rect(ObjectNames.progress, s.canvas, Top, new Vec2(0, -130), new Vec2(900, 140));
-        Ui.Group(panel, 1f, false, false);
+        // Hidden on the start screen; the game start shows it.
+        Ui.Group(panel, 0f, false, false);
         s.Keep("progress", panel);
 
         var meter = Ui.Rect("ProgressMeter", panel, Centre, Vec2.zero, new Vec2(600, 44));
@@ -137,7 +139,7 @@ public static class MenuUi
 
         // The help slide waits off screen to the right; its animation brings it in and takes it out again.
         var slide = Ui.Rect("slide", s.canvas, Centre, new Vec2(1100, 0), new Vec2(860, 620));
-        Ui.Image(slide, MenuPictures.RoundSquare, MenuPictures.Panel);
+        Ui.Image(slide, MenuPictures.Card("slide_card", 860, 620), MenuPictures.Panel);
         var help = Ui.Rect("help_text", slide, Centre, new Vec2(0, 90), new Vec2(760, 300));
         Ui.Text(help, "TAP THE SCREEN\nTO SWITCH LANES\n\nPICK UP BALLS, AVOID BLOCKS", 54, MenuPictures.Teal).enabled = false;
         var close = LabelButton(slide, "close_slide_btn", Bottom, new Vec2(0, 110), new Vec2(420, 130), MenuPictures.Coral,

@@ -22,7 +22,9 @@ public static class RunTemplates
 
     private static GameObject Segment()
     {
-        var seg = Shapes.Make("Path", MeshKind.Box, Shapes.Mat("Path", Colour.white), localScale: new Vec3(1, 40, 40), template: true);
+        var mat = Shapes.Mat("Path", Colour.white);
+        mat.texture = TrackPicture();
+        var seg = Shapes.Make("Path", MeshKind.Box, mat, localScale: new Vec3(1, 40, 40), template: true);
         seg.tag = Tags.Touch;
         seg.AddComponent<BoxCollider>();
         // The marker covers the stretch just beyond the far end, where a long row of obstacles can overhang the gap.
@@ -32,6 +34,25 @@ public static class RunTemplates
         marker.AddComponent<Rigidbody>().useGravity = false;
         marker.AddComponent<Balancer>();
         return seg;
+    }
+
+    /// <summary>
+    /// The road's face, tinted by the track colour: darker kerbs along both edges, a soft crown in the middle and a dashed
+    /// centre line between the two lanes (u runs across the road, v along it).
+    /// </summary>
+    private static Sprite TrackPicture()
+    {
+        var road = new Sprite("track_face") { pixelWidth = 64, pixelHeight = 512, background = new Colour(0.84f, 0.84f, 0.86f, 1f) };
+        road.Add(ShapeKind.Rect, 0.12f, 0f, 0.76f, 1f, new Colour(0.9f, 0.9f, 0.92f, 1f))
+            .Add(ShapeKind.Rect, 0.3f, 0f, 0.4f, 1f, new Colour(0.94f, 0.94f, 0.96f, 1f))
+            .Add(ShapeKind.Rect, 0f, 0f, 0.06f, 1f, new Colour(0.62f, 0.62f, 0.68f, 1f))
+            .Add(ShapeKind.Rect, 0.94f, 0f, 0.06f, 1f, new Colour(0.62f, 0.62f, 0.68f, 1f))
+            .Add(ShapeKind.Rect, 0.07f, 0f, 0.025f, 1f, Colour.white)
+            .Add(ShapeKind.Rect, 0.905f, 0f, 0.025f, 1f, Colour.white);
+        const int dashes = 10;
+        for (int i = 0; i < dashes; i++)
+            road.Add(ShapeKind.RoundRect, 0.475f, (i + 0.25f) / dashes, 0.05f, 0.5f / dashes, Colour.white, 0.5f);
+        return road;
     }
 
     private static GameObject Obstacle()

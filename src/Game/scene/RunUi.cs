@@ -26,7 +26,8 @@ public static class RunUi
     private static void ScoreDisplay(SceneBuild s)
     {
         var score = Ui.Rect("Score_anim", s.canvas, Top, new Vec2(0, -420), new Vec2(400, 150));
-        Ui.Text(score, "0", 110, Ink);
+        // Shown once a run starts (the game start enables it), so it never sits over the start screen's title.
+        Ui.Text(score, "0", 110, Ink).enabled = false;
         score.AddComponent<Animator>().AddState(new AnimState("Score_crown", 0.35f)
             .Add(Tween.Of(TweenProperty.LocalScale, new Vec3(1.4f, 1.4f, 1), Vec3.one, 0, 0.35f, ease: Ease.OutBack)));
         s.Keep("Score_anim", score);
@@ -81,7 +82,7 @@ public static class RunUi
     private static void ResultMenu(SceneBuild s)
     {
         var menu = Ui.Rect("Retry_menu", s.canvas, Centre, new Vec2(0, 0), new Vec2(860, 1000));
-        Ui.Image(menu, null, Panel);
+        Ui.Image(menu, MenuPictures.Card("result_card", 860, 1000), Panel);
         Ui.Group(menu, 0f, true, false);
         Ui.Text(Ui.Rect("Retry_title", menu, Top, new Vec2(0, -110), new Vec2(760, 120)), "GAME OVER", 84, Ink);
         Ui.Text(Ui.Rect("Retry_current_Score_txt", menu, Top, new Vec2(0, -290), new Vec2(760, 170)), "0", 150, Coral);
@@ -92,13 +93,13 @@ public static class RunUi
     private static void LevelComplete(SceneBuild s)
     {
         var panel = Ui.Rect("CompeleteLevel", s.canvas, Centre, new Vec2(0, 0), new Vec2(860, 720));
-        Ui.Image(panel, null, Panel, raycastTarget: false);
+        Ui.Image(panel, MenuPictures.Card("complete_card", 860, 720), Panel, raycastTarget: false);
         Ui.Group(panel, 0f, false, false);
         Ui.Text(Ui.Rect("Complete_title", panel, Top, new Vec2(0, -140), new Vec2(760, 140)), "LEVEL COMPLETE!", 80, Ink);
         var best = Ui.Rect("Compelet_best_rec", panel, Centre, new Vec2(0, 0), new Vec2(760, 100));
         Ui.Text(best, "", 56, Ink);
         var restart = Ui.Rect(ObjectNames.restart_Game, panel, new Vec2(0.5f, 0f), new Vec2(0, 140), new Vec2(520, 140));
-        Ui.Image(restart, null, Sun);
+        Ui.Image(restart, MenuPictures.Round, Sun);
         Ui.Group(restart, 1f, false, false);
         Ui.Text(Ui.Rect("restart_label", restart, Centre, Vec2.zero, new Vec2(500, 120)), "NEXT", 70, Ink);
         panel.AddComponent<Animator>().AddState(new AnimState("Comp_lvl", 0.6f)
