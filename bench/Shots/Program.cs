@@ -50,6 +50,13 @@ public static class Program
             Console.WriteLine(problem == null ? $"{path}" : $"{path}: {problem}");
             if (problem != null) failed++;
         }
+        if (only == null || "praise_sheet".Contains(only, StringComparison.Ordinal))
+        {
+            string path = Path.Combine(dir, "praise_sheet.png");
+            bool ok = PictureSheet.Praise(host, path);
+            Console.WriteLine(ok ? path : $"{path}: the picture could not be saved");
+            if (!ok) failed++;
+        }
         return failed == 0 ? 0 : 1;
     }
 

@@ -66,8 +66,16 @@ internal static class DecorTemplates
     /// <summary>Soft vertical stripes that the scrolling band slides across.</summary>
     public static Sprite Stripes()
     {
+        // A row of soft clouds that slides along the horizon.
         var s = new Sprite("stripes") { background = new Colour(1f, 1f, 1f, 0f) };
-        for (int i = 0; i < 4; i++) s.Add(ShapeKind.Rect, i * 0.25f, 0f, 0.12f, 1f, new Colour(1f, 1f, 1f, 0.28f));
+        var cloud = new Colour(1f, 1f, 1f, 0.55f);
+        s.Add(ShapeKind.Circle, 0.08f, 0.1f, 0.34f, 0.5f, cloud)
+         .Add(ShapeKind.Circle, 0.24f, 0.2f, 0.3f, 0.62f, cloud)
+         .Add(ShapeKind.Circle, 0.36f, 0.1f, 0.28f, 0.44f, cloud)
+         .Add(ShapeKind.RoundRect, 0.1f, 0.1f, 0.52f, 0.22f, cloud, 0.5f)
+         .Add(ShapeKind.Circle, 0.66f, 0.3f, 0.18f, 0.3f, cloud)
+         .Add(ShapeKind.Circle, 0.76f, 0.34f, 0.18f, 0.36f, cloud)
+         .Add(ShapeKind.RoundRect, 0.66f, 0.3f, 0.28f, 0.14f, cloud, 0.5f);
         return s;
     }
 }

@@ -79,14 +79,16 @@ public static class RunTemplates
         GateBar(root.transform, "Gate1", new Vec3(0, -0.054f, 1.485f), Gate1Turn);
         GateBar(root.transform, "Gate2", new Vec3(0, 0, 1), Gate2Turn);
 
-        var rimMat = Shapes.Mat("Rim", new Colour(0.95f, 0.95f, 0.97f));
+        // A hoop of alternating white and sunny pieces, so the ring reads against the sky and the track.
+        var rimMat = Shapes.Mat("Rim", new Colour(0.97f, 0.97f, 0.99f));
+        var rimAccent = Shapes.Mat("Rim_accent", new Colour(1f, 0.72f, 0.2f));
         const int sides = 8;
         const float rimRadius = 1.45f;
         for (int i = 0; i < sides; i++)
         {
             float a = 360f / sides * i;
             float rad = a * Mathx.Deg2Rad;
-            Shapes.Make("Rim" + i, MeshKind.Box, rimMat, root.transform,
+            Shapes.Make("Rim" + i, MeshKind.Box, i % 2 == 0 ? rimAccent : rimMat, root.transform,
                 new Vec3(MathF.Cos(rad) * rimRadius, MathF.Sin(rad) * rimRadius, 1.2f),
                 new Vec3(0.12f, 2f * rimRadius * MathF.Tan(MathF.PI / sides) + 0.1f, 0.25f), new Vec3(0, 0, a), template: true);
         }

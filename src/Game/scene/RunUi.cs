@@ -51,32 +51,60 @@ public static class RunUi
         s.Keep("emoji", emoji);
     }
 
-    /// <summary>Six praise pictures: 0 a sad face, 1–4 happier faces and stars, 5 a warning.</summary>
+    /// <summary>Six praise pictures: 0 an amazed face, 1 a smile, 2 a star, 3 two stars, 4 heart eyes, 5 a warning.</summary>
     public static Sprite[] Emojies()
     {
         var yellow = new Colour(1f, 0.82f, 0.2f);
+        var rim = new Colour(0.96f, 0.62f, 0.1f);
+        var blush = new Colour(1f, 0.55f, 0.55f, 0.8f);
         var dark = Ink;
-        Sprite Face(string name, bool smile, Colour cheeks)
+        Sprite Face(string name)
         {
-            var sp = new Sprite(name)
-                .Add(ShapeKind.Circle, 0.05f, 0.05f, 0.9f, 0.9f, yellow)
-                .Add(ShapeKind.Circle, 0.3f, 0.55f, 0.12f, 0.16f, dark)
-                .Add(ShapeKind.Circle, 0.58f, 0.55f, 0.12f, 0.16f, dark)
-                .Add(ShapeKind.Circle, 0.15f, 0.35f, 0.14f, 0.1f, cheeks)
-                .Add(ShapeKind.Circle, 0.71f, 0.35f, 0.14f, 0.1f, cheeks);
-            return smile
-                ? sp.Add(ShapeKind.Heart, 0.35f, 0.18f, 0.3f, 0.2f, Coral)
-                : sp.Add(ShapeKind.Circle, 0.4f, 0.2f, 0.2f, 0.14f, dark);
+            return new Sprite(name) { pixelWidth = 192, pixelHeight = 192 }
+                .Add(ShapeKind.Circle, 0.04f, 0.04f, 0.92f, 0.92f, rim)
+                .Add(ShapeKind.Circle, 0.08f, 0.08f, 0.84f, 0.84f, yellow)
+                .Add(ShapeKind.Circle, 0.24f, 0.64f, 0.16f, 0.1f, new Colour(1f, 1f, 1f, 0.45f))
+                .Add(ShapeKind.Circle, 0.14f, 0.33f, 0.16f, 0.1f, blush)
+                .Add(ShapeKind.Circle, 0.7f, 0.33f, 0.16f, 0.1f, blush);
         }
-        return new[]
-        {
-            Face("emoji_sad", false, new Colour(0.6f, 0.75f, 1f)),
-            Face("emoji_smile", true, Coral),
-            new Sprite("emoji_star").Add(ShapeKind.Star, 0.05f, 0.05f, 0.9f, 0.9f, Sun, 0.45f),
-            new Sprite("emoji_stars").Add(ShapeKind.Star, 0.0f, 0.3f, 0.6f, 0.6f, Sun, 0.45f).Add(ShapeKind.Star, 0.45f, 0.05f, 0.5f, 0.5f, Coral, 0.45f),
-            Face("emoji_joy", true, new Colour(1f, 0.6f, 0.7f)).Add(ShapeKind.Star, 0.7f, 0.7f, 0.3f, 0.3f, Coral, 0.45f),
-            new Sprite("emoji_warning").Add(ShapeKind.Triangle, 0.05f, 0.08f, 0.9f, 0.84f, Coral).Add(ShapeKind.Text, 0.3f, 0.15f, 0.4f, 0.55f, Colour.white, text: "!"),
-        };
+        Sprite Eyes(Sprite sp) => sp
+            .Add(ShapeKind.Circle, 0.3f, 0.5f, 0.12f, 0.17f, dark)
+            .Add(ShapeKind.Circle, 0.58f, 0.5f, 0.12f, 0.17f, dark)
+            .Add(ShapeKind.Circle, 0.33f, 0.59f, 0.05f, 0.05f, Colour.white)
+            .Add(ShapeKind.Circle, 0.61f, 0.59f, 0.05f, 0.05f, Colour.white);
+        // A smile: the lower half of a ring, its upper half painted over in the face colour.
+        Sprite Smile(Sprite sp, float width) => sp
+            .Add(ShapeKind.Ring, 0.5f - width * 0.5f, 0.16f, width, width * 0.7f, dark, 0.22f)
+            .Add(ShapeKind.Rect, 0.5f - width * 0.5f - 0.02f, 0.16f + width * 0.35f, width + 0.04f, width * 0.4f, yellow)
+            .Add(ShapeKind.Circle, 0.14f, 0.33f, 0.16f, 0.1f, blush)
+            .Add(ShapeKind.Circle, 0.7f, 0.33f, 0.16f, 0.1f, blush);
+        Sprite Sparkles(Sprite sp) => sp
+            .Add(ShapeKind.Star, 0.72f, 0.72f, 0.24f, 0.24f, Colour.white, 0.4f)
+            .Add(ShapeKind.Star, 0.06f, 0.76f, 0.14f, 0.14f, Colour.white, 0.4f);
+
+        var amazed = Eyes(Face("emoji_sad"))
+            .Add(ShapeKind.Circle, 0.41f, 0.16f, 0.18f, 0.2f, dark)
+            .Add(ShapeKind.Circle, 0.45f, 0.19f, 0.1f, 0.08f, Coral);
+        var smile = Smile(Eyes(Face("emoji_smile")), 0.44f);
+        var star = Sparkles(new Sprite("emoji_star") { pixelWidth = 192, pixelHeight = 192 }
+            .Add(ShapeKind.Star, 0.02f, 0.02f, 0.96f, 0.96f, rim, 0.45f)
+            .Add(ShapeKind.Star, 0.08f, 0.08f, 0.84f, 0.84f, Sun, 0.45f)
+            .Add(ShapeKind.Circle, 0.38f, 0.4f, 0.07f, 0.1f, dark)
+            .Add(ShapeKind.Circle, 0.55f, 0.4f, 0.07f, 0.1f, dark));
+        var stars = Sparkles(new Sprite("emoji_stars") { pixelWidth = 192, pixelHeight = 192 }
+            .Add(ShapeKind.Star, 0.0f, 0.3f, 0.62f, 0.62f, rim, 0.45f)
+            .Add(ShapeKind.Star, 0.04f, 0.34f, 0.54f, 0.54f, Sun, 0.45f)
+            .Add(ShapeKind.Star, 0.42f, 0.02f, 0.56f, 0.56f, new Colour(0.85f, 0.3f, 0.3f), 0.45f)
+            .Add(ShapeKind.Star, 0.46f, 0.06f, 0.48f, 0.48f, Coral, 0.45f));
+        var love = Smile(Face("emoji_joy"), 0.5f)
+            .Add(ShapeKind.Heart, 0.22f, 0.46f, 0.24f, 0.22f, Coral)
+            .Add(ShapeKind.Heart, 0.54f, 0.46f, 0.24f, 0.22f, Coral);
+        var warning = new Sprite("emoji_warning") { pixelWidth = 192, pixelHeight = 192 }
+            .Add(ShapeKind.Triangle, 0.02f, 0.05f, 0.96f, 0.88f, new Colour(0.85f, 0.3f, 0.28f))
+            .Add(ShapeKind.Triangle, 0.1f, 0.1f, 0.8f, 0.74f, Sun)
+            .Add(ShapeKind.RoundRect, 0.455f, 0.36f, 0.09f, 0.3f, dark, 0.5f)
+            .Add(ShapeKind.Circle, 0.45f, 0.18f, 0.1f, 0.1f, dark);
+        return new[] { amazed, smile, star, stars, love, warning };
     }
 
     private static void ResultMenu(SceneBuild s)
