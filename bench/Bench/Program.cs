@@ -10,13 +10,17 @@ public static class Program
             case "engine": EngineBench.Run(); break;
             case "level": LevelBench.RunFrames(); break;
             case "build": LevelBench.Build(); break;
+            case "soak":
+                int runs = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200;
+                int seed = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
+                return SoakBench.Run(runs, seed);
             case "all":
                 EngineBench.Run();
                 LevelBench.RunFrames();
                 LevelBench.Build();
                 break;
             default:
-                Console.Error.WriteLine($"bench: unknown benchmark '{what}' (engine, level, build, all)");
+                Console.Error.WriteLine($"bench: unknown benchmark '{what}' (engine, level, build, soak [levels] [seed], all)");
                 return 2;
         }
         return 0;

@@ -1,0 +1,98 @@
+using ChainRoll.Bots;
+using ChainRoll.Cli;
+using ChainRoll.Engine;
+using ChainRoll.Game;
+using ChainRoll.Game.Scene;
+using PathgeneratorNS;
+
+namespace ChainRoll.Bench;
+
+/// <summary>
+/// Autoplay over many levels headless with a fixed seed: behaviour errors, and live objects and managed memory
+/// sampled at the same moment of every level, so growth from level to level shows.
+/// </summary>
+public static class SoakBench
+{
+    /// <summary>Objects that belong to the level itself: segments, clusters and everything under them.</summary>
+    private static int LevelObjects()
+    {
+        var layout = PathMakerDll.pathmaker.pathmaker_alter;
+        if (layout == null) return 0;
+        int n = 0;
+        foreach (var g in layout._path) n += Count(g.transform);
+        foreach (var g in layout.collectorlst) n += Count(g.transform);
+        return n;
+
+        static int Count(Transform t)
+        {
+            int c = 1;
+            foreach (var child in t.Children) c += Count(child);
+            return c;
+        }
+    }
+
+    public static int Run(int runs, int seed)
+    {
+        Log.toConsole = false;
+        Rng.Seed(seed);
+        string settings = Path.Combine(Path.GetTempPath(), $"chainroll-soak-{Environment.ProcessId}.json");
+        File.Delete(settings);
+        var w = new World(new FixedStepClock(1f / 60f), SettingsStore.Open(settings)).MakeCurrent();
+        GameScene.Register(w);
+        var bot = new AutoPlayer(w);
+        var watcher = new OutcomeWatcher();
+        w.LoadScene(SceneNames.Game);
+        long frame = 0;
+        int loads = 0;
+        PathGenerator? current = null;
+        long loadFrame = 0;
+        var objects = new List<int>();
+        var beyondLevel = new List<int>();
+        var memory = new List<long>();
+        bool sampled = false;
+        var started = DateTime.UtcNow;
+        while (loads < runs)
+        {
+            foreach (var e in bot.Decide(frame))
+            {
+                if (e.kind == InputEventKind.Tap) w.input.QueueTap();
+                else if (e.kind == InputEventKind.Press) w.input.QueuePress(e.arg!);
+            }
+            w.Step();
+            frame++;
+            watcher.Observe();
+            if (!ReferenceEquals(PathGenerator.alter_addpath, current))
+            {
+                current = PathGenerator.alter_addpath;
+                loads++;
+                loadFrame = frame;
+                sampled = false;
+            }
+            // Sample every level at the same moment: two seconds after its load.
+            if (!sampled && frame - loadFrame == 120)
+            {
+                sampled = true;
+                objects.Add(w.liveObjectCount);
+                beyondLevel.Add(w.liveObjectCount - LevelObjects());
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                memory.Add(GC.GetTotalMemory(true));
+            }
+            if (frame > 60L * 60 * 60 * 4) break; // four hours of game time at most
+        }
+        double seconds = (DateTime.UtcNow - started).TotalSeconds;
+        int level = w.settings.GetInt(Keys.cur_lvl_txt);
+        File.Delete(settings);
+        Console.WriteLine($"soak: {loads} levels played ({watcher.wins} won, {watcher.losses} lost, reached level {level}), {frame} frames = {frame / 60.0 / 60.0:0.0} min of game time in {seconds:0} s, {w.errorCount} behaviour errors");
+        if (objects.Count > 0)
+        {
+            int q = Math.Max(1, objects.Count / 10);
+            Console.WriteLine($"sampled 2 s into each level, averages over the first and the last tenth of the levels:");
+            Console.WriteLine($"  live objects: {objects.Take(q).Average():0} → {objects.TakeLast(q).Average():0} (max {objects.Max()})");
+            Console.WriteLine($"  live objects outside the level's segments and clusters: {beyondLevel.Take(q).Average():0} → {beyondLevel.TakeLast(q).Average():0} (max {beyondLevel.Max()})");
+            Console.WriteLine($"  managed memory after a full collection: {memory.Take(q).Average() / 1e6:0.00} MB → {memory.TakeLast(q).Average() / 1e6:0.00} MB (max {memory.Max() / 1e6:0.00} MB)");
+        }
+        return w.errorCount == 0 ? 0 : 1;
+    }
+}
