@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ChainRoll.Cli.HashSeed.Pin();
         string what = args.Length > 0 ? args[0] : "all";
         switch (what)
         {

@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        HashSeed.Pin();
         var options = Options.Parse(args, out var error);
         if (options == null)
         {

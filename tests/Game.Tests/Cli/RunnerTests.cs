@@ -85,3 +85,48 @@ public sealed class RunnerTests : IDisposable
     private static string ReadIfAny(string path) => File.Exists(path) ? File.ReadAllText(path) : "(none)";
 
 }
+
+[Collection("World")]
+public sealed class ReplayAcrossProcessesTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-replay-" + Guid.NewGuid().ToString("N"));
+
+    public ReplayAcrossProcessesTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private (int code, string stderr) RunProgram(string args)
+    {
+        string dll = typeof(ChainRoll.Program).Assembly.Location;
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args.Split(' ', StringSplitOptions.RemoveEmptyEntries)) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        string err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        _ = stdout.Result;
+        return (p.ExitCode, err);
+    }
+
+    private static string Outcome(string reportPath)
+    {
+        // Everything but the wall-clock figures.
+        var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(reportPath));
+        var keep = new[] { "frames", "gameSeconds", "seed", "wins", "losses", "level", "bestrec", "cur_rec", "errors", "liveObjects", "maxLiveObjects" };
+        return string.Join(", ", keep.Select(k => $"{k}={doc.RootElement.GetProperty(k)}"));
+    }
+
+    [Fact]
+    public void A_recorded_autoplay_session_replays_exactly_in_a_new_process()
+    {
+        string P(string n) => Path.Combine(_dir, n);
+        var (c1, e1) = RunProgram($"--headless --autoplay --seed 8 --frames 4000 --settings {P("a.json")} --record {P("rec.txt")} --report {P("a-report.json")}");
+        Assert.True(c1 == 0, e1);
+        var (c2, e2) = RunProgram($"--headless --seed 8 --frames 4000 --settings {P("b.json")} --replay {P("rec.txt")} --report {P("b-report.json")}");
+        Assert.True(c2 == 0, e2);
+        Assert.Equal(Outcome(P("a-report.json")), Outcome(P("b-report.json")));
+        Assert.Equal(File.ReadAllText(P("a.json")), File.ReadAllText(P("b.json")));
+        Assert.Contains("press StartGame", File.ReadAllText(P("rec.txt")));
+    }
+}
