@@ -31,6 +31,19 @@ public static class SoakBench
         }
     }
 
+    private static string Tenths(IEnumerable<double> values, string format)
+    {
+        var v = values.ToArray();
+        var parts = new List<string>();
+        for (int t = 0; t < 10; t++)
+        {
+            int a = v.Length * t / 10, b = Math.Max(a + 1, v.Length * (t + 1) / 10);
+            if (a >= v.Length) break;
+            parts.Add(v[a..Math.Min(b, v.Length)].Average().ToString(format, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return string.Join(" ", parts);
+    }
+
     public static int Run(int runs, int seed)
     {
         Log.toConsole = false;
@@ -87,11 +100,10 @@ public static class SoakBench
         Console.WriteLine($"soak: {loads} levels played ({watcher.wins} won, {watcher.losses} lost, reached level {level}), {frame} frames = {frame / 60.0 / 60.0:0.0} min of game time in {seconds:0} s, {w.errorCount} behaviour errors");
         if (objects.Count > 0)
         {
-            int q = Math.Max(1, objects.Count / 10);
-            Console.WriteLine($"sampled 2 s into each level, averages over the first and the last tenth of the levels:");
-            Console.WriteLine($"  live objects: {objects.Take(q).Average():0} → {objects.TakeLast(q).Average():0} (max {objects.Max()})");
-            Console.WriteLine($"  live objects outside the level's segments and clusters: {beyondLevel.Take(q).Average():0} → {beyondLevel.TakeLast(q).Average():0} (max {beyondLevel.Max()})");
-            Console.WriteLine($"  managed memory after a full collection: {memory.Take(q).Average() / 1e6:0.00} MB → {memory.TakeLast(q).Average() / 1e6:0.00} MB (max {memory.Max() / 1e6:0.00} MB)");
+            Console.WriteLine("sampled 2 s into each level; averages over each tenth of the levels played, in order:");
+            Console.WriteLine("  live objects:                        " + Tenths(objects.Select(x => (double)x), "0"));
+            Console.WriteLine("  outside the level's segments/clusters: " + Tenths(beyondLevel.Select(x => (double)x), "0"));
+            Console.WriteLine("  managed MB after a full collection:  " + Tenths(memory.Select(x => x / 1e6), "0.00"));
         }
         return w.errorCount == 0 ? 0 : 1;
     }

@@ -7,11 +7,25 @@ namespace ChainRoll.Engine;
 public sealed partial class PhysicsWorld
 {
     private int _queryMask;
-    private DynamicTree.RayCastFilterPre? _rayFilter;
     private readonly List<IDynamicTreeProxy> _queryHits = new();
 
     private bool Queryable(IDynamicTreeProxy proxy)
         => proxy is IOwnedShape s && !s.Entry.dead && (_queryMask & (1 << (s.Entry.layer & 31))) != 0 && s.Entry.collider.isLive;
+
+    private JVector _rayOrigin;
+    private DynamicTree.RayCastFilterPre? _rayFromOutsideFilter;
+
+    /// <summary>A ray sees the colliders it meets, not the one it starts inside (a ball looking ahead from its centre).</summary>
+    private bool RayTarget(IDynamicTreeProxy proxy)
+    {
+        if (!Queryable(proxy)) return false;
+        var shape = (RigidBodyShape)proxy;
+        var body = shape.RigidBody;
+        if (body == null) return true;
+        var orientation = JMatrix.CreateFromQuaternion(body.Orientation);
+        var position = body.Position;
+        return !NarrowPhase.PointTest(in shape, in orientation, in position, in _rayOrigin);
+    }
 
     /// <summary>The nearest collider (triggers included) on the mask along the ray.</summary>
     public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance, int layerMask)
@@ -21,10 +35,11 @@ public sealed partial class PhysicsWorld
         Vec3 dir = direction.normalized;
         if (_jitter == null || dir == Vec3.zero || !(maxDistance > 0f)) return false;
         _queryMask = layerMask;
-        _rayFilter ??= Queryable;
+        _rayOrigin = origin.ToJ();
+        _rayFromOutsideFilter ??= RayTarget;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayFilter, null, out var proxy, out var normal, out float lambda)
-            : _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
+            ? _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayFromOutsideFilter, null, out var proxy, out var normal, out float lambda)
+            : _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayFromOutsideFilter, null, out proxy, out normal, out lambda);
         if (!found || proxy is not IOwnedShape owned) return false;
         hit.collider = owned.Entry.collider;
         hit.distance = lambda;

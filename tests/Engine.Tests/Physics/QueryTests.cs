@@ -32,6 +32,24 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_ray_ignores_the_collider_it_starts_inside()
+    {
+        Scene.NewWorld();
+        var ball = new GameObject("ball");
+        ball.transform.localScale = new Vec3(0.16f, 0.16f, 0.16f);
+        ball.AddComponent<Rigidbody>().useGravity = false;
+        ball.AddComponent<SphereCollider>().radius = 0.5f;
+        Box("ahead", new Vec3(0, 0, 0.9f), layer: 0, trigger: true);
+        bool hit = ChainRoll.Engine.Physics.Raycast(Vec3.zero, Vec3.forward, out var h, 0.5f);
+        Assert.True(hit, "from inside the ball");
+        Assert.Equal("ahead", h.collider.gameObject.name);
+        Assert.Equal(0.4f, h.distance, 3);
+        // From outside, the ball itself is hit as usual.
+        Assert.True(ChainRoll.Engine.Physics.Raycast(new Vec3(0, 0, -1), Vec3.forward, out var h2, 1f), "from outside");
+        Assert.Equal("ball", h2.collider.gameObject.name);
+    }
+
+    [Fact]
     public void RaycastRespectsMaxDistanceAndIgnoresDisabled()
     {
         var world = Scene.NewWorld();

@@ -45,8 +45,6 @@ public sealed class ChainMotionTests
     /// <summary>A trigger zone just ahead of the head ball, within the airborne ray's reach but clear of the ball.</summary>
     private static GameObject Ahead(RunWorld r, string tag)
     {
-        // The engine's ray reports the collider it starts in; keep the ball's own sphere out of the ray's way.
-        r.run.GetComponent<SphereCollider>()!.enabled = false;
         var g = new GameObject("ahead") { tag = tag };
         g.transform.position = r.run.transform.position + new Vec3(0, 0, 0.3f);
         var box = g.AddComponent<BoxCollider>();
