@@ -23,6 +23,11 @@ public sealed class AutoPlayer : IAutoPlayer
     /// <summary>Frames the bot waits before pressing a button it sees, as a person would.</summary>
     public int reactionFrames = 24;
 
+    /// <summary>False: the bot only steers; the caller presses the start, slide and retry buttons itself.</summary>
+    public bool pressesButtons = true;
+
+    private readonly ClusterWatch _clusters = new();
+
     public AutoPlayer(World world) => _world = world;
 
     public IEnumerable<InputEvent> Decide(long frame)
@@ -41,9 +46,10 @@ public sealed class AutoPlayer : IAutoPlayer
         }
         long sinceLoad = frame - _sceneFrame;
 
+        _clusters.Observe(layout);
         if (!menu.StartgameBool)
         {
-            if (sinceLoad >= reactionFrames && frame - _lastPressFrame > reactionFrames)
+            if (pressesButtons && sinceLoad >= reactionFrames && frame - _lastPressFrame > reactionFrames)
             {
                 _lastPressFrame = frame;
                 yield return new InputEvent(frame, InputEventKind.Press, "StartGame");
@@ -57,7 +63,7 @@ public sealed class AutoPlayer : IAutoPlayer
         if (lost)
         {
             if (_lostSince < 0) _lostSince = frame;
-            if (frame - _lostSince >= reactionFrames * 3 && frame - _lastPressFrame > reactionFrames)
+            if (pressesButtons && frame - _lostSince >= reactionFrames * 3 && frame - _lastPressFrame > reactionFrames)
             {
                 _lastPressFrame = frame;
                 yield return new InputEvent(frame, InputEventKind.Press, "Retry");
@@ -69,7 +75,7 @@ public sealed class AutoPlayer : IAutoPlayer
         if (slideOpen)
         {
             if (_slideOpenSince < 0) _slideOpenSince = frame;
-            if (frame - _slideOpenSince >= reactionFrames * 2 && frame - _lastPressFrame > reactionFrames)
+            if (pressesButtons && frame - _slideOpenSince >= reactionFrames * 2 && frame - _lastPressFrame > reactionFrames)
             {
                 _lastPressFrame = frame;
                 yield return new InputEvent(frame, InputEventKind.Press, "close_slide");
@@ -79,7 +85,7 @@ public sealed class AutoPlayer : IAutoPlayer
         _slideOpenSince = -1;
 
         if (!steer.enabled) yield break;
-        int want = WantedLane(run, steer, layout);
+        int want = WantedLane(run, steer, layout, _clusters);
         bool needsStart = !steer.AllowToRoll;
         if ((want != 0 && want != steer.MoveBallLeftRight || needsStart) && frame - _lastTapFrame >= 4)
         {
@@ -95,7 +101,7 @@ public sealed class AutoPlayer : IAutoPlayer
     }
 
     /// <summary>1 to steer towards +x, 2 towards −x, 0 when either will do.</summary>
-    private static int WantedLane(PathGenerator run, Player steer, pathmaker layout)
+    private static int WantedLane(PathGenerator run, Player steer, pathmaker layout, ClusterWatch clusters)
     {
         var ball = steer.BallPlayer.transform.position;
         float speed = MathF.Max(run.ShiftSpeed, 1f);
@@ -121,6 +127,10 @@ public sealed class AutoPlayer : IAutoPlayer
             }
         }
         if (next != null) return next.transform.position.x > 0 ? 2 : 1;
+
+        // Nothing left to dodge on this segment: line up with the open side of the cluster in the gap ahead.
+        int gate = clusters.OpenLane(run, steer, layout);
+        if (gate != 0) return gate;
 
         GameObject? tail = null;
         float tailZ = float.MaxValue;

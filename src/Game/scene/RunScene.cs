@@ -61,7 +61,23 @@ public static class RunScene
         LoseZone(s);
         FloatingText(s);
         Layout(s);
+        LoseZone();
     }
+
+    /// <summary>
+    /// A wide floor far below the whole track: a ball that leaves the track (over a side, or short of the next
+    /// segment) lands on it and the run ends there, instead of falling for ever with the level still scrolling.
+    /// </summary>
+    private static void LoseZone()
+    {
+        var zone = Shapes.Empty("LoseZone", null, new Vec3(0, LoseZoneTop - 0.5f, 0));
+        zone.transform.localScale = new Vec3(400f, 1f, 4000f);
+        zone.AddComponent<BoxCollider>();
+        zone.AddComponent<Lose_menu_win>();
+    }
+
+    /// <summary>The lose floor's top: well under the lowest segment top (11 on a level of ten segments).</summary>
+    public const float LoseZoneTop = 0f;
 
     private static AudioSource Sound(string name, string clip)
     {
