@@ -140,8 +140,8 @@ public sealed partial class PathGenerator
             gate_audio.Play();
             OpenTGate = true;
             LevelFinished = true;
-            Store.Set(Keys.cur_lvl_txt, Store.Get(Keys.cur_lvl_txt) + 1);
-            Store.Set(Keys.nxt_lvl_txt, Store.Get(Keys.cur_lvl_txt) + 1);
+            Store.Set(Keys.cur_lvl_txt, Counting.Add(Store.Get(Keys.cur_lvl_txt), 1));
+            Store.Set(Keys.nxt_lvl_txt, Counting.Add(Store.Get(Keys.cur_lvl_txt), 1));
             AirSpeed.Stop();
             Player_won();
         }

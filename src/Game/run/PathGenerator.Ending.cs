@@ -102,7 +102,7 @@ public sealed partial class PathGenerator
         StartCoroutine(dis_player_collider());
         Store.Set(Keys.cur_rec, Score_record);
         retry_current_reco_txt.text = Num(Score_record);
-        Store.Set(Keys.bestrec, Store.Get(Keys.bestrec) + Score_record);
+        Store.Set(Keys.bestrec, Counting.Add(Store.Get(Keys.bestrec), Score_record));
         string best = BestLabel + Num(Store.Get(Keys.bestrec));
         retry_best_reco_txt.text = best;
         Compelet_best_rec.text = best;

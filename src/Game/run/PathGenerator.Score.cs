@@ -77,7 +77,7 @@ public sealed partial class PathGenerator
 
         plus_score_txtmesh.color = Colour.white;
         var (points, gate) = TailPoints(Store.Get(Keys.cur_lvl_txt));
-        Score_record += points;
+        Score_record = Counting.Add(Score_record, points);
         plus_score_txtmesh.text = "+" + Num(points);
         if (gate > 0) amount_ball_recive = gate;
         CollectorPrfCnt += 1;
@@ -155,7 +155,7 @@ public sealed partial class PathGenerator
     private IEnumerator make_plus_score()
     {
         yield return new WaitForSeconds(1f);
-        Score_record += amount_ball_recive;
+        Score_record = Counting.Add(Score_record, amount_ball_recive);
         plus_score_txtmesh.text = "+" + Num(amount_ball_recive);
         plus_score_txtmesh.color = Colour.white;
         yield return new WaitForSeconds(0.5f);

@@ -123,8 +123,8 @@ public sealed partial class PathGenerator
             nxt_lvl_txt_obj.text = Num(nxt);
             return;
         }
-        cur_lvl_txt_obj.text = Num(cur + 1);
-        nxt_lvl_txt_obj.text = Num(nxt + 2);
+        cur_lvl_txt_obj.text = Num(Counting.Add(cur, 1));
+        nxt_lvl_txt_obj.text = Num(Counting.Add(nxt, 2));
         Store.Set(Keys.cur_lvl_txt, 1);
         Store.Set(Keys.nxt_lvl_txt, 2);
     }

@@ -1,0 +1,69 @@
+using ChainRoll.Bots;
+using ChainRoll.Cli;
+using ChainRoll.Engine;
+using ChainRoll.Game.Scene;
+using PathgeneratorNS;
+
+namespace ChainRoll.Game.Tests.WholeGame;
+
+[Collection("World")]
+public class OutOfRangeSettingsTests
+{
+    [Theory]
+    [InlineData(Keys.ch_indx, 20)]
+    [InlineData(Keys.ch_indx, -3)]
+    [InlineData(Keys.cur_lvl_txt, -5)]
+    [InlineData(Keys.cur_lvl_txt, int.MaxValue)]
+    [InlineData(Keys.cur_lvl_txt, int.MinValue)]
+    [InlineData(Keys.bestrec, int.MaxValue)]
+    [InlineData(Keys.bestrec, -40)]
+    [InlineData(Keys.AdPlanerSkin, -7)]
+    [InlineData(Keys.snd, 2)]
+    public void Far_out_of_range_stored_values_play_without_a_behaviour_error(string key, int value)
+    {
+        Log.toConsole = false;
+        Rng.Seed(5);
+        var w = new World().MakeCurrent();
+        foreach (var (k, v) in new[] { (Keys.third_slide, 1), (Keys.frsply, 1), (Keys.bestrec, 30), (Keys.cur_lvl_txt, 3) })
+            w.settings.SetInt(k, v);
+        w.settings.SetInt(key, value);
+        GameScene.Register(w);
+        w.LoadScene(SceneNames.Game);
+        var bot = new AutoPlayer(w);
+        for (long f = 0; f < 60 * 40; f++)
+        {
+            foreach (var e in bot.Decide(f))
+            {
+                if (e.kind == InputEventKind.Tap) w.input.QueueTap();
+                else if (e.kind == InputEventKind.Press) w.input.QueuePress(e.arg!);
+            }
+            w.Step();
+        }
+        Assert.Equal(0, w.errorCount);
+        Assert.True(w.sceneLoadCount >= 2, "the game went on to a retry or a next level");
+    }
+
+    [Fact]
+    public void Winning_at_the_top_level_and_the_top_score_keeps_them_at_the_top_instead_of_wrapping()
+    {
+        Log.toConsole = false;
+        Rng.Seed(2);
+        var w = new World().MakeCurrent();
+        foreach (var (k, v) in new[] { (Keys.third_slide, 1), (Keys.frsply, 1), (Keys.bestrec, int.MaxValue - 3), (Keys.cur_lvl_txt, int.MaxValue), (Keys.nxt_lvl_txt, int.MaxValue) })
+            w.settings.SetInt(k, v);
+        GameScene.Register(w);
+        w.LoadScene(SceneNames.Game);
+        w.Step(30);
+        var run = PathGenerator.alter_addpath;
+        run.Score_record = 12;
+        // Leaving the last segment is the win.
+        var last = PathMakerDll.pathmaker.pathmaker_alter._path[^1];
+        run.bounceMode = 0;
+        run.OnCollisionExit(new Collision(last.GetComponent<Collider>()!));
+        Assert.True(run.LevelFinished);
+        Assert.Equal(int.MaxValue, w.settings.GetInt(Keys.cur_lvl_txt));
+        Assert.Equal(int.MaxValue, w.settings.GetInt(Keys.nxt_lvl_txt));
+        Assert.Equal(int.MaxValue, w.settings.GetInt(Keys.bestrec));
+        Assert.Equal(0, w.errorCount);
+    }
+}
