@@ -171,7 +171,13 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < n; i++)
         {
             var p = pose.Point(pos[i]);
-            Color col = unlit ? flat : Shading.Lit(albedo, Shading.Light(pose.Normal(nrm[i])), emission, false, transparent);
+            Color col;
+            if (unlit) col = flat;
+            else
+            {
+                var normal = pose.Normal(nrm[i]);
+                col = Shading.Lit(albedo, Shading.Light(normal), emission, false, transparent, Shading.Shine(normal));
+            }
             var uv = uvs[i];
             // Picture rows run top to bottom; texture v runs up the surface.
             _batch.Vertex(p, new Vector2(uv.X * scale.x + offset.x, 1f - (uv.Y * scale.y + offset.y)), col);

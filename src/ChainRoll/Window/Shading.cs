@@ -14,6 +14,18 @@ public static class Shading
     public static readonly Vector3 ToLight = Vector3.Normalize(new Vector3(0.35f, 1f, -0.55f));
     public const float Ambient = 0.42f;
     public const float Diffuse = 0.62f;
+    public const float Specular = 0.32f;
+
+    /// <summary>Halfway between the light and the viewer, who looks down the track from behind and above.</summary>
+    private static readonly Vector3 Half = Vector3.Normalize(ToLight + Vector3.Normalize(new Vector3(0f, 0.35f, -1f)));
+
+    /// <summary>A soft white highlight, so round shapes read as round even when they are black.</summary>
+    public static float Shine(Vector3 n)
+    {
+        float h = MathF.Max(Vector3.Dot(n, Half), 0f);
+        float h2 = h * h, h4 = h2 * h2, h8 = h4 * h4;
+        return Specular * h8 * h8 * h4;
+    }
 
     /// <summary>The brightness of a surface with world normal <paramref name="n"/> (unit length).</summary>
     public static float Light(Vector3 n)
@@ -25,11 +37,11 @@ public static class Shading
     }
 
     /// <summary>The colour of a vertex with brightness <paramref name="light"/>; opaque surfaces ignore the alpha.</summary>
-    public static Color Lit(Colour albedo, float light, float emission, bool unlit, bool transparent)
+    public static Color Lit(Colour albedo, float light, float emission, bool unlit, bool transparent, float shine = 0f)
     {
         float k = unlit ? 1f : light + emission;
         float a = transparent ? albedo.a : 1f;
-        return new Color(ToByte(albedo.r * k), ToByte(albedo.g * k), ToByte(albedo.b * k), ToByte(a));
+        return new Color(ToByte(albedo.r * k + shine), ToByte(albedo.g * k + shine), ToByte(albedo.b * k + shine), ToByte(a));
     }
 
     public static Color ToColor(Colour c, float alphaFactor = 1f)
