@@ -58,7 +58,6 @@ public static class RunScene
         Sound(ObjectNames.Lose, "lose");
 
         Effects(s);
-        LoseZone(s);
         FloatingText(s);
         Layout(s);
         LoseZone();
@@ -95,20 +94,6 @@ public static class RunScene
         p.emissionRateOverTime = rate;
         p.loop = loop;
         return p;
-    }
-
-    /// <summary>
-    /// A wide floor far below the track: a ball that misses a landing or rolls off falls onto it and the run is lost.
-    /// It stands still under the ball (the level comes to the ball), deep enough for the lowest segment of the longest level.
-    /// </summary>
-    private static void LoseZone(SceneBuild s)
-    {
-        var zone = new GameObject("LoseZone");
-        zone.transform.position = new Vec3(0, -5f, -20f);
-        var box = zone.AddComponent<BoxCollider>();
-        box.size = new Vec3(60f, 2f, 400f);
-        zone.AddComponent<Lose_menu_win>();
-        s.Keep("LoseZone", zone);
     }
 
     private static void Effects(SceneBuild s)
