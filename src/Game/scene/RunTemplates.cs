@@ -6,7 +6,8 @@ namespace ChainRoll.Game.Scene;
 public static class RunTemplates
 {
     /// <summary>Gate bar: a plate across the cluster's opening, turned so that in every tilt it closes at most one lane.</summary>
-    private static readonly Vec3 GateSize = new(2.5f, 0.68f, 0.5f);
+    // Narrow enough that at any turn of the cluster at least one lane passes clear of a closed bar.
+    private static readonly Vec3 GateSize = new(2.5f, 0.36f, 0.5f);
     public const float Gate1Turn = 22.5f, Gate2Turn = -22.5f;
 
     public static void Build(SceneBuild s)
