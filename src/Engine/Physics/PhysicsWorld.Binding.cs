@@ -58,8 +58,7 @@ public sealed partial class PhysicsWorld
         rb.physicsHandle = entry;
         _bodies.Add(entry);
         var t = rb.transform;
-        body.Position = t.position.ToJ();
-        body.Orientation = t.rotation.ToJ();
+        Place(body, t.position, t.rotation);
         entry.lastPosition = t.position;
         entry.lastRotation = t.rotation;
         entry.hasPose = true;
@@ -230,8 +229,7 @@ public sealed partial class PhysicsWorld
         Quat targetRot = e.relRotation;
         if (dt <= 0f || !owner.hasPose)
         {
-            body.Position = target.ToJ();
-            body.Orientation = targetRot.ToJ();
+            Place(body, target, targetRot);
             owner.lastPosition = target;
             owner.lastRotation = targetRot;
             owner.hasPose = true;
@@ -253,8 +251,7 @@ public sealed partial class PhysicsWorld
         {
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
-            body.Position = target.ToJ();
-            body.Orientation = targetRot.ToJ();
+            Place(body, target, targetRot);
         }
         else
         {

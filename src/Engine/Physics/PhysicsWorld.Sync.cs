@@ -47,8 +47,7 @@ public sealed partial class PhysicsWorld
         if (moved)
         {
             // Moved by game code (or kinematic): the simulation picks up the transform.
-            body.Position = position.ToJ();
-            body.Orientation = rotation.ToJ();
+            Place(body, position, rotation);
             entry.lastPosition = position;
             entry.lastRotation = rotation;
             entry.hasPose = true;
@@ -69,6 +68,16 @@ public sealed partial class PhysicsWorld
         Vec3 w = rb.freezeRotation ? Vec3.zero : rb._angularVelocity;
         if (rb.angularDrag > 0f) w *= MathF.Max(0f, 1f - rb.angularDrag * dt);
         SetVelocities(body, v.ToJ(), w.ToJ(), dt);
+    }
+
+    /// <summary>
+    /// Moves a body to a pose with one re-insertion into the broad phase tree: each pose setter re-inserts the
+    /// body's shapes and drops its contact points, so the orientation goes in raw and the position setter does the rest.
+    /// </summary>
+    private static void Place(Jitter2.Dynamics.RigidBody body, Vec3 position, Quat rotation)
+    {
+        body.Data.Orientation = rotation.ToJ();
+        body.Position = position.ToJ();
     }
 
     /// <summary>
