@@ -90,12 +90,13 @@ public static class MenuPictures
         .Add(ShapeKind.Circle, 0.22f, 0.22f, 0.56f, 0.56f, Teal)
         .Add(ShapeKind.Circle, 0.32f, 0.5f, 0.16f, 0.16f, Colour.white);
 
-    // A padlock on a coral disc: tinted white it shows in full colour, tinted grey it reads as a dark, closed badge.
+    // A padlock in pale tones: the panel tints a locked skin's badge dark grey, where it reads as a closed lock, and an
+    // unlocked one white, where it almost melts into the button.
     public static readonly Sprite Lock = new Sprite("lock")
-        .Add(ShapeKind.Circle, 0, 0, 1, 1, Coral)
+        .Add(ShapeKind.Circle, 0, 0, 1, 1, new Colour(0.86f, 0.9f, 0.97f, 0.9f))
         .Add(ShapeKind.Ring, 0.33f, 0.44f, 0.34f, 0.38f, Colour.white, 0.2f)
         .Add(ShapeKind.RoundRect, 0.25f, 0.2f, 0.5f, 0.4f, Colour.white, 0.2f)
-        .Add(ShapeKind.Circle, 0.45f, 0.33f, 0.1f, 0.12f, Coral);
+        .Add(ShapeKind.Circle, 0.45f, 0.33f, 0.1f, 0.12f, new Colour(0.86f, 0.9f, 0.97f, 1f));
 
     public static readonly Sprite Check = new Sprite("check")
         .Add(ShapeKind.Circle, 0, 0, 1, 1, Mint)
