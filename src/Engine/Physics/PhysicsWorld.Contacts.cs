@@ -6,6 +6,13 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _pairList = new();
     private readonly Stack<ContactPair> _pairPool = new();
 
+    /// <summary>
+    /// Steps a solid contact may go without touching before it ends. Jitter2 drops a contact as soon as the bodies part
+    /// by a hair, so a ball nudged up a millimetre by an obstacle, or placed back at its own resting height, would end
+    /// and begin its contact with the floor again (which the game reads as a take-off). A real parting ends two steps late.
+    /// </summary>
+    public const int ContactGraceSteps = 2;
+
     private ContactPair Touch(ColliderEntry x, ColliderEntry y, bool trigger)
     {
         var (a, b) = x.id < y.id ? (x, y) : (y, x);
@@ -75,8 +82,11 @@ public sealed partial class PhysicsWorld
         {
             var p = _pairList[i];
             // A collider disabled by an earlier callback of this pass gets no more, and its contacts end now.
-            bool live = p.seenStep == _stepIndex && !p.a.dead && !p.b.dead && p.a.collider.isLive && p.b.collider.isLive;
-            if (!live)
+            bool bothLive = !p.a.dead && !p.b.dead && p.a.collider.isLive && p.b.collider.isLive;
+            bool touching = p.seenStep == _stepIndex;
+            if (bothLive && !touching && !p.trigger && p.reported && _stepIndex - p.seenStep <= ContactGraceSteps)
+                continue;
+            if (!bothLive || !touching)
             {
                 if (p.reported && !p.trigger) Dispatch(p, ContactEvent.Exit);
                 p.seenStep = -1;

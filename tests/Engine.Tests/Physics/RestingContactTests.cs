@@ -1,11 +1,11 @@
 namespace ChainRoll.Engine.Tests.Physics;
 
-public class RestingContactFaultTests
+public class RestingContactTests
 {
     /// <summary>
     /// Lane steering moves the head ball by its transform every frame; a contact end there is a take-off in the game.
     /// </summary>
-    [Fact(Skip = "Known physics fault, left to the physics owner: placing a resting ball at its own resting height ends its contact and begins it again one step later")]
+    [Fact]
     public void A_resting_ball_placed_at_its_resting_height_keeps_its_contact()
     {
         var world = Scene.NewWorld();
