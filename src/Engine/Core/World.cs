@@ -74,10 +74,13 @@ public sealed partial class World
     {
         if (_buildDepth == 0) throw new InvalidOperationException($"{nameof(EndBuild)} without {nameof(BeginBuild)}");
         if (--_buildDepth > 0) return;
+        if (_pendingAwake.Count == 0) return;
         var pending = _pendingAwake.ToArray();
         _pendingAwake.Clear();
+        bool ordered = true;
+        for (int i = 1; i < pending.Length && ordered; i++) ordered = pending[i - 1].executionOrder <= pending[i].executionOrder;
         // A stable sort: equal orders keep the order the behaviours were added in.
-        pending = pending.Select((b, i) => (b, i)).OrderBy(p => p.b.executionOrder).ThenBy(p => p.i).Select(p => p.b).ToArray();
+        if (!ordered) pending = pending.Select((b, i) => (b, i)).OrderBy(p => p.b.executionOrder).ThenBy(p => p.i).Select(p => p.b).ToArray();
         foreach (var b in pending) TryAwake(b);
     }
 
