@@ -16,6 +16,8 @@ internal sealed class BodyEntry
     public bool wasActive = true;
     public float massApplied = float.NaN;
     public bool frozenApplied;
+    /// <summary>A collider without a rigid body, thin along its last sweep: continuous detection could matter for it.</summary>
+    public bool thinSweep;
 
     public BodyEntry(JBody body, Rigidbody? rigidbody)
     {

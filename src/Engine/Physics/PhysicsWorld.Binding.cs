@@ -257,8 +257,8 @@ public sealed partial class PhysicsWorld
         {
             // Swept continuously only when thinner along its move than the move is long (an obstacle, a gate bar):
             // continuous detection costs, and a segment or a trigger cannot be jumped over in one step.
-            bool ccd = !e.isTrigger && Thickness(e, delta) < delta.magnitude * 1.5f;
-            if (body.EnableCcd != ccd) body.EnableCcd = ccd;
+            // Whether it is swept for real is settled once every body's velocity is known (ThinSweepsNearBodies).
+            owner.thinSweep = !e.isTrigger && Thickness(e, delta) < delta.magnitude * 1.5f;
             // The body already stands (up to rounding) where the last sweep took it, so its bounds hold.
             ref var data = ref body.Data;
             data.Position = owner.lastPosition.ToJ();

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
             }
             SyncBodyIn(entry, rb, dt);
         }
+        ThinSweepsNearBodies(dt);
     }
 
     private void SyncBodyIn(BodyEntry entry, Rigidbody rb, float dt)

@@ -82,6 +82,9 @@ internal static class SweptBounds
         return enter <= exit;
     }
 
+    /// <summary>Whether a point starting at <paramref name="offset"/> and moving by <paramref name="motion"/> comes within <paramref name="reach"/> of the origin.</summary>
+    public static bool SpheresMayMeet(Vec3 offset, Vec3 motion, float reach) => SegmentDistanceSq(-offset, motion) <= Sq(reach);
+
     /// <summary>Squared distance of a point from the segment from the origin along <paramref name="motion"/>.</summary>
     private static float SegmentDistanceSq(Vec3 point, Vec3 motion)
     {

@@ -74,4 +74,25 @@ public class PairFilterTests
         Assert.Equal(1, rec.log.Count(l => l == "enter wall"));
         Assert.True(paddle.transform.position.z < 1.2f, paddle.transform.position.ToString());
     }
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(8f)]
+    public void ThinObstacleSweepingInFromAfarStopsADiscreteBall(float ballSpeed)
+    {
+        var world = Scene.NewWorld();
+        world.physics.gravity = Vec3.zero;
+        // Far from the ball at first, thinner than its step of 22 units/s, and the ball far smaller than that step too.
+        var wall = Wall("wall", new Vec3(0, 0, 12f), new Vec3(2, 2, 0.01f));
+        var (ball, body, rec) = Scene.Ball("ball", Vec3.zero, radius: 0.05f);
+        body.freezeRotation = true;
+        world.Step(2);
+        for (int i = 0; i < 50; i++)
+        {
+            body.velocity = new Vec3(0, 0, ballSpeed);
+            wall.transform.position += new Vec3(0, 0, -22f * World.FixedStep);
+            world.Step();
+        }
+        Assert.Equal(1, rec.log.Count(l => l == "enter wall"));
+        Assert.True(ball.transform.position.z < wall.transform.position.z, $"ball {ball.transform.position} wall {wall.transform.position}");
+    }
 }
