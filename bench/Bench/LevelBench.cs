@@ -36,11 +36,7 @@ public static class LevelBench
         long frame = 0;
         void Frame()
         {
-            foreach (var e in bot.Decide(frame))
-            {
-                if (e.kind == InputEventKind.Tap) w.input.QueueTap();
-                else if (e.kind == InputEventKind.Press) w.input.QueuePress(e.arg!);
-            }
+            foreach (var e in bot.Decide(frame)) e.ApplyTo(w);
             w.Step();
             frame++;
         }

@@ -66,11 +66,7 @@ public static class SoakBench
         var started = DateTime.UtcNow;
         while (loads < runs)
         {
-            foreach (var e in bot.Decide(frame))
-            {
-                if (e.kind == InputEventKind.Tap) w.input.QueueTap();
-                else if (e.kind == InputEventKind.Press) w.input.QueuePress(e.arg!);
-            }
+            foreach (var e in bot.Decide(frame)) e.ApplyTo(w);
             w.Step();
             frame++;
             watcher.Observe();

@@ -70,12 +70,7 @@ internal sealed class ShotSession
         for (int i = 0; i < frames; i++)
         {
             if (_bot != null)
-                foreach (var e in _bot.Decide(_frame))
-                    switch (e.kind)
-                    {
-                        case InputEventKind.Tap: world.input.QueueTap(); break;
-                        case InputEventKind.Press: world.input.QueuePress(e.arg!); break;
-                    }
+                foreach (var e in _bot.Decide(_frame)) e.ApplyTo(world);
             world.Step();
             _frame++;
             if (_drawLeft > 0) _drawLeft--;

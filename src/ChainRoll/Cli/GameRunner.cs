@@ -101,9 +101,9 @@ public sealed class GameRunner
                 host?.PollInput(world);
                 if (replay != null)
                     while (replayIndex < replay.Count && replay[replayIndex].frame == frame)
-                        Queue(world, replay[replayIndex++]);
+                        replay[replayIndex++].ApplyTo(world);
                 if (bot != null)
-                    foreach (var e in bot.Decide(frame)) Queue(world, e);
+                    foreach (var e in bot.Decide(frame)) e.ApplyTo(world);
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
@@ -147,17 +147,6 @@ public sealed class GameRunner
         };
         if (_o.reportPath != null) report.Write(_o.reportPath);
         return 0;
-    }
-
-    private static void Queue(World world, InputEvent e)
-    {
-        switch (e.kind)
-        {
-            case InputEventKind.Tap: world.input.QueueTap(); break;
-            // Recorded when the press resolves to a live button (the UI tells the recorder).
-            case InputEventKind.Press: world.input.QueuePress(e.arg!); break;
-            case InputEventKind.Key: world.input.QueueKey(e.arg == "Back" ? Key.Back : Key.Home); break;
-        }
     }
 
     private int Fail(string message)

@@ -7,6 +7,18 @@ public enum InputEventKind { Tap, Press, Key }
 /// <summary>One line of a record/replay file: a tap, a button press by handler name, or the Back/Home key, at a frame.</summary>
 public readonly record struct InputEvent(long frame, InputEventKind kind, string? arg)
 {
+    /// <summary>Queues the event into the input of the world's next frame, as the player's hand would give it.</summary>
+    public void ApplyTo(ChainRoll.Engine.World world)
+    {
+        switch (kind)
+        {
+            case InputEventKind.Tap: world.input.QueueTap(); break;
+            // A press is recorded when it resolves to a live button (the UI tells the recorder).
+            case InputEventKind.Press: world.input.QueuePress(arg!); break;
+            case InputEventKind.Key: world.input.QueueKey(arg == "Back" ? ChainRoll.Engine.Key.Back : ChainRoll.Engine.Key.Home); break;
+        }
+    }
+
     public override string ToString() => kind switch
     {
         InputEventKind.Tap => $"{frame.ToString(CultureInfo.InvariantCulture)} tap",

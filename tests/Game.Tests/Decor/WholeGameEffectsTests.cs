@@ -28,11 +28,7 @@ public class WholeGameEffectsTests
         int loads = w.sceneLoadCount;
         while (w.GameTime < 600f)
         {
-            foreach (var e in bot.Decide(frame))
-            {
-                if (e.kind == InputEventKind.Tap) w.input.QueueTap();
-                else if (e.kind == InputEventKind.Press) w.input.QueuePress(e.arg!);
-            }
+            foreach (var e in bot.Decide(frame)) e.ApplyTo(w);
             w.Step();
             frame++;
             if (frame % 600 == 0) samples.Add(w.liveObjectCount);

@@ -35,11 +35,7 @@ internal sealed class GameSession : IDisposable
     public void Step(bool steer = false)
     {
         if (steer)
-            foreach (var e in bot.Decide(_frame))
-            {
-                if (e.kind == InputEventKind.Tap) w.input.QueueTap();
-                else if (e.kind == InputEventKind.Press) w.input.QueuePress(e.arg!);
-            }
+            foreach (var e in bot.Decide(_frame)) e.ApplyTo(w);
         w.Step();
         _frame++;
         outcomes.Observe();

@@ -32,11 +32,7 @@ public class OutOfRangeSettingsTests
         var bot = new AutoPlayer(w);
         for (long f = 0; f < 60 * 40; f++)
         {
-            foreach (var e in bot.Decide(f))
-            {
-                if (e.kind == InputEventKind.Tap) w.input.QueueTap();
-                else if (e.kind == InputEventKind.Press) w.input.QueuePress(e.arg!);
-            }
+            foreach (var e in bot.Decide(f)) e.ApplyTo(w);
             w.Step();
         }
         Assert.Equal(0, w.errorCount);
