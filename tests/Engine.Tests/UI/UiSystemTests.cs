@@ -1,0 +1,135 @@
+namespace ChainRoll.Engine.Tests.UI;
+
+[Collection("World")]
+public class UiSystemTests
+{
+    private sealed class TapCounter : Behaviour
+    {
+        public int taps;
+        public override void Update()
+        {
+            for (int i = 0; i < Input.touchCount; i++)
+                if (Input.GetTouch(i).phase == TouchPhase.Began) taps++;
+        }
+    }
+
+    private static GameObject Rect(string name, GameObject parent, Vec2 centre, Vec2 size)
+    {
+        var g = new GameObject(name);
+        g.transform.SetParent(parent.transform, false);
+        var rt = g.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = Vec2.zero;
+        rt.anchoredPosition = centre;
+        rt.sizeDelta = size;
+        return g;
+    }
+
+    private static (World w, GameObject canvas, Button button, List<string> clicks, TapCounter taps) Scene()
+    {
+        Log.toConsole = false;
+        var w = new World().MakeCurrent();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var clicks = new List<string>();
+        var g = Rect("Start", canvas, new Vec2(540, 400), new Vec2(400, 150));
+        g.AddComponent<Image>();
+        var b = g.AddComponent<Button>().Bind("StartGame", () => clicks.Add("StartGame"));
+        var taps = new GameObject("taps").AddComponent<TapCounter>();
+        w.Step();
+        return (w, canvas, b, clicks, taps);
+    }
+
+    [Fact]
+    public void A_click_on_a_button_presses_it_and_a_click_on_nothing_is_a_tap()
+    {
+        var (w, _, _, clicks, taps) = Scene();
+        var resolved = new List<string?>();
+        w.ui.onResolved = resolved.Add;
+        w.input.QueueClick(new Vec2(540, 400));
+        w.Step();
+        Assert.Equal(new[] { "StartGame" }, clicks);
+        Assert.Equal(0, taps.taps);
+        w.input.QueueClick(new Vec2(100, 1800));
+        w.Step();
+        Assert.Single(clicks);
+        Assert.Equal(1, taps.taps);
+        Assert.Equal(new string?[] { "StartGame", null }, resolved);
+    }
+
+    [Fact]
+    public void A_group_that_does_not_block_input_lets_clicks_through_to_the_button_beneath()
+    {
+        var (w, canvas, _, clicks, _) = Scene();
+        var overlay = Rect("Overlay", canvas, new Vec2(540, 960), new Vec2(1080, 1920));
+        overlay.AddComponent<Image>();
+        var group = overlay.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        w.input.QueueClick(new Vec2(540, 400));
+        w.Step();
+        Assert.Single(clicks);
+        // Blocking again, the overlay takes the click: it lands on no button, so it is a tap.
+        group.blocksRaycasts = true;
+        w.input.QueueClick(new Vec2(540, 400));
+        w.Step();
+        Assert.Single(clicks);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_button_under_a_non_interactable_or_non_blocking_group_does_not_respond(bool interactable, bool blocks)
+    {
+        var (w, canvas, button, clicks, _) = Scene();
+        var panel = Rect("Panel", canvas, new Vec2(540, 960), new Vec2(1080, 1920));
+        var group = panel.AddComponent<CanvasGroup>();
+        group.interactable = interactable;
+        group.blocksRaycasts = blocks;
+        button.transform.SetParent(panel.transform, false);
+        w.input.QueueClick(new Vec2(540, 400));
+        w.input.QueuePress("StartGame");
+        w.Step();
+        Assert.Empty(clicks);
+        Assert.False(w.ui.IsClickable(button));
+    }
+
+    [Fact]
+    public void A_press_of_a_handler_with_no_live_button_is_skipped_and_logged_once()
+    {
+        var (w, _, button, clicks, _) = Scene();
+        var lines = new List<string>();
+        using var _ = Log.Listen(lines.Add);
+        w.Destroy(button.gameObject);
+        w.Step();
+        w.input.QueuePress("StartGame");
+        w.Step();
+        w.input.QueuePress("StartGame");
+        w.Step();
+        Assert.Empty(clicks);
+        Assert.Single(lines, l => l.Contains("press StartGame skipped"));
+    }
+
+    [Fact]
+    public void Layout_places_by_anchor_and_pivot_and_multiplies_group_alpha_down_the_tree()
+    {
+        var (w, canvas, _, _, _) = Scene();
+        var top = new GameObject("Top");
+        top.transform.SetParent(canvas.transform, false);
+        var rt = top.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = new Vec2(0.5f, 1f);
+        rt.pivot = new Vec2(0.5f, 1f);
+        rt.anchoredPosition = new Vec2(0, -20);
+        rt.sizeDelta = new Vec2(600, 100);
+        top.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var child = Rect("Child", top, new Vec2(10, 10), new Vec2(20, 20));
+        child.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var elements = w.ui.Elements();
+        var e = elements.First(x => x.gameObject == top);
+        Assert.Equal(240f, e.rect.x, 3);
+        Assert.Equal(1800f, e.rect.y, 3);
+        Assert.Equal(600f, e.rect.width, 3);
+        var c = elements.First(x => x.gameObject == child);
+        Assert.Equal(0.25f, c.alpha, 5);
+        Assert.Equal(240f, c.rect.x, 3);
+        Assert.Equal(1800f, c.rect.y, 3);
+    }
+}
