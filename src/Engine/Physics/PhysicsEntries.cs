@@ -35,12 +35,15 @@ internal sealed class ColliderEntry
     public readonly bool isTrigger;
     /// <summary>Handed to the other side of every contact, so reporting allocates nothing.</summary>
     public readonly Collision asOther;
-    public RigidBodyShape shape = null!;
+    /// <summary>The shape in Jitter2; a trigger has none.</summary>
+    public RigidBodyShape? shape;
     /// <summary>World-unit radius (spheres) or size (boxes) and pose relative to the owner, as last built.</summary>
     public float radius;
     public Vec3 size;
     public Vec3 offset;
     public Quat relRotation = Quat.identity;
+    /// <summary>A trigger's shape in the world as of the last step.</summary>
+    public WorldShape world;
     public bool dead;
 
     public ColliderEntry(int id, Collider collider, BodyEntry owner)

@@ -33,18 +33,3 @@ internal sealed class LayerFilter : IBroadPhaseFilter
         return SweptBounds.MayTouch(ea, in da, eb, in db, _physics.stepSeconds);
     }
 }
-
-/// <summary>Trigger pairs are noted and dropped before the solver sees them, so triggers never push.</summary>
-internal sealed class TriggerFilter : INarrowPhaseFilter
-{
-    private readonly PhysicsWorld _physics;
-    public TriggerFilter(PhysicsWorld physics) => _physics = physics;
-
-    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
-    {
-        if (shapeA is not IOwnedShape a || shapeB is not IOwnedShape b) return true;
-        if (!a.Entry.isTrigger && !b.Entry.isTrigger) return true;
-        if (penetration >= 0f) _physics.NoteTriggerOverlap(a.Entry, b.Entry);
-        return false;
-    }
-}

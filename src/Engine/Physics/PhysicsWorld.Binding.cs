@@ -96,6 +96,7 @@ public sealed partial class PhysicsWorld
 
         BodyEntry owner;
         if (ownerRb != null) owner = EnsureBody(ownerRb);
+        else if (c.isTrigger) owner = new BodyEntry(null!, null); // a trigger is not simulated: no Jitter2 body
         else
         {
             // Kinematic from the start: switching a body's motion type under a resting ball makes it hop.
@@ -109,6 +110,12 @@ public sealed partial class PhysicsWorld
         c.physicsHandle = entry;
         owner.colliders.Add(entry);
         Measure(entry, out entry.radius, out entry.size, out entry.offset, out entry.relRotation);
+        if (entry.isTrigger)
+        {
+            _triggers.Add(entry);
+            entry.world = WorldShapeOf(entry);
+            return;
+        }
         AttachShape(entry);
         if (ownerRb == null) PlaceStatic(owner, 0f);
         else UpdateMass(owner);
@@ -119,8 +126,13 @@ public sealed partial class PhysicsWorld
         entry.dead = true;
         var owner = entry.owner;
         owner.colliders.Remove(entry);
-        _entriesByShape.Remove(entry.shape.ShapeId);
         if (entry.collider.physicsHandle == entry) entry.collider.physicsHandle = null;
+        if (entry.isTrigger)
+        {
+            _triggers.Remove(entry);
+            return;
+        }
+        _entriesByShape.Remove(entry.shape!.ShapeId);
         if (owner.rigidbody == null)
         {
             _bodies.Remove(owner);
@@ -201,12 +213,14 @@ public sealed partial class PhysicsWorld
         if (dimsSame && placeSame) return;
         e.radius = radius;
         e.size = size;
+        // A trigger weighs nothing and has no Jitter2 shape: its measures are all there is.
+        if (e.isTrigger) return;
         if (e.shape is OwnedSphere sphere && placeSame) sphere.Radius = radius;
         else if (e.shape is OwnedBox box && placeSame) box.Size = size.ToJ();
         else
         {
             // Offset shapes are rebuilt; our pair bookkeeping keys on the collider, so contacts carry on.
-            _entriesByShape.Remove(e.shape.ShapeId);
+            _entriesByShape.Remove(e.shape!.ShapeId);
             e.owner.body.RemoveShape(e.shape, MassInertiaUpdateMode.Preserve);
             AttachShape(e);
         }

@@ -27,7 +27,8 @@ public sealed partial class PhysicsWorld
             }
             if (data.MotionType != MotionType.Dynamic || entry.colliders.Count == 0) continue;
             float radius = 0f;
-            foreach (var e in entry.colliders) radius = MathF.Max(radius, e.offset.magnitude + BoundRadius(e));
+            foreach (var e in entry.colliders)
+                if (!e.isTrigger) radius = MathF.Max(radius, e.offset.magnitude + BoundRadius(e));
             _movingBodies.Add((data.Position.ToVec3(), data.Velocity.ToVec3() * dt, radius));
         }
         for (int i = 0; i < _bodies.Count; i++)

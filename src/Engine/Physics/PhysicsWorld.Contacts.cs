@@ -32,8 +32,6 @@ public sealed partial class PhysicsWorld
         return pair;
     }
 
-    internal void NoteTriggerOverlap(ColliderEntry a, ColliderEntry b) => Touch(a, b, trigger: true);
-
     /// <summary>Solid pairs touching now, from the contact manifolds of every moving body.</summary>
     private void CollectContacts()
     {
@@ -49,7 +47,6 @@ public sealed partial class PhysicsWorld
                 if ((data.UsageMask & 0xFF) == 0) continue;
                 if (!_entriesByShape.TryGetValue(data.Key.Key1, out var a)) continue;
                 if (!_entriesByShape.TryGetValue(data.Key.Key2, out var b)) continue;
-                if (a.isTrigger || b.isTrigger) continue;
                 Touch(a, b, trigger: false);
             }
         }

@@ -9,8 +9,9 @@ public sealed partial class PhysicsWorld
     private int _queryMask;
     private readonly List<IDynamicTreeProxy> _queryHits = new();
 
-    private bool Queryable(IDynamicTreeProxy proxy)
-        => proxy is IOwnedShape s && !s.Entry.dead && (_queryMask & (1 << (s.Entry.layer & 31))) != 0 && s.Entry.collider.isLive;
+    private bool Queryable(IDynamicTreeProxy proxy) => proxy is IOwnedShape s && QueryableEntry(s.Entry);
+
+    private bool QueryableEntry(ColliderEntry e) => !e.dead && (_queryMask & (1 << (e.layer & 31))) != 0 && e.collider.isLive;
 
     private JVector _rayOrigin;
     private DynamicTree.RayCastFilterPre? _rayFromOutsideFilter;
@@ -33,18 +34,36 @@ public sealed partial class PhysicsWorld
         hit = default;
         Flush();
         Vec3 dir = direction.normalized;
-        if (_jitter == null || dir == Vec3.zero || !(maxDistance > 0f)) return false;
+        if (dir == Vec3.zero || !(maxDistance > 0f)) return false;
         _queryMask = layerMask;
-        _rayOrigin = origin.ToJ();
-        _rayFromOutsideFilter ??= RayTarget;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayFromOutsideFilter, null, out var proxy, out var normal, out float lambda)
-            : _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayFromOutsideFilter, null, out proxy, out normal, out lambda);
-        if (!found || proxy is not IOwnedShape owned) return false;
-        hit.collider = owned.Entry.collider;
-        hit.distance = lambda;
-        hit.point = origin + dir * lambda;
-        hit.normal = normal.ToVec3();
+        Collider? nearest = null;
+        float distance = maxDistance;
+        Vec3 normal = Vec3.zero;
+        if (_jitter != null)
+        {
+            _rayOrigin = origin.ToJ();
+            _rayFromOutsideFilter ??= RayTarget;
+            bool found = float.IsPositiveInfinity(maxDistance)
+                ? _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayFromOutsideFilter, null, out var proxy, out var n, out float lambda)
+                : _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayFromOutsideFilter, null, out proxy, out n, out lambda);
+            if (found && proxy is IOwnedShape owned)
+            {
+                nearest = owned.Entry.collider;
+                distance = lambda;
+                normal = n.ToVec3();
+            }
+        }
+        if (RaycastTriggers(origin, dir, distance, out var trigger, out float td, out Vec3 tn) && (nearest == null || td < distance))
+        {
+            nearest = trigger!.collider;
+            distance = td;
+            normal = tn;
+        }
+        if (nearest == null) return false;
+        hit.collider = nearest;
+        hit.distance = distance;
+        hit.point = origin + dir * distance;
+        hit.normal = normal;
         return true;
     }
 
@@ -52,13 +71,20 @@ public sealed partial class PhysicsWorld
     public Collider[] OverlapSphere(Vec3 center, float radius, int layerMask)
     {
         Flush();
-        if (_jitter == null || !(radius >= 0f)) return Array.Empty<Collider>();
+        if (!(radius >= 0f)) return Array.Empty<Collider>();
         _queryMask = layerMask;
+        var found = new List<Collider>();
+        if (_jitter != null) OverlapSolids(center, radius, found);
+        OverlapTriggers(center, radius, found);
+        return found.Count == 0 ? Array.Empty<Collider>() : found.ToArray();
+    }
+
+    private void OverlapSolids(Vec3 center, float radius, List<Collider> found)
+    {
         var box = new JBoundingBox((center - Vec3.one * radius).ToJ(), (center + Vec3.one * radius).ToJ());
         _queryHits.Clear();
-        _jitter.DynamicTree.Query(_queryHits, in box);
+        _jitter!.DynamicTree.Query(_queryHits, in box);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
-        var found = new List<Collider>();
         foreach (var proxy in _queryHits)
         {
             if (!Queryable(proxy)) continue;
@@ -72,6 +98,5 @@ public sealed partial class PhysicsWorld
             if (!found.Contains(c)) found.Add(c);
         }
         _queryHits.Clear();
-        return found.ToArray();
     }
 }

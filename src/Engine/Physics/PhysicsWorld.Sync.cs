@@ -21,6 +21,11 @@ public sealed partial class PhysicsWorld
             }
             SyncBodyIn(entry, rb, dt);
         }
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var e = _triggers[i];
+            if (e.owner.rigidbody == null) RefreshStaticTrigger(e);
+        }
         ThinSweepsNearBodies(dt);
     }
 

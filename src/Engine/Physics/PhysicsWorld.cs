@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
     public long stepCount => _stepIndex;
 
     /// <summary>Colliders currently in the simulation.</summary>
-    public int colliderCount => _entriesByShape.Count;
+    public int colliderCount => _entriesByShape.Count + _triggers.Count;
 
     internal void OnColliderAdded(Collider c) => MarkDirty(c);
     internal void OnColliderChanged(Collider c) => MarkDirty(c);
@@ -77,7 +77,6 @@ public sealed partial class PhysicsWorld
                 AllowDeactivation = false,
                 SubstepCount = 1,
                 BroadPhaseFilter = new LayerFilter(this),
-                NarrowPhaseFilter = new TriggerFilter(this),
                 Gravity = gravity.ToJ(),
             };
             _jitter.PreSubStep += _ => DropSweepFriction();
@@ -96,6 +95,7 @@ public sealed partial class PhysicsWorld
         stepSeconds = dt;
         _jitter.Gravity = gravity.ToJ();
         SyncIn(dt);
+        DetectTriggers();
         _jitter.Step(dt, multiThread: false);
         SyncOut();
         CollectContacts();
