@@ -294,6 +294,8 @@ public sealed partial class PhysicsWorld
 
     private static Vec3 AngularVelocity(Quat from, Quat to, float dt)
     {
+        // A scrolling collider only translates.
+        if (JitterConvert.Same(from, to)) return Vec3.zero;
         Quat d = (to * from.inverse).normalized;
         if (d.w < 0f) d = new Quat(-d.x, -d.y, -d.z, -d.w);
         Vec3 axis = new(d.x, d.y, d.z);
