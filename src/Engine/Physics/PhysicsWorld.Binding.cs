@@ -144,12 +144,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>World-unit dimensions and pose relative to the owner body, from the collider's transform.</summary>
-    private static void Measure(ColliderEntry e, out float radius, out Vec3 size, out Vec3 offset, out Quat relRotation)
+    private void Measure(ColliderEntry e, out float radius, out Vec3 size, out Vec3 offset, out Quat relRotation)
     {
         var t = e.collider.transform;
-        Vec3 scale = t.lossyScale;
-        Vec3 position = t.position;
-        Quat rotation = t.rotation;
+        var pose = PoseOf(t);
+        Vec3 scale = pose.scale;
+        Vec3 position = pose.position;
+        Quat rotation = pose.rotation;
         Vec3 center;
         if (e.collider is SphereCollider s)
         {
@@ -180,8 +181,9 @@ public sealed partial class PhysicsWorld
             relRotation = Quat.identity;
             return;
         }
-        Quat inv = bt.rotation.inverse;
-        offset = inv * (worldCenter - bt.position);
+        var bodyPose = PoseOf(bt);
+        Quat inv = bodyPose.rotation.inverse;
+        offset = inv * (worldCenter - bodyPose.position);
         relRotation = (inv * rotation).normalized;
     }
 

@@ -8,6 +8,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Before a step: colliders follow their transforms, bodies take the game's moves, velocities and forces.</summary>
     private void SyncIn(float dt)
     {
+        FreezePoses();
+        try { SyncAll(dt); }
+        finally { ThawPoses(); }
+        ThinSweepsNearBodies(dt);
+    }
+
+    private void SyncAll(float dt)
+    {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var entry = _bodies[i];
@@ -26,7 +34,6 @@ public sealed partial class PhysicsWorld
             var e = _triggers[i];
             if (e.owner.rigidbody == null) RefreshStaticTrigger(e);
         }
-        ThinSweepsNearBodies(dt);
     }
 
     private void SyncBodyIn(BodyEntry entry, Rigidbody rb, float dt)
@@ -44,9 +51,9 @@ public sealed partial class PhysicsWorld
         if (rb.mass != entry.massApplied || rb.freezeRotation != entry.frozenApplied) UpdateMass(entry);
         for (int j = 0; j < entry.colliders.Count; j++) RefreshShape(entry.colliders[j]);
 
-        var t = rb.transform;
-        Vec3 position = t.position;
-        Quat rotation = t.rotation;
+        var pose = PoseOf(rb.transform);
+        Vec3 position = pose.position;
+        Quat rotation = pose.rotation;
         bool moved = !entry.wasActive || !entry.hasPose || rb.isKinematic
             || !JitterConvert.Same(position, entry.lastPosition) || !JitterConvert.Same(rotation, entry.lastRotation);
         entry.wasActive = true;

@@ -8,6 +8,8 @@ public sealed class Transform : Component
     public Vec3 localScale = Vec3.one;
 
     internal Transform? _parent;
+    /// <summary>The physics world's copy of the world pose, valid for the stamp it carries.</summary>
+    internal WorldPose physicsPose;
     internal readonly List<Transform> children = new();
 
     public Transform? parent

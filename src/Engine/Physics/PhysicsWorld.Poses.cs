@@ -1,0 +1,49 @@
+namespace ChainRoll.Engine;
+
+/// <summary>A transform's world position, rotation and scale, as its own getters work them out.</summary>
+internal struct WorldPose
+{
+    public Vec3 position;
+    public Quat rotation;
+    public Vec3 scale;
+    public long stamp;
+}
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Unique across worlds, so a stamp left on a transform by an earlier pass never matches.</summary>
+    private static long s_poseStamp;
+    private long _poseStamp;
+
+    /// <summary>
+    /// While colliders follow their transforms before a step no transform moves, so each transform's world pose is
+    /// worked out once and shared by its children: a segment's pose serves its obstacles, markers and tail balls.
+    /// </summary>
+    private void FreezePoses() => _poseStamp = Interlocked.Increment(ref s_poseStamp);
+
+    private void ThawPoses() => _poseStamp = 0;
+
+    /// <summary>The same sums as the transform's getters, in the same order, so the results are bit for bit the same.</summary>
+    private WorldPose PoseOf(Transform t)
+    {
+        if (_poseStamp == 0) return new WorldPose { position = t.position, rotation = t.rotation, scale = t.lossyScale };
+        ref var cached = ref t.physicsPose;
+        if (cached.stamp == _poseStamp) return cached;
+        var parent = t._parent;
+        WorldPose pose;
+        if (parent == null) pose = new WorldPose { position = t.localPosition, rotation = t.localRotation, scale = t.localScale };
+        else
+        {
+            var p = PoseOf(parent);
+            pose = new WorldPose
+            {
+                position = p.position + p.rotation * Vec3.Scale(p.scale, t.localPosition),
+                rotation = (p.rotation * t.localRotation).normalized,
+                scale = Vec3.Scale(p.scale, t.localScale),
+            };
+        }
+        pose.stamp = _poseStamp;
+        cached = pose;
+        return pose;
+    }
+}
