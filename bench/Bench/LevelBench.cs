@@ -31,6 +31,14 @@ public static class LevelBench
     public static void RunFrames()
     {
         Log.toConsole = false;
+        // Measure the game as it runs after its first seconds, not the just-in-time compiler's first pass: play one
+        // full level through once, unmeasured, so the code the frames use is compiled the way it stays.
+        for (int i = 0; i < 3; i++) Measured(warmUp: true);
+        Measured(warmUp: false);
+    }
+
+    private static void Measured(bool warmUp)
+    {
         var w = FullLevel(1, out int seed);
         var bot = new AutoPlayer(w);
         long frame = 0;
@@ -49,7 +57,8 @@ public static class LevelBench
         var times = new List<double>();
         var sw = new Stopwatch();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600 && run == PathGenerator.alter_addpath && !run.move_loser_cam; i++)
+        int frames = warmUp ? 3000 : 600;
+        for (int i = 0; i < frames && run == PathGenerator.alter_addpath && !run.move_loser_cam; i++)
         {
             sw.Restart();
             Frame();
@@ -57,6 +66,7 @@ public static class LevelBench
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
         long bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / Math.Max(1, times.Count);
+        if (warmUp) return;
         var (median, p99) = RunReport.Percentiles(times);
         Console.WriteLine($"full level (seed {seed}: {pathmaker.pathmaker_alter._path.Count} segments, {pathmaker.pathmaker_alter._obstacle.Count} obstacles, chain {chainAtStart} at the start, {run.Bodies.Count} at the end), {times.Count} frames: " +
                           $"median {median * 1000:0} µs a frame = {1000 / median:0} simulated frames per second (p99 {p99 * 1000:0} µs); {bytes} bytes allocated per frame on average; {w.liveObjectCount} live objects");
