@@ -22,6 +22,8 @@ internal static class DecorTemplates
     {
         var g = Shapes.Make("smoke", MeshKind.Sphere, Shapes.Mat("smoke", new Colour(1f, 1f, 1f, 0.35f), unlit: true, transparent: true),
             localScale: new Vec3(0.06f, 0.06f, 0.06f), template: true);
+        // The jump's trail drops its copies at a hundredth of a unit: the puff is modelled large enough to show at that size.
+        g.GetComponent<MeshRenderer>()!.meshScale = new Vec3(12f, 12f, 12f);
         var rb = g.AddComponent<Rigidbody>();
         rb.useGravity = false;
         rb.mass = 0.2f;

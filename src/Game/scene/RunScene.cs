@@ -122,7 +122,9 @@ public static class RunScene
         s.Keep("crown_particle_score", crown);
 
         var lines = Effect(ObjectNames.Speed_lines, null, new Colour(1, 1, 1, 0.35f), 8f, true);
-        lines.transform.position = new Vec3(0, 21f, -14f);
+        // Turned half round, it spawns its trail balls at (−1.1, 21.8, 14): they streak past beside and above the
+        // camera rather than through it.
+        lines.transform.position = new Vec3(1.1f, 21.8f, -14f);
         lines.transform.rotation = Quat.Euler(0, 180, 0);
         lines.startSpeed = 12f;
         lines.spreadAngle = 25f;
