@@ -13,7 +13,9 @@ public static class RunScene
     /// <summary>The head ball's scale: its collider radius 0.5 (airborne) and 0.6 (rolling) in world units.</summary>
     public const float BallScale = 0.16f;
 
-    // Scene values of the run (see the lead's report for why these).
+    // Scene values of the run: followers spawn 0.3 behind their leader and snap back whenever they are within 2; the ball
+    // crosses from lane to lane (0.48) in a quarter of a second; the camera rides 1.1 above and 3.6 behind the ball,
+    // pitched 4° down, so the ball sits in the lower third with the track ahead in view.
     public const float MinDis = 2f;
     public const float TranslateSpeed = 2f;
     public const float CameraUpLook = 21.2f;
