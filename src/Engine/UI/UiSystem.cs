@@ -75,11 +75,25 @@ public sealed class UiSystem
         return true;
     }
 
-    /// <summary>The first clickable button bound to <paramref name="handler"/>, in scene order.</summary>
+    /// <summary>
+    /// The first button bound to <paramref name="handler"/>, in scene order, that a click at its centre would press: the
+    /// same hit rules as the mouse, so a button covered by a panel that takes clicks is not pressed either.
+    /// </summary>
     public Button? FindButton(string handler)
     {
         foreach (var b in _world.All<Button>())
-            if (b.handlerName == handler && IsClickable(b)) return b;
+        {
+            if (b.handlerName != handler || !IsClickable(b)) continue;
+            var centre = CentreOf(b);
+            if (centre == null || HitTest(centre.Value) == b) return b;
+        }
+        return null;
+    }
+
+    private Vec2? CentreOf(Button b)
+    {
+        foreach (var e in Elements())
+            if (e.gameObject == b.gameObject) return e.rect.center;
         return null;
     }
 

@@ -133,3 +133,39 @@ public class UiSystemTests
         Assert.Equal(1800f, c.rect.y, 3);
     }
 }
+
+[Collection("World")]
+public class UiPressRuleTests
+{
+    [Fact]
+    public void A_press_by_handler_follows_the_mouse_rules_and_misses_a_button_covered_by_a_blocking_panel()
+    {
+        Log.toConsole = false;
+        var w = new World().MakeCurrent();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        int clicks = 0;
+        var button = new GameObject("Start");
+        button.transform.SetParent(canvas.transform, false);
+        var rt = button.AddComponent<RectTransform>();
+        rt.anchoredPosition = Vec2.zero;
+        rt.sizeDelta = new Vec2(300, 100);
+        button.AddComponent<Image>();
+        button.AddComponent<Button>().Bind("StartGame", () => clicks++);
+        var cover = new GameObject("Cover");
+        cover.transform.SetParent(canvas.transform, false);
+        var crt = cover.AddComponent<RectTransform>();
+        crt.anchorMin = Vec2.zero;
+        crt.anchorMax = Vec2.one;
+        crt.sizeDelta = Vec2.zero;
+        cover.AddComponent<Image>();
+        w.Step();
+        w.input.QueuePress("StartGame");
+        w.Step();
+        Assert.Equal(0, clicks);
+        cover.SetActive(false);
+        w.input.QueuePress("StartGame");
+        w.Step();
+        Assert.Equal(1, clicks);
+    }
+}
