@@ -6,6 +6,8 @@ public sealed class UiSystem
     private readonly World _world;
     private readonly List<UiElement> _elements = new();
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly List<Canvas> _canvases = new();
+    private static readonly Comparison<Canvas> BySortingOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
 
     /// <summary>Told what every click or press of this frame became: a press of a handler, or a tap (null).</summary>
     public Action<string?>? onResolved;
@@ -16,10 +18,16 @@ public sealed class UiSystem
     public IReadOnlyList<UiElement> Elements()
     {
         _elements.Clear();
-        var canvases = new List<Canvas>();
-        foreach (var c in _world.All<Canvas>())
-            if (c.enabled && c.gameObject.activeInHierarchy) canvases.Add(c);
-        canvases.Sort((a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
+        // Drawn every frame: walk the objects directly into a list kept between calls.
+        var canvases = _canvases;
+        canvases.Clear();
+        foreach (var g in _world.objects)
+        {
+            if (g.destroyed) continue;
+            var c = g.GetComponent<Canvas>();
+            if (c != null && c.enabled && g.activeInHierarchy) canvases.Add(c);
+        }
+        canvases.Sort(BySortingOrder);
         var full = new UiRect(0, 0, Canvas.ReferenceSize.x, Canvas.ReferenceSize.y);
         foreach (var c in canvases)
             Walk(c.gameObject, full, Vec2.one, 1f, true, true, 0);
