@@ -2,7 +2,7 @@ using System.Numerics;
 using ChainRoll.Engine;
 using ChainRoll.Window;
 
-namespace ChainRoll.Game.Tests.Desktop;
+namespace ChainRoll.Tests.Window;
 
 /// <summary>The window's parts that need no window: shapes, pictures, sounds, UI scaling, the world matrix.</summary>
 public sealed class WindowPartsTests

@@ -4,7 +4,7 @@ using ChainRoll.Engine;
 using ChainRoll.Game.Scene;
 using PathgeneratorNS;
 
-namespace ChainRoll.Game.Tests.WholeGame;
+namespace ChainRoll.Tests.WholeGame;
 
 [Collection("World")]
 public class OutOfRangeSettingsTests

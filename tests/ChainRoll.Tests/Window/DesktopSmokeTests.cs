@@ -2,7 +2,7 @@ using ChainRoll.Engine;
 using ChainRoll.Window;
 using Xunit.Abstractions;
 
-namespace ChainRoll.Game.Tests.Desktop;
+namespace ChainRoll.Tests.Window;
 
 /// <summary>raylib has one window per process: the window tests never run side by side.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

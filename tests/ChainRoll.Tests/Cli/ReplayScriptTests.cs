@@ -1,6 +1,6 @@
 using ChainRoll.Cli;
 
-namespace ChainRoll.Game.Tests.Cli;
+namespace ChainRoll.Tests.Cli;
 
 public class ReplayScriptTests
 {

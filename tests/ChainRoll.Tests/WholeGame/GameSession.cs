@@ -4,7 +4,7 @@ using ChainRoll.Engine;
 using ChainRoll.Game.Scene;
 using PathgeneratorNS;
 
-namespace ChainRoll.Game.Tests.WholeGame;
+namespace ChainRoll.Tests.WholeGame;
 
 /// <summary>The real scene "Game" on a settings store, driven only by taps and button presses.</summary>
 internal sealed class GameSession : IDisposable

@@ -4,7 +4,7 @@ using ChainRoll.Engine;
 using ChainRoll.Game.Scene;
 using Xunit.Abstractions;
 
-namespace ChainRoll.Game.Tests.Decor;
+namespace ChainRoll.Tests.Bots;
 
 /// <summary>The real scene "Game", effects on, played by the autoplayer for ten minutes of game time.</summary>
 [Collection("World")]

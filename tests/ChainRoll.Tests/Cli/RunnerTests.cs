@@ -1,7 +1,7 @@
 using ChainRoll.Cli;
 using ChainRoll.Engine;
 
-namespace ChainRoll.Game.Tests.Cli;
+namespace ChainRoll.Tests.Cli;
 
 [Collection("World")]
 public sealed class RunnerTests : IDisposable

@@ -1,7 +1,7 @@
 using ChainRoll.Engine;
 using PathMakerDll;
 
-namespace ChainRoll.Game.Tests.WholeGame;
+namespace ChainRoll.Tests.WholeGame;
 
 [Collection("World")]
 public sealed class RunEndTests

@@ -1,7 +1,7 @@
 using ChainRoll.Engine;
 using PathMakerDll;
 
-namespace ChainRoll.Game.Tests.WholeGame;
+namespace ChainRoll.Tests.WholeGame;
 
 /// <summary>A fresh installation: the tutorial run from the start screen to its win and the next level.</summary>
 [Collection("World")]

@@ -1,4 +1,4 @@
-namespace ChainRoll.Game.Tests.Desktop;
+namespace ChainRoll.Tests.Window;
 
 /// <summary>Reads which characters a TrueType file maps to a real glyph (its Unicode cmap, format 4 or 12).</summary>
 internal static class TrueTypeCmap

@@ -1,7 +1,7 @@
 using System.Text;
 using ChainRoll.Window;
 
-namespace ChainRoll.Game.Tests.Desktop;
+namespace ChainRoll.Tests.Window;
 
 /// <summary>The font subset must hold every character the game shows, or the window would draw boxes.</summary>
 public sealed class FontCharsetTests

@@ -1,7 +1,7 @@
 using ChainRoll.Engine;
 using ChainRoll.Window;
 
-namespace ChainRoll.Game.Tests.Window;
+namespace ChainRoll.Tests.Window;
 
 [Collection("World")]
 public sealed class MeshScalePoseTests

@@ -1,7 +1,8 @@
 using ChainRoll.Cli;
+using ChainRoll.Tests.WholeGame;
 using ChainRoll.Engine;
 
-namespace ChainRoll.Game.Tests.WholeGame;
+namespace ChainRoll.Tests.Bots;
 
 [Collection("World")]
 public sealed class AutoplayTests : IDisposable
