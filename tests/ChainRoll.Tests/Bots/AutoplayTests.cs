@@ -1,5 +1,4 @@
 using ChainRoll.Cli;
-using ChainRoll.Tests.WholeGame;
 using ChainRoll.Engine;
 
 namespace ChainRoll.Tests.Bots;
@@ -12,17 +11,22 @@ public sealed class AutoplayTests : IDisposable
     public AutoplayTests()
     {
         Directory.CreateDirectory(_dir);
-        Log.toConsole = false;
+        TestStatics.Reset();
     }
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose()
+    {
+        Directory.Delete(_dir, true);
+        TestStatics.Reset();
+    }
 
     private string P(string name) => Path.Combine(_dir, name);
 
     [Fact]
     public void The_autoplayer_wins_five_levels_and_the_store_follows_every_win()
     {
-        using var g = new GameSession(seed: 3, SettingsStore.Open(P("s.json")), botPresses: true);
+        using var g = new GameHarness(seed: 3, settings: SettingsStore.Open(P("s.json")));
+        var bot = BotDriver.On(g, presses: true, steering: true);
         var checkedRun = (object?)null;
         int wins = 0;
         Assert.True(g.Until(() =>
@@ -39,30 +43,32 @@ public sealed class AutoplayTests : IDisposable
                 Assert.Equal(run.Score_record, g.Key(Keys.cur_rec));
             }
             return wins >= 5;
-        }, 600f, steer: true), $"only {wins} wins and {g.outcomes.losses} losses in 600 s");
-        Assert.Equal(wins, g.outcomes.wins);
-        Assert.Equal(0, g.w.errorCount);
+        }, 600f), $"only {wins} wins and {bot.outcomes.losses} losses in 600 s");
+        Assert.Equal(wins, bot.outcomes.wins);
+        Assert.Equal(0, g.world.errorCount);
     }
 
     [Fact]
     public void Settings_survive_a_relaunch()
     {
         string path = P("s.json");
-        using (var first = new GameSession(seed: 4, SettingsStore.Open(path), botPresses: true))
+        using (var first = new GameHarness(seed: 4, settings: SettingsStore.Open(path)))
         {
-            Assert.True(first.Until(() => first.outcomes.wins >= 2, 300f, steer: true));
+            var bot = BotDriver.On(first, presses: true, steering: true);
+            Assert.True(first.Until(() => bot.outcomes.wins >= 2, 300f));
+            bot.steering = false;
             Assert.True(first.Until(() => first.run != null && !first.run.LevelFinished && first.run.transform.position.z < -19f, 6f));
-            first.Steps(30);
+            first.Step(30);
             first.Press("Select_Character");
             first.Press("droid");
-            first.Steps(5);
+            first.Step(5);
             Assert.Equal(2, first.Key(Keys.ch_indx));
         }
         var stored = SettingsStore.Open(path);
         Assert.Equal(3, stored.GetInt(Keys.cur_lvl_txt));
 
-        using var second = new GameSession(seed: 9, SettingsStore.Open(path));
-        second.Steps(30);
+        using var second = new GameHarness(seed: 9, settings: SettingsStore.Open(path));
+        second.Step(30);
         Assert.Equal(3, second.Key(Keys.cur_lvl_txt));
         // The chosen skin is kept; while plane-skin charges are left the plane is worn over it.
         Assert.Equal(2, second.Key(Keys.PlayerSkin));

@@ -17,19 +17,15 @@ public class WholeGameEffectsTests
     [Fact]
     public void Ten_minutes_of_autoplay_keep_the_object_count_bounded()
     {
-        Log.toConsole = false;
-        Rng.Seed(42);
-        var w = new World().MakeCurrent();
-        GameScene.Register(w);
-        var bot = new AutoPlayer(w);
-        w.LoadScene(SceneNames.Game);
+        using var h = new GameHarness(seed: 42);
+        var w = h.world;
+        BotDriver.On(h, presses: true, steering: true);
         var samples = new List<int>();
         long frame = 0;
         int loads = w.sceneLoadCount;
         while (w.GameTime < 600f)
         {
-            foreach (var e in bot.Decide(frame)) e.ApplyTo(w);
-            w.Step();
+            h.Step();
             frame++;
             if (frame % 600 == 0) samples.Add(w.liveObjectCount);
         }

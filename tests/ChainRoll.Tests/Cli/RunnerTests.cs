@@ -11,10 +11,14 @@ public sealed class RunnerTests : IDisposable
     public RunnerTests()
     {
         Directory.CreateDirectory(_dir);
-        Log.toConsole = false;
+        TestStatics.Reset();
     }
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose()
+    {
+        Directory.Delete(_dir, true);
+        TestStatics.Reset();
+    }
 
     private string P(string name) => Path.Combine(_dir, name);
 
@@ -93,7 +97,11 @@ public sealed class ReplayAcrossProcessesTests : IDisposable
 
     public ReplayAcrossProcessesTests() => Directory.CreateDirectory(_dir);
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose()
+    {
+        Directory.Delete(_dir, true);
+        TestStatics.Reset();
+    }
 
     private (int code, string stderr) RunProgram(string args)
     {

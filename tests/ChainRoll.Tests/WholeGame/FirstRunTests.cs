@@ -1,4 +1,5 @@
 using ChainRoll.Engine;
+using ChainRoll.Tests.Bots;
 using PathMakerDll;
 
 namespace ChainRoll.Tests.WholeGame;
@@ -10,8 +11,9 @@ public sealed class FirstRunTests
     [Fact]
     public void The_tutorial_run_is_won_and_the_next_level_loads_at_the_tuned_speed()
     {
-        using var g = new GameSession(seed: 2);
-        g.Steps(30);
+        using var g = new GameHarness(seed: 2);
+        var bot = BotDriver.On(g);
+        g.Step(30);
         Assert.True(g.menu.Taptoplay.Alive());
         Assert.False(g.menu.StartgameBool);
         Assert.Equal(3f, g.run.ShiftSpeed);
@@ -24,20 +26,21 @@ public sealed class FirstRunTests
         Assert.False(g.menu.Taptoplay.Alive());
         Assert.Equal("hand", g.menu.tap_hand_tutorial.GetComponent<Animator>()!.currentState);
 
-        float started = g.w.GameTime;
+        float started = g.world.GameTime;
         Assert.True(g.Until(() => g.Key(Keys.third_slide) == 1, 2f));
-        Assert.InRange(g.w.GameTime - started, 1.49f, 1.52f + 1f / 60f);
+        Assert.InRange(g.world.GameTime - started, 1.49f, 1.52f + 1f / 60f);
         Assert.False(Player.Player_alter.enabled);
 
         // Read the slide for a moment, as a player does, then close it.
-        g.Steps(100);
+        g.Step(100);
         g.Press("close_slide");
         Assert.True(Player.Player_alter.enabled);
-        float closed = g.w.GameTime - 1f / 60f;
+        float closed = g.world.GameTime - 1f / 60f;
         Assert.True(g.Until(() => g.run.ShiftSpeed == 6f, 1f));
-        Assert.InRange(g.w.GameTime - closed, 0.59f, 0.62f + 1f / 60f);
+        Assert.InRange(g.world.GameTime - closed, 0.59f, 0.62f + 1f / 60f);
 
         var won = g.run;
+        bot.steering = true;
         int takeOffs = 0, landings = 0, lastMode = won.bounceMode;
         Assert.True(g.Until(() =>
         {
@@ -48,7 +51,8 @@ public sealed class FirstRunTests
                 lastMode = won.bounceMode;
             }
             return won.LevelFinished || won.move_loser_cam;
-        }, 90f, steer: true), "the run neither won nor lost");
+        }, 90f), "the run neither won nor lost");
+        bot.steering = false;
         Assert.True(won.LevelFinished, "the tutorial run was lost");
         Assert.Equal(segments, takeOffs);
         Assert.Equal(segments - 1, landings);
@@ -57,14 +61,14 @@ public sealed class FirstRunTests
         Assert.Equal(won.Score_record, g.Key(Keys.bestrec));
         Assert.Equal(won.Score_record, g.Key(Keys.cur_rec));
 
-        float wonAt = g.w.GameTime;
+        float wonAt = g.world.GameTime;
         Assert.True(g.Until(() => !ReferenceEquals(g.run, won) && g.run != null, 5f));
-        Assert.InRange(g.w.GameTime - wonAt, 3.98f, 4.02f + 1f / 60f);
-        g.Steps(10);
+        Assert.InRange(g.world.GameTime - wonAt, 3.98f, 4.02f + 1f / 60f);
+        g.Step(10);
         Assert.Equal(7f, g.run.ShiftSpeed);
         Assert.InRange(pathmaker.pathmaker_alter._path.Count, 4, 6);
         Assert.Equal(won.Score_record, g.run.best_Record);
         Assert.False(g.menu.StartgameBool);
-        Assert.Equal(0, g.w.errorCount);
+        Assert.Equal(0, g.world.errorCount);
     }
 }

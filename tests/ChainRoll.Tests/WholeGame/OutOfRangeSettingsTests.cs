@@ -1,3 +1,4 @@
+using ChainRoll.Tests.Bots;
 using ChainRoll.Bots;
 using ChainRoll.Cli;
 using ChainRoll.Engine;
@@ -21,20 +22,15 @@ public class OutOfRangeSettingsTests
     [InlineData(Keys.snd, 2)]
     public void Far_out_of_range_stored_values_play_without_a_behaviour_error(string key, int value)
     {
-        Log.toConsole = false;
-        Rng.Seed(5);
-        var w = new World().MakeCurrent();
-        foreach (var (k, v) in new[] { (Keys.third_slide, 1), (Keys.frsply, 1), (Keys.bestrec, 30), (Keys.cur_lvl_txt, 3) })
-            w.settings.SetInt(k, v);
-        w.settings.SetInt(key, value);
-        GameScene.Register(w);
-        w.LoadScene(SceneNames.Game);
-        var bot = new AutoPlayer(w);
-        for (long f = 0; f < 60 * 40; f++)
+        using var h = new GameHarness(seed: 5, store: s =>
         {
-            foreach (var e in bot.Decide(f)) e.ApplyTo(w);
-            w.Step();
-        }
+            foreach (var (k, v) in new[] { (Keys.third_slide, 1), (Keys.frsply, 1), (Keys.bestrec, 30), (Keys.cur_lvl_txt, 3) })
+                s.SetInt(k, v);
+            s.SetInt(key, value);
+        });
+        var w = h.world;
+        BotDriver.On(h, presses: true, steering: true);
+        h.Step(60 * 40);
         Assert.Equal(0, w.errorCount);
         Assert.True(w.sceneLoadCount >= 2, "the game went on to a retry or a next level");
     }
@@ -42,18 +38,17 @@ public class OutOfRangeSettingsTests
     [Fact]
     public void Winning_at_the_top_level_and_the_top_score_keeps_them_at_the_top_instead_of_wrapping()
     {
-        Log.toConsole = false;
-        Rng.Seed(2);
-        var w = new World().MakeCurrent();
-        foreach (var (k, v) in new[] { (Keys.third_slide, 1), (Keys.frsply, 1), (Keys.bestrec, int.MaxValue - 3), (Keys.cur_lvl_txt, int.MaxValue), (Keys.nxt_lvl_txt, int.MaxValue) })
-            w.settings.SetInt(k, v);
-        GameScene.Register(w);
-        w.LoadScene(SceneNames.Game);
-        w.Step(30);
-        var run = PathGenerator.alter_addpath;
+        using var h = new GameHarness(seed: 2, store: s =>
+        {
+            foreach (var (k, v) in new[] { (Keys.third_slide, 1), (Keys.frsply, 1), (Keys.bestrec, int.MaxValue - 3), (Keys.cur_lvl_txt, int.MaxValue), (Keys.nxt_lvl_txt, int.MaxValue) })
+                s.SetInt(k, v);
+        });
+        var w = h.world;
+        h.Step(30);
+        var run = h.run;
         run.Score_record = 12;
         // Leaving the last segment is the win.
-        var last = PathMakerDll.pathmaker.pathmaker_alter._path[^1];
+        var last = h.layout._path[^1];
         run.bounceMode = 0;
         run.OnCollisionExit(new Collision(last.GetComponent<Collider>()!));
         Assert.True(run.LevelFinished);

@@ -12,24 +12,18 @@ public sealed class TrackExitTests
     [InlineData(0.24f, 48f)]     // in the gap beyond the first cluster, short of the next segment
     public void A_ball_that_leaves_the_track_ends_the_run(float x, float z)
     {
-        Log.toConsole = false;
-        Rng.Seed(4);
-        var w = new World().MakeCurrent();
-        w.settings.SetInt(Keys.third_slide, 1);
-        w.settings.SetInt(Keys.cur_lvl_txt, 2);
-        GameScene.Register(w);
-        w.LoadScene(SceneNames.Game);
-        w.Step(40);
-        w.input.QueuePress("StartGame");
-        w.Step(2);
-        var run = PathGenerator.alter_addpath;
+        using var h = new GameHarness(seed: 4, store: s => { s.SetInt(Keys.third_slide, 1); s.SetInt(Keys.cur_lvl_txt, 2); });
+        var w = h.world;
+        h.Step(40);
+        h.Press("StartGame", 2);
+        var run = h.run;
         run.Score_record = 9;
         run.transform.position = new Vec3(x, 20.075f, z);
 
-        w.RunFor(5f);
+        h.RunFor(5f);
         Assert.True(run.move_loser_cam || run.Retry_menu.GetComponent<CanvasGroup>()!.alpha == 1f, "the run did not end");
         Assert.Equal(1f, run.Retry_menu.GetComponent<CanvasGroup>()!.alpha);
-        Assert.False(Player.Player_alter.enabled);
+        Assert.False(h.steer.enabled);
         Assert.Equal(run.Score_record, w.settings.GetInt(Keys.cur_rec));
         Assert.Equal(0, w.errorCount);
     }

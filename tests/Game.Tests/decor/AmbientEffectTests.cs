@@ -1,5 +1,5 @@
 using ChainRoll.Engine;
-using static ChainRoll.Game.Tests.Decor.DecorStage;
+using static ChainRoll.Game.Tests.DecorSetup;
 
 namespace ChainRoll.Game.Tests.Decor;
 
@@ -39,7 +39,7 @@ public class AmbientEffectTests
     [MemberData(nameof(ShadowRows))]
     public void The_shadow_is_sized_by_the_exact_obstacle_length_a_fifth_of_a_second_in(float length, float far, float aspect, float size)
     {
-        var stage = new DecorStage();
+        using var stage = DecorSetup.Open();
         var p = Shadow(length);
         stage.world.RunFor(0.15f);
         Assert.Equal(9f, p.farClipPlane);
@@ -60,7 +60,7 @@ public class AmbientEffectTests
     [InlineData(true, 31.75f, 0.7975f, 0.805f, 0.8125f)]
     public void The_backdrop_pulses_dark_once_the_level_is_won(bool won, float clock, float r, float g, float b)
     {
-        var stage = new DecorStage(0.25f);
+        using var stage = DecorSetup.Open(0.25f);
         var backdrop = new GameObject("backdrop");
         var rend = backdrop.AddComponent<MeshRenderer>();
         rend.sharedMaterial = new Material("sky", Colour.black);
@@ -79,7 +79,7 @@ public class AmbientEffectTests
     [InlineData(66, 3f)]
     public void The_texture_slides_by_the_ping_pong_of_the_clock(int halfSeconds, float offset)
     {
-        var stage = new DecorStage(0.5f);
+        using var stage = DecorSetup.Open(0.5f);
         var g = new GameObject("band");
         var rend = g.AddComponent<MeshRenderer>();
         g.AddComponent<color>();
@@ -93,7 +93,7 @@ public class AmbientEffectTests
     [InlineData(3)]
     public void The_ring_spawner_scatters_its_copies_on_a_ring_facing_the_centre(int copies)
     {
-        var stage = new DecorStage();
+        using var stage = DecorSetup.Open();
         var piece = GameObject.CreateTemplate("spark");
         var spawner = Make<circle>("ring");
         spawner.transform.position = new Vec3(1, 2, 3);

@@ -1,7 +1,7 @@
 using ChainRoll.Engine;
 using ChainRoll.Game.Scene;
 using Xunit.Abstractions;
-using static ChainRoll.Game.Tests.Decor.DecorStage;
+using static ChainRoll.Game.Tests.DecorSetup;
 
 namespace ChainRoll.Game.Tests.Decor;
 
@@ -13,17 +13,18 @@ public class DecorSceneTests
 
     public DecorSceneTests(ITestOutputHelper output) => _out = output;
 
-    private sealed class Built
+    private sealed class Built : IDisposable
     {
-        public DecorStage stage = null!;
+        public GameHarness stage = null!;
         public SceneBuild s = null!;
         public GameObject camera = null!, ball = null!, text = null!, obstacle = null!;
         public Animator score = null!;
+        public void Dispose() => stage.Dispose();
     }
 
     private static Built Build(bool inRun = true)
     {
-        var b = new Built { stage = new DecorStage(seed: 21) };
+        var b = new Built { stage = DecorSetup.Open(seed: 21) };
         var s = b.s = new SceneBuild(b.stage.world);
         b.stage.world.BeginBuild();
         b.camera = s.Keep("MainCamera", new GameObject("Main Camera"));
@@ -53,7 +54,7 @@ public class DecorSceneTests
     [Fact]
     public void The_wire_part_dresses_the_skins_texts_and_obstacles()
     {
-        var b = Build();
+        using var b = Build();
         var s = b.s;
         Assert.NotNull(s.Get("skin:14").GetComponent<Plane_rotate>());
         Assert.NotNull(s.Get("skin:14").GetComponent<Animator>());
@@ -80,7 +81,7 @@ public class DecorSceneTests
     [Fact]
     public void A_live_floating_text_is_a_scene_error()
     {
-        new DecorStage();
+        DecorSetup.Open();
         var live = new GameObject("floting_Score_txt");
         live.AddComponent<TextMesh>();
         Assert.Throws<InvalidOperationException>(() => DecorDressing.FloatingText(live));
@@ -89,7 +90,7 @@ public class DecorSceneTests
     [Fact]
     public void A_shadow_copied_with_its_obstacle_is_sized_to_it()
     {
-        var b = Build();
+        using var b = Build();
         var copy = Behaviour.Instantiate(b.obstacle, new Vec3(0, 0, 4), Quat.identity);
         b.stage.world.RunFor(0.3f);
         var p = copy.transform.Find("shadow")!.GetComponent<Projector>()!;
@@ -100,7 +101,7 @@ public class DecorSceneTests
     [Fact]
     public void The_crown_fountain_runs_only_while_the_score_pops_up()
     {
-        var b = Build();
+        using var b = Build();
         var pieces = b.s.Get("Crown_fountain").transform.GetChild(0).gameObject;
         b.stage.world.Step(10);
         Assert.False(pieces.activeSelf);
@@ -117,7 +118,7 @@ public class DecorSceneTests
     [Fact]
     public void The_win_wakes_the_ring_and_throws_score_balls_once()
     {
-        var b = Build();
+        using var b = Build();
         var rings = b.s.Get("Win_celebration").transform.GetChild(0).gameObject;
         b.stage.world.Step(30);
         Assert.False(rings.activeSelf);
@@ -136,7 +137,7 @@ public class DecorSceneTests
     [Fact]
     public void Ten_minutes_of_jumps_pickups_and_a_win_keep_the_object_count_bounded()
     {
-        var b = Build();
+        using var b = Build();
         var w = b.stage.world;
         // The animated skins ride along on balls either side of the centre line.
         foreach (int skin in new[] { 1, 2, 4, 13, 14 })
@@ -145,12 +146,10 @@ public class DecorSceneTests
             ball.transform.position = new Vec3(skin % 2 == 0 ? -0.24f : 0.24f, 0, 0);
             Behaviour.Instantiate(b.s.Get("skin:" + skin), ball.transform);
         }
-        b.stage.steering.TranslateSpeed = 1.5f;
+        b.stage.steer.TranslateSpeed = 1.5f;
         b.stage.run.ShiftSpeed = 3f;
         int maxSequences = 0;
         var samples = new List<int>();
-        string firstError = "";
-        using var listen = Log.Listen(line => { if (firstError == "") firstError = line; });
         int second = 0;
         while (w.GameTime < 600f)
         {
@@ -168,7 +167,7 @@ public class DecorSceneTests
             maxSequences = Math.Max(maxSequences, w.runningSequenceCount);
             if (w.FrameCount % 600 == 0) samples.Add(w.liveObjectCount);
         }
-        Assert.True(w.errorCount == 0, firstError);
+        Assert.True(w.errorCount == 0, b.stage.log.FirstOrDefault());
         Assert.True(samples.Count >= 59);
         int beforeWin = samples.Take(54).Max();
         Assert.True(beforeWin < 80, $"before the win: {string.Join(", ", samples)}");

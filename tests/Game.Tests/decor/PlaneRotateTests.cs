@@ -1,5 +1,5 @@
 using ChainRoll.Engine;
-using static ChainRoll.Game.Tests.Decor.DecorStage;
+using static ChainRoll.Game.Tests.DecorSetup;
 
 namespace ChainRoll.Game.Tests.Decor;
 
@@ -8,9 +8,9 @@ public class PlaneRotateTests
 {
     private static readonly Quat Level = Quat.Euler(0, -90, 0);
 
-    private static (DecorStage stage, Plane_rotate plane, Animator anim) Stage(float ballX)
+    private static (GameHarness stage, Plane_rotate plane, Animator anim) Stage(float ballX)
     {
-        var stage = new DecorStage();
+        var stage = DecorSetup.Open();
         var ball = new GameObject("ball");
         ball.transform.position = new Vec3(ballX, 0, 0);
         var g = new GameObject("plane");
@@ -28,6 +28,7 @@ public class PlaneRotateTests
     public void A_jump_frame_banks_towards_the_ball_side_and_levels_out(float ballX, float bankX, bool animBack)
     {
         var (stage, plane, anim) = Stage(ballX);
+        using var _ = stage;
         Assert.True(plane.transform.rotation == Level);
         stage.run.Bounce_bool = true;
         stage.world.Step();
@@ -47,6 +48,7 @@ public class PlaneRotateTests
     public void No_banking_through_an_open_gate()
     {
         var (stage, plane, anim) = Stage(-0.24f);
+        using var _ = stage;
         stage.run.Bounce_bool = true;
         stage.run.OpenTGate = true;
         stage.world.Step(10);

@@ -1,5 +1,5 @@
 using ChainRoll.Engine;
-using static ChainRoll.Game.Tests.Decor.DecorStage;
+using static ChainRoll.Game.Tests.DecorSetup;
 
 namespace ChainRoll.Game.Tests.Decor;
 
@@ -20,11 +20,11 @@ public class SpawnerTests
     [Fact]
     public void Speed_lines_with_steering_off_at_creation_spawn_nothing_ever()
     {
-        var stage = new DecorStage();
-        stage.steering.enabled = false;
+        using var stage = DecorSetup.Open();
+        stage.steer.enabled = false;
         var s = SpeedLines(Vec3.zero, Quat.identity);
         stage.world.Step();
-        stage.steering.enabled = true;
+        stage.steer.enabled = true;
         stage.world.RunFor(10f);
         Assert.Equal(0, s.transform.childCount);
         Assert.Equal(0, stage.world.runningSequenceCount);
@@ -33,7 +33,7 @@ public class SpawnerTests
     [Fact]
     public void Speed_lines_come_every_half_second_in_a_jump_as_children_at_the_turned_position()
     {
-        var stage = new DecorStage();
+        using var stage = DecorSetup.Open();
         stage.run.Bounce_bool = true;
         var rot = Quat.Euler(0, 90, 0);
         var s = SpeedLines(new Vec3(0, 1, 2), rot);
@@ -53,16 +53,16 @@ public class SpawnerTests
     [Fact]
     public void Speed_lines_on_the_open_track_wait_one_to_four_seconds_and_stop_for_good_with_steering()
     {
-        var stage = new DecorStage(seed: 5);
+        using var stage = DecorSetup.Open(seed: 5);
         var s = SpeedLines(Vec3.zero, Quat.identity);
         stage.world.Step();
         Assert.InRange(s.make_line, 1f, 4f);
         stage.world.RunFor(40f);
         int spawned = s.transform.childCount;
         Assert.InRange(spawned, 10, 40);
-        stage.steering.enabled = false;
+        stage.steer.enabled = false;
         stage.world.RunFor(4.1f);
-        stage.steering.enabled = true;
+        stage.steer.enabled = true;
         int afterStop = s.transform.childCount;
         Assert.True(afterStop <= spawned + 1, "at most the wait already begun ends in one more ball");
         stage.world.RunFor(20f);
@@ -72,7 +72,7 @@ public class SpawnerTests
     [Fact]
     public void Smoke_lives_one_second_and_is_blown_back_only_during_a_jump()
     {
-        var stage = new DecorStage(0.02f);
+        using var stage = DecorSetup.Open(0.02f);
         var still = new GameObject("still");
         still.AddComponent<Rigidbody>().useGravity = false;
         still.AddComponent<smoke>();
@@ -89,7 +89,7 @@ public class SpawnerTests
     [Fact]
     public void The_floating_text_swells_rises_and_is_gone_a_second_after_its_first_frame()
     {
-        var stage = new DecorStage();
+        using var stage = DecorSetup.Open();
         var g = new GameObject("+2");
         g.AddComponent<MeshRenderer>();
         g.transform.localScale = new Vec3(1, 1, 1);

@@ -1,5 +1,5 @@
 using ChainRoll.Engine;
-using static ChainRoll.Game.Tests.Decor.DecorStage;
+using static ChainRoll.Game.Tests.DecorSetup;
 
 namespace ChainRoll.Game.Tests.Decor;
 
@@ -24,7 +24,7 @@ public class SpinnerTests
     [InlineData("ragbi", 1001, false)]
     public void Every_500th_frame_squares_up_the_spinner_and_its_parent_even_before_the_run(string kind, int frame, bool resets)
     {
-        var stage = new DecorStage();
+        using var stage = DecorSetup.Open();
         var parent = new GameObject("ball").transform;
         var spinner = Spinner(kind, parent);
         stage.world.Step(frame);
@@ -42,7 +42,7 @@ public class SpinnerTests
     [InlineData("ragbi", 0, 0, 1)]
     public void Once_the_run_started_the_spinner_rolls_about_its_own_axis_with_the_scroll_speed(string kind, float ax, float ay, float az)
     {
-        var stage = new DecorStage();
+        using var stage = DecorSetup.Open();
         stage.menu.StartgameBool = true;
         stage.run.ShiftSpeed = 4f;
         var spinner = Spinner(kind, new GameObject("ball").transform);
@@ -54,8 +54,8 @@ public class SpinnerTests
     [Fact]
     public void The_droid_turns_its_child_1_only_in_a_run_while_follow_droid_turns_in_the_menu_too()
     {
-        var stage = new DecorStage();
-        stage.steering.TranslateSpeed = 2f;
+        using var stage = DecorSetup.Open();
+        stage.steer.TranslateSpeed = 2f;
         var d = Make<droid>("droid");
         var child0 = new GameObject("body").transform;
         child0.SetParent(d.transform, false);
@@ -78,7 +78,7 @@ public class SpinnerTests
     [InlineData(0.25f, 8, 0f)]
     public void The_ufo_lights_sweep_red_to_yellow_and_back(float frame, int frames, float towardsYellow)
     {
-        var stage = new DecorStage(frame);
+        using var stage = DecorSetup.Open(frame);
         stage.menu.StartgameBool = true;
         var ufo = Make<space_body_rotate>("ufo");
         var lights = new MeshRenderer[2];
@@ -98,7 +98,7 @@ public class SpinnerTests
     [Fact]
     public void The_ufo_stands_still_and_unlit_before_the_run()
     {
-        var stage = new DecorStage(0.25f);
+        using var stage = DecorSetup.Open(0.25f);
         var ufo = Make<space_body_rotate>("ufo");
         var light = new GameObject("light");
         light.transform.SetParent(ufo.transform, false);

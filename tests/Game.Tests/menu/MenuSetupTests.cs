@@ -10,25 +10,24 @@ public sealed class MenuSetupTests
     [Fact]
     public void A_fresh_installation_writes_its_first_keys_and_puts_the_plane_on()
     {
-        var m = MenuWorld.Create();
-        for (int n = 1; n <= 15; n++) Assert.True(m.w.settings.HasKey("chk" + n), "chk" + n);
+        using var m = MenuSetup.Open();
+        for (int n = 1; n <= 15; n++) Assert.True(m.world.settings.HasKey("chk" + n), "chk" + n);
         // The plane goes on at creation too, and its handler marks its own flag.
         Assert.All(Enumerable.Range(1, 15), n => Assert.Equal(n == 14 ? 1 : 0, m.Key("chk" + n)));
         Assert.Equal(1, m.Key(Keys.snd));
         Assert.Equal(1, m.Key(Keys.msc));
         Assert.Equal(1, m.Key(Keys.vib));
-        m.w.Step(2);
+        m.world.Step(2);
         // Both installs ran in one frame; the plane is on once (the second replaced the first) and remembered skin 0.
         Assert.Equal(14, m.Key(Keys.ch_indx));
         Assert.Equal(1, m.Key(Keys.AdPlanerSkin));
         Assert.Equal(0, m.Key(Keys.PlayerSkin));
         Assert.Equal(1, m.Key(Keys.chk(14)));
-        Assert.Equal(1, m.ball.childCount);
-        Assert.Equal("skin_plane(Clone)", m.ball.GetChild(0).name);
+        Assert.Equal(1, m.Ball().childCount);
+        Assert.Equal("skin_plane(Clone)", m.Ball().GetChild(0).name);
         Assert.False(m.menu.player_ball.GetComponent<Renderer>()!.enabled);
-        Assert.Same(m.ball.GetChild(0).GetComponent<Animator>(), Player.Player_alter.Plr_ball_child_anim);
-        Assert.Equal(0, m.w.errorCount);
-        m.Done();
+        Assert.Same(m.Ball().GetChild(0).GetComponent<Animator>(), Player.Player_alter.Plr_ball_child_anim);
+        Assert.Equal(0, m.world.errorCount);
     }
 
     [Theory]
@@ -42,7 +41,7 @@ public sealed class MenuSetupTests
         "Lock_dd Lock_fb Lock_basketball Lock_ragbi Lock_8ball Lock_lightwave Lock_Redlineball Lock_beeball Lock_sb Lock_diamond Lock_ht Lock_VLC Lock_ufo Lock_plane", true)]
     public void The_panel_opens_the_skins_of_the_level(int bestrec, int thirdSlide, int level, string open, string white, bool surprise)
     {
-        var m = MenuWorld.Create(st =>
+        using var m = MenuSetup.Open(st =>
         {
             st.SetInt(Keys.bestrec, bestrec);
             st.SetInt(Keys.third_slide, thirdSlide);
@@ -51,22 +50,21 @@ public sealed class MenuSetupTests
         });
         var expectOpen = open.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
         var expectWhite = white.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
-        var frames = m.w.FindAllWithTag(Tags.frame);
+        var frames = m.world.FindAllWithTag(Tags.frame);
         Assert.Equal(16, frames.Length);
         foreach (var f in frames)
             Assert.True(expectOpen.Contains(f.name) == f.GetComponent<CanvasGroup>()!.blocksRaycasts, f.name);
-        var locks = m.w.FindAllWithTag(Tags.@lock);
+        var locks = m.world.FindAllWithTag(Tags.@lock);
         Assert.Equal(14, locks.Length);
         foreach (var l in locks)
             Assert.Equal(expectWhite.Contains(l.name) ? Colour.white : Grey, l.GetComponent<Image>()!.color);
         Assert.Equal(surprise, m.menu.suprise.GetComponent<Image>()!.enabled);
-        m.Done();
     }
 
     [Fact]
     public void A_tried_skin_hides_the_surprise_and_the_level_row_makes_its_buttons_interactable_from_55()
     {
-        var m = MenuWorld.Create(st =>
+        using var m = MenuSetup.Open(st =>
         {
             st.SetInt(Keys.bestrec, 100);
             st.SetInt(Keys.cur_lvl_txt, 55);
@@ -76,21 +74,19 @@ public sealed class MenuSetupTests
         var red = m.Obj("Redlineball").GetComponent<CanvasGroup>()!;
         Assert.True(red.blocksRaycasts && red.interactable);
         Assert.False(m.Obj("Beeball").GetComponent<CanvasGroup>()!.blocksRaycasts);
-        m.Done();
     }
 
     [Fact]
     public void A_locked_skin_cannot_be_chosen_from_the_panel()
     {
-        var m = MenuWorld.Create(st => { st.SetInt(Keys.bestrec, 10); st.SetInt(Keys.third_slide, 1); st.SetInt(Keys.cur_lvl_txt, 6); st.SetInt(Keys.frsply, 1); });
-        m.w.Step();
+        using var m = MenuSetup.Open(st => { st.SetInt(Keys.bestrec, 10); st.SetInt(Keys.third_slide, 1); st.SetInt(Keys.cur_lvl_txt, 6); st.SetInt(Keys.frsply, 1); });
+        m.world.Step();
         m.Press("Select_Character");
         Assert.Equal(1f, m.GroupOf(ObjectNames.Character_panel).alpha);
         m.Press("basketball", 2);
         Assert.NotEqual(3, m.Key(Keys.ch_indx));
         m.Press("football", 2);
         Assert.Equal(1, m.Key(Keys.ch_indx));
-        m.Done();
     }
 
     [Theory]
@@ -100,17 +96,16 @@ public sealed class MenuSetupTests
     [InlineData(4096, 2)]
     public void Graphics_quality_follows_the_graphics_memory(int megabytes, int level)
     {
-        var m = MenuWorld.Create(graphicsMemory: megabytes);
+        using var m = MenuSetup.Open(graphicsMemory: megabytes);
         Assert.Equal(level, Graphics.qualityLevel);
         Assert.True(Graphics.expensiveChangesApplied);
-        m.Done();
     }
 
     [Fact]
     public void A_stored_sound_of_2_shows_off_and_the_first_press_writes_0()
     {
-        var m = MenuWorld.Create(st => { st.SetInt(Keys.frsply, 1); st.SetInt(Keys.snd, 2); st.SetInt(Keys.msc, 1); st.SetInt(Keys.vib, 0); st.SetInt(Keys.bestrec, 9); });
-        m.w.Step();
+        using var m = MenuSetup.Open(st => { st.SetInt(Keys.frsply, 1); st.SetInt(Keys.snd, 2); st.SetInt(Keys.msc, 1); st.SetInt(Keys.vib, 0); st.SetInt(Keys.bestrec, 9); });
+        m.world.Step();
         var menu = m.menu;
         Assert.Same(menu.Sound_off, menu.Sound.GetComponent<Image>()!.sprite);
         Assert.Same(menu.Music_on, menu.Music.GetComponent<Image>()!.sprite);
@@ -120,7 +115,7 @@ public sealed class MenuSetupTests
         Assert.Contains("======Show Banner========", m.log);
 
         m.Press("options_close_open");
-        m.w.RunFor(0.5f);
+        m.world.RunFor(0.5f);
         Assert.Equal(1, menu.options_open);
         m.Press("Sound_on_off");
         Assert.Equal(0, m.Key(Keys.snd));
@@ -139,22 +134,20 @@ public sealed class MenuSetupTests
         m.Press("options_close_open");
         Assert.Equal(0, menu.options_open);
         Assert.Equal("options_new_anim_back", m.Obj(ObjectNames.Options_btn).GetComponent<Animator>()!.currentState);
-        m.w.RunFor(0.5f);
-        Assert.Null(m.w.ui.FindButton("Sound_on_off"));
-        m.Done();
+        m.world.RunFor(0.5f);
+        Assert.Null(m.world.ui.FindButton("Sound_on_off"));
     }
 
     [Fact]
     public void The_start_screen_camera_eases_to_x_0()
     {
-        var m = MenuWorld.Create(st => st.SetInt(Keys.bestrec, 9));
+        using var m = MenuSetup.Open(st => st.SetInt(Keys.bestrec, 9));
         var cam = Camera.main!.transform;
-        m.w.Step();
+        m.world.Step();
         float first = cam.position.x;
         Assert.InRange(first, 0.01f, 4.99f);
-        m.w.RunFor(3f);
+        m.world.RunFor(3f);
         Assert.Equal(0f, cam.position.x, 3);
         Assert.Equal(2f, cam.position.y, 4);
-        m.Done();
     }
 }

@@ -6,7 +6,7 @@ namespace ChainRoll.Game.Tests.Menu;
 public sealed class SkinSelectionTests
 {
     // A player past the tutorial with no plane charges left, so the stored skin is the one that shows.
-    private static MenuWorld Veteran(int level = 200) => MenuWorld.Create(st =>
+    private static GameHarness Veteran(int level = 200) => MenuSetup.Open(st =>
     {
         st.SetInt(Keys.bestrec, 500);
         st.SetInt(Keys.frsply, 1);
@@ -14,72 +14,68 @@ public sealed class SkinSelectionTests
         st.SetInt(Keys.cur_lvl_txt, level);
     });
 
-    private static string[] ShownMarkers(MenuWorld m) =>
-        m.w.FindAllWithTag(Tags.chk_charactor).Where(g => g.GetComponent<CanvasGroup>()!.alpha == 1f).Select(g => g.name).ToArray();
+    private static string[] ShownMarkers(GameHarness m) =>
+        m.world.FindAllWithTag(Tags.chk_charactor).Where(g => g.GetComponent<CanvasGroup>()!.alpha == 1f).Select(g => g.name).ToArray();
 
     [Fact]
     public void The_football_then_the_black_ball()
     {
         var m = Veteran();
-        m.w.Step(2);
+        m.world.Step(2);
         m.menu.football();
         Assert.Equal(1, m.Key(Keys.ch_indx));
         Assert.Equal(1, m.Key(Keys.chk(2)));
-        m.w.Step();
-        Assert.Equal(1, m.ball.childCount);
+        m.world.Step();
+        Assert.Equal(1, m.Ball().childCount);
         Assert.Equal(new[] { "chk_fb" }, ShownMarkers(m));
         Assert.False(m.menu.player_ball.GetComponent<Renderer>()!.enabled);
-        Assert.Equal(new Vec3(0.55f, 0.55f, 0.55f), m.ball.GetChild(0).localScale);
+        Assert.Equal(new Vec3(0.55f, 0.55f, 0.55f), m.Ball().GetChild(0).localScale);
 
         m.menu.black_ball();
-        m.w.Step();
+        m.world.Step();
         Assert.Equal(0, m.Key(Keys.ch_indx));
-        Assert.Equal(0, m.ball.childCount);
+        Assert.Equal(0, m.Ball().childCount);
         Assert.True(m.menu.player_ball.GetComponent<Renderer>()!.enabled);
         Assert.Equal(new[] { "chk_bb" }, ShownMarkers(m));
-        m.Done();
     }
 
     [Fact]
     public void The_same_skin_twice_in_one_frame_leaves_one_copy()
     {
         var m = Veteran();
-        m.w.Step(2);
+        m.world.Step(2);
         m.menu.basketball();
         m.menu.basketball();
-        m.w.Step();
-        Assert.Equal(1, m.ball.childCount);
-        m.Done();
+        m.world.Step();
+        Assert.Equal(1, m.Ball().childCount);
     }
 
     [Fact]
     public void The_droid_parts_are_looked_up_one_frame_after_the_install()
     {
         var m = Veteran();
-        m.w.Step(2);
+        m.world.Step(2);
         m.menu.droid();
         Assert.Equal(2, m.Key(Keys.ch_indx));
         Assert.Equal(1, m.Key(Keys.chk(1)));
-        m.w.Step();
+        m.world.Step();
         var p = Player.Player_alter;
         Assert.Null(p.DroidComponent);
-        m.w.Step();
-        var copy = m.ball.GetChild(0);
+        m.world.Step();
+        var copy = m.Ball().GetChild(0);
         Assert.Same(copy.GetChild(0).GetComponent<Animator>(), p.Plr_ball_child_anim);
         Assert.Same(copy.GetChild(1).GetComponent<Animator>(), p.Plr_ball_child_anim_1);
         Assert.Same(copy.GetComponent<droid>(), p.DroidComponent);
         Assert.Equal(new Vec3(0, -0.17f, 0.67f), copy.localPosition);
-        m.Done();
     }
 
     [Fact]
     public void A_stored_skin_outside_the_table_installs_nothing()
     {
-        var m = MenuWorld.Create(st => { st.SetInt(Keys.bestrec, 5); st.SetInt(Keys.frsply, 1); st.SetInt(Keys.ch_indx, 20); });
-        m.w.Step(2);
-        Assert.Equal(0, m.ball.childCount);
+        using var m = MenuSetup.Open(st => { st.SetInt(Keys.bestrec, 5); st.SetInt(Keys.frsply, 1); st.SetInt(Keys.ch_indx, 20); });
+        m.world.Step(2);
+        Assert.Equal(0, m.Ball().childCount);
         Assert.Equal(20, m.Key(Keys.ch_indx));
-        m.Done();
     }
 
     /// <summary>What the other behaviours reach into on each skin copy: animation states, children, flash materials.</summary>
@@ -101,11 +97,11 @@ public sealed class SkinSelectionTests
     public void Every_skin_has_what_the_run_reaches(int skin, string flashPath, int flashMaterial, string states)
     {
         var m = Veteran();
-        m.w.Step(2);
+        m.world.Step(2);
         m.menu.SelectSkin(skin);
-        m.w.Step(2);
-        Assert.Equal(1, m.ball.childCount);
-        var copy = m.ball.GetChild(0);
+        m.world.Step(2);
+        Assert.Equal(1, m.Ball().childCount);
+        var copy = m.Ball().GetChild(0);
         var row = SkinTable.Rows[skin];
         Assert.Equal(row.localPosition, copy.localPosition);
         Assert.Equal(Vec3.one * row.localScale, copy.localScale);
@@ -127,9 +123,8 @@ public sealed class SkinSelectionTests
             foreach (var n in names.Split(',')) Assert.True(anim!.HasState(n), $"{target.name} lacks {n}");
         }
         // The model looks about the size of the ball: its drawn extent is within a factor of two of the ball's.
-        float size = Extent(copy) / m.ball.lossyScale.x;
+        float size = Extent(copy) / m.Ball().lossyScale.x;
         Assert.InRange(size, 0.5f, 2.6f);
-        m.Done();
     }
 
     private static float Extent(Transform t)
@@ -149,17 +144,16 @@ public sealed class SkinSelectionTests
     public void The_ufo_carries_its_spinner_and_the_panel_opens_and_closes()
     {
         var m = Veteran();
-        m.w.Step(2);
+        m.world.Step(2);
         m.Press("Select_Character");
         Assert.Equal(0f, m.GroupOf("Taptoplay").alpha);
         Assert.False(m.GroupOf("Taptoplay").blocksRaycasts);
         m.Press("ufo", 3);
-        Assert.Same(m.ball.GetChild(0).GetComponent<space_body_rotate>(), Player.Player_alter.SpaceshipComponent);
-        Assert.True(m.ball.GetChild(0).childCount >= 2);
+        Assert.Same(m.Ball().GetChild(0).GetComponent<space_body_rotate>(), Player.Player_alter.SpaceshipComponent);
+        Assert.True(m.Ball().GetChild(0).childCount >= 2);
         m.Press("BackToMMenu");
         var panel = m.GroupOf(ObjectNames.Character_panel);
         Assert.Equal((0f, false, false), (panel.alpha, panel.interactable, panel.blocksRaycasts));
         Assert.Equal(1f, m.GroupOf("Taptoplay").alpha);
-        m.Done();
     }
 }

@@ -1,8 +1,8 @@
 using System.Reflection;
 using ChainRoll.Engine;
-using static ChainRoll.Game.Tests.Decor.DecorStage;
+using static ChainRoll.Game.Tests.DecorSetup;
 
-namespace ChainRoll.Game.Tests.Decor;
+namespace ChainRoll.Game.Tests.Props;
 
 [Collection("World")]
 public class PropTests
@@ -26,7 +26,7 @@ public class PropTests
     [InlineData(2f, 3f, 0f)]
     public void Each_step_throws_a_piece_on_its_random_velocity_plus_a_push_away_from_the_origin(float x, float y, float force)
     {
-        var stage = new DecorStage(0.02f, seed: 11);
+        using var stage = DecorSetup.Open(0.02f, seed: 11);
         Fountain(new Vec3(x, y, 5f), force);
         Rng.Seed(3);
         float vx = Rng.Range(-3f, 3f), vy = Rng.Range(-5f, 5f), z = Rng.Range(-90f, 90f);
@@ -44,7 +44,7 @@ public class PropTests
     [Fact]
     public void The_fountain_holds_half_a_second_of_pieces()
     {
-        var stage = new DecorStage(0.02f);
+        using var stage = DecorSetup.Open(0.02f);
         Fountain(Vec3.zero, 1f);
         stage.world.RunFor(3f);
         Assert.InRange(stage.Count("heart(Clone)"), 24, 26);
@@ -66,7 +66,7 @@ public class PropTests
     [Fact]
     public void CreateBall_with_no_ball_yet_does_nothing()
     {
-        var stage = new DecorStage();
+        using var stage = DecorSetup.Open();
         var s = Scorer();
         s.Invoke("CreateBall", 0f);
         stage.world.Step(2);
@@ -78,7 +78,7 @@ public class PropTests
     [Fact]
     public void CreateBall_puts_a_solid_chain_ball_at_the_last_ball_s_local_position()
     {
-        var stage = new DecorStage();
+        using var stage = DecorSetup.Open();
         var s = Scorer();
         var parent = new GameObject("holder");
         parent.transform.position = new Vec3(10, 0, 0);
@@ -100,7 +100,7 @@ public class PropTests
     [Fact]
     public void Two_shots_give_two_independent_forward_kicks()
     {
-        var stage = new DecorStage(seed: 4);
+        using var stage = DecorSetup.Open(seed: 4);
         var g = new GameObject("ball");
         g.transform.rotation = Quat.Euler(0, 90, 0);
         var rb = g.AddComponent<Rigidbody>();

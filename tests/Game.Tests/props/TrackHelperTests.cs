@@ -1,17 +1,11 @@
 using ChainRoll.Engine;
 
-namespace ChainRoll.Game.Tests.Run;
+namespace ChainRoll.Game.Tests.Props;
 
 [Collection("World")]
 public sealed class TrackHelperTests
 {
-    private static World Bare()
-    {
-        Log.toConsole = false;
-        var w = new World();
-        w.MakeCurrent();
-        return w;
-    }
+    private static GameHarness Bare() => new(scene: GameHarness.NoScene);
 
     private static GameObject Solid(string name, string tag, Vec3 at)
     {
@@ -28,7 +22,8 @@ public sealed class TrackHelperTests
     [InlineData("Obstacle", false)]
     public void A_fragment_stays_only_if_it_rests_unturned_on_a_segment(string contact, bool stays)
     {
-        var w = Bare();
+        using var h = Bare();
+        var w = h.world;
         var piece = new GameObject("piece");
         piece.transform.position = new Vec3(0, 5, 0);
         var rend = piece.AddComponent<MeshRenderer>();
@@ -63,7 +58,8 @@ public sealed class TrackHelperTests
     [Fact]
     public void A_fragment_hitting_a_loose_ball_removes_both()
     {
-        var w = Bare();
+        using var h = Bare();
+        var w = h.world;
         var piece = new GameObject("piece");
         piece.AddComponent<Rigidbody>();
         piece.AddComponent<SphereCollider>();
@@ -78,7 +74,8 @@ public sealed class TrackHelperTests
     [Fact]
     public void A_magnet_pulls_only_colliders_on_its_layers_within_its_radius()
     {
-        var w = Bare();
+        using var h = Bare();
+        var w = h.world;
         var magnet = new GameObject("magnet").AddComponent<Magnet>();
         magnet.transform.position = new Vec3(0, 0, 10);
         magnet.distance = 2f;
@@ -103,7 +100,8 @@ public sealed class TrackHelperTests
     [Fact]
     public void A_burst_ball_gets_a_random_tint_is_pushed_along_its_forward_axis_and_lives_one_second()
     {
-        var w = Bare();
+        using var h = Bare();
+        var w = h.world;
         Rng.Seed(8);
         var tint = new Colour(Rng.value, Rng.value, Rng.value, 1f);
         Rng.Seed(8);
@@ -130,7 +128,7 @@ public sealed class TrackHelperTests
     [InlineData(false, 7f, 7f)]
     public void A_speed_line_ball_slides_back_a_fixed_distance_per_physics_step_and_lives_two_seconds(bool jumping, float speedLine, float step)
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         var ball = new GameObject("line");
         ball.transform.position = new Vec3(0.2f, 21f, 5f);
         var trail = ball.AddComponent<TrailRenderer>();
@@ -151,7 +149,7 @@ public sealed class TrackHelperTests
     [Fact]
     public void A_jump_shorter_than_a_fifth_of_a_second_still_drops_one_trail_ball_a_fifth_after_it_began()
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         var template = GameObject.CreateTemplate("TrailBall");
         var dropper = new GameObject("body").AddComponent<body_Trash>();
         dropper.transform.position = new Vec3(0.1f, 20.2f, -19f);

@@ -12,7 +12,7 @@ public sealed class ChainMotionTests
     [InlineData(0, 3f, 10f)]
     public void A_follower_snaps_behind_its_leader_only_within_MinDis_but_always_bends_its_velocity(int tutorialDone, float behind, float k)
     {
-        using var r = new RunWorld(level: 2, tutorialDone: tutorialDone, frames: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: tutorialDone, frames: 1);
         r.run.CreateBall();
         var head = r.run.transform;
         var follower = r.run.Bodies[1].transform;
@@ -43,7 +43,7 @@ public sealed class ChainMotionTests
     }
 
     /// <summary>A trigger zone just ahead of the head ball, within the airborne ray's reach but clear of the ball.</summary>
-    private static GameObject Ahead(RunWorld r, string tag)
+    private static GameObject Ahead(GameHarness r, string tag)
     {
         var g = new GameObject("ahead") { tag = tag };
         g.transform.position = r.run.transform.position + new Vec3(0, 0, 0.3f);
@@ -56,7 +56,7 @@ public sealed class ChainMotionTests
     [Fact]
     public void An_emojii_zone_ahead_of_the_airborne_ball_shows_a_praise_with_the_jump_sound_every_frame()
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         Ahead(r, Tags.emojii);
         var jump = GameObject.Find(ObjectNames.Jump)!.GetComponent<AudioSource>()!;
         var anim = r.run.emoji.GetComponent<Animator>()!;
@@ -80,12 +80,12 @@ public sealed class ChainMotionTests
     [Fact]
     public void Once_the_ray_has_lost_the_run_later_cluster_hits_are_ignored()
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         Ahead(r, Tags.Collector);
         var lose = GameObject.Find(ObjectNames.Lose)!.GetComponent<AudioSource>()!;
         r.run.Bounce_bool = true;
         r.world.Step(5);
-        Assert.Equal(1, r.Get(Keys.ShowInterstitialAd));
+        Assert.Equal(1, r.Key(Keys.ShowInterstitialAd));
         Assert.Equal(1, lose.playCount);
         Assert.Single(r.log, l => l.StartsWith("=========Show Inter"));
         Assert.False(r.steer.ball_player_coll.enabled);

@@ -6,16 +6,16 @@ namespace ChainRoll.Game.Tests.Run;
 [Collection("World")]
 public sealed class ContactRuleTests
 {
-    private static void Land(RunWorld r)
+    private static void Land(GameHarness r)
     {
         r.run.bounceMode = 1;
-        r.run.OnCollisionEnter(RunWorld.Contact(r.layout._path[1]));
+        r.run.OnCollisionEnter(RunSetup.Contact(r.layout._path[1]));
     }
 
     [Fact]
     public void Landings_step_the_speed_from_7_by_half_then_by_0_13_and_stop_at_21()
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         var seen = new List<float>();
         for (int i = 0; i < 120; i++)
         {
@@ -41,9 +41,9 @@ public sealed class ContactRuleTests
     [InlineData(7, 0.24f)]
     public void Landing_sets_the_lane_width_of_the_skin_and_take_off_widens_it(int skin, float width)
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         r.world.settings.SetInt(Keys.ch_indx, skin);
-        r.run.OnCollisionExit(RunWorld.Contact(r.layout._path[0]));
+        r.run.OnCollisionExit(RunSetup.Contact(r.layout._path[0]));
         Assert.Equal(0.3f, r.steer.right_amount);
         Assert.Equal(-0.3f, r.steer.left_amount);
         Land(r);
@@ -57,9 +57,9 @@ public sealed class ContactRuleTests
     [InlineData(16, true)]
     public void The_gate_opens_only_with_a_full_counter_at_take_off(int counter, bool opens)
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         r.run.CollectorPrfCnt = counter;
-        r.run.OnCollisionExit(RunWorld.Contact(r.layout._path[0]));
+        r.run.OnCollisionExit(RunSetup.Contact(r.layout._path[0]));
         Assert.Equal(opens, r.run.OpenTGate);
         Assert.Equal(22f, r.run.ShiftSpeed);
         Assert.Equal(7f, r.run.savedSpeed);
@@ -72,9 +72,9 @@ public sealed class ContactRuleTests
     [Fact]
     public void A_take_off_within_the_settling_time_does_not_jump()
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         Land(r);
-        r.run.OnCollisionExit(RunWorld.Contact(r.layout._path[1]));
+        r.run.OnCollisionExit(RunSetup.Contact(r.layout._path[1]));
         Assert.True(r.layout._path[1].activeSelf);
         r.world.RunFor(1.6f);
         Assert.Equal(0, r.run.bounceMode);
@@ -83,14 +83,14 @@ public sealed class ContactRuleTests
     [Fact]
     public void Leaving_the_last_segment_advances_the_levels_once_and_wins()
     {
-        using var r = new RunWorld(level: 4, tutorialDone: 1, store: s => s.SetInt(Keys.bestrec, 40));
+        using var r = RunSetup.Open(level: 4, tutorialDone: 1, store: s => s.SetInt(Keys.bestrec, 40));
         r.run.Score_record = 12;
-        r.run.OnCollisionExit(RunWorld.Contact(r.layout._path[^1]));
-        Assert.Equal(5, r.Get(Keys.cur_lvl_txt));
-        Assert.Equal(6, r.Get(Keys.nxt_lvl_txt));
+        r.run.OnCollisionExit(RunSetup.Contact(r.layout._path[^1]));
+        Assert.Equal(5, r.Key(Keys.cur_lvl_txt));
+        Assert.Equal(6, r.Key(Keys.nxt_lvl_txt));
         Assert.True(r.run.LevelFinished);
-        Assert.Equal(52, r.Get(Keys.bestrec));
-        Assert.Equal(12, r.Get(Keys.cur_rec));
+        Assert.Equal(52, r.Key(Keys.bestrec));
+        Assert.Equal(12, r.Key(Keys.cur_rec));
         Assert.Equal("通关累积分数: 52", r.run.Compelet_best_rec.text);
         Assert.Equal("通关累积分数: 52", r.run.retry_best_reco_txt.text);
         int loads = r.world.sceneLoadCount;
@@ -103,12 +103,12 @@ public sealed class ContactRuleTests
     [Fact]
     public void Rubbing_an_obstacle_burns_the_chain_down_and_loses_the_run()
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         r.StartRun();
         for (int i = 0; i < 3; i++) r.run.CreateBall();
         r.run.CollectorPrfCnt = 4;
         r.run.Score_record = 6;
-        var obstacle = RunWorld.Contact(r.layout._obstacle[5]);
+        var obstacle = RunSetup.Contact(r.layout._obstacle[5]);
         for (int i = 0; i < 40 && r.run.Bodies.Count > 1; i++)
         {
             r.run.OnCollisionStay(obstacle);
@@ -118,33 +118,33 @@ public sealed class ContactRuleTests
         Assert.Equal(1, r.run.CollectorPrfCnt);
         Assert.False(r.steer.ball_player_coll.enabled);
         Assert.False(r.steer.enabled);
-        Assert.Equal(6, r.Get(Keys.cur_rec));
+        Assert.Equal(6, r.Key(Keys.cur_rec));
         Assert.Equal(1f, r.run.Retry_menu.GetComponent<CanvasGroup>()!.alpha);
-        Assert.Equal(1, r.Get(Keys.ShowInterstitialAd));
+        Assert.Equal(1, r.Key(Keys.ShowInterstitialAd));
     }
 
     [Fact]
     public void The_ad_counter_runs_one_two_then_logs_twice_and_returns_to_zero()
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
-        var collector = RunWorld.Contact(r.layout.collectorlst[0]);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
+        var collector = RunSetup.Contact(r.layout.collectorlst[0]);
         r.run.OnCollisionEnter(collector);
-        Assert.Equal(1, r.Get(Keys.ShowInterstitialAd));
+        Assert.Equal(1, r.Key(Keys.ShowInterstitialAd));
         r.run.OnCollisionEnter(collector);
-        Assert.Equal(2, r.Get(Keys.ShowInterstitialAd));
+        Assert.Equal(2, r.Key(Keys.ShowInterstitialAd));
         r.log.Clear();
         r.run.OnCollisionEnter(collector);
-        Assert.Equal(0, r.Get(Keys.ShowInterstitialAd));
+        Assert.Equal(0, r.Key(Keys.ShowInterstitialAd));
         Assert.Equal(new[] { PathGenerator.InterLine + "3", PathGenerator.InterLine }, r.log.Where(l => l.StartsWith("=========Show Inter")));
     }
 
     [Fact]
     public void An_obstacle_hit_with_no_follower_loses_without_stepping_the_ad_counter()
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
-        r.run.OnCollisionEnter(RunWorld.Contact(r.layout._obstacle[3]));
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
+        r.run.OnCollisionEnter(RunSetup.Contact(r.layout._obstacle[3]));
         Assert.False(r.steer.ball_player_coll.enabled);
-        Assert.Equal(0, r.Get(Keys.ShowInterstitialAd));
+        Assert.Equal(0, r.Key(Keys.ShowInterstitialAd));
         Assert.True(r.run.move_loser_cam);
     }
 
@@ -155,7 +155,7 @@ public sealed class ContactRuleTests
     [InlineData(200, 45, 7)]
     public void A_tail_ball_scores_by_level_and_adds_a_follower(int level, int points, int gate)
     {
-        using var r = new RunWorld(level: level, tutorialDone: 1);
+        using var r = RunSetup.Open(level: level, tutorialDone: 1);
         var tail = r.layout.BallTail[4];
         tail.transform.position = new Vec3(0.2f, 20.08f, -19f);
         r.run.OnTriggerEnter(tail.GetComponent<Collider>()!);

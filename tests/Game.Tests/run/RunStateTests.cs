@@ -21,7 +21,7 @@ public sealed class RunStateTests
     [InlineData(1000, 1, 19f, 1.8f, 12f)]
     public void Level_tuning_sets_speed_spin_and_air_effect(int level, int tutorialDone, float shift, float spin, float air)
     {
-        using var r = new RunWorld(level: level, tutorialDone: tutorialDone, frames: 1);
+        using var r = RunSetup.Open(level: level, tutorialDone: tutorialDone, frames: 1);
         Assert.Equal(shift, r.run.ShiftSpeed);
         Assert.Equal(spin, r.run.collector_rotate_speed);
         Assert.Equal(air, r.run.AirSpeed.simulationSpeed);
@@ -31,11 +31,11 @@ public sealed class RunStateTests
     [Fact]
     public void A_fresh_install_shows_levels_one_and_two_and_stores_them()
     {
-        using var r = new RunWorld(frames: 1);
+        using var r = RunSetup.Open(frames: 1);
         Assert.Equal("1", r.run.cur_lvl_txt_obj.text);
         Assert.Equal("2", r.run.nxt_lvl_txt_obj.text);
-        Assert.Equal(1, r.Get(Keys.cur_lvl_txt));
-        Assert.Equal(2, r.Get(Keys.nxt_lvl_txt));
+        Assert.Equal(1, r.Key(Keys.cur_lvl_txt));
+        Assert.Equal(2, r.Key(Keys.nxt_lvl_txt));
         Assert.Equal(1, r.run.CollectorPrfCnt);
         Assert.Equal(15, r.run.amount_ball_recive);
         Assert.Same(r.run.gameObject, r.run.Bodies.Single());
@@ -44,7 +44,7 @@ public sealed class RunStateTests
     [Fact]
     public void A_last_score_alone_fills_both_start_screen_texts()
     {
-        using var r = new RunWorld(level: 7, tutorialDone: 1, store: s => s.SetInt(Keys.cur_rec, 9), frames: 1);
+        using var r = RunSetup.Open(level: 7, tutorialDone: 1, store: s => s.SetInt(Keys.cur_rec, 9), frames: 1);
         Assert.Equal("通关累积分数: 0", r.run.Tap_TP_best_Score.GetComponent<Text>()!.text);
         Assert.Equal("9", r.run.Tap_TP_currnet_Score.GetComponent<Text>()!.text);
         Assert.Equal("7", r.run.cur_lvl_txt_obj.text);
@@ -57,7 +57,7 @@ public sealed class RunStateTests
     [InlineData(4)]
     public void The_two_start_colours_come_from_different_palette_entries(int seed)
     {
-        using var r = new RunWorld(seed: seed, frames: 1);
+        using var r = RunSetup.Open(seed: seed, frames: 1);
         int f = Array.IndexOf(r.run.PathColor, r.run.LerpedColor_pth_cltr);
         int g = Array.IndexOf(r.run.obstacleColor, r.run.LerpedColor_obst_mat1);
         Assert.InRange(f, 0, 4);

@@ -7,7 +7,7 @@ public sealed class ScoreAndPraiseTests
 {
     private static AudioSource JumpSound => GameObject.Find(ObjectNames.Jump)!.GetComponent<AudioSource>()!;
 
-    private static void PickUp(RunWorld r, GameObject tail) => r.run.OnTriggerEnter(tail.GetComponent<Collider>()!);
+    private static void PickUp(GameHarness r, GameObject tail) => r.run.OnTriggerEnter(tail.GetComponent<Collider>()!);
 
     /// <summary>The praise-chance draw r of a pickup made right after seeding: it follows the two fragment-size draws.</summary>
     private static int PraiseChanceAfter(int seed, bool lowScore)
@@ -27,7 +27,7 @@ public sealed class ScoreAndPraiseTests
     [InlineData(3, 0, 0.5f, false)]  // another praise still showing
     public void A_tail_praise_needs_the_counter_to_equal_the_draw_and_a_hidden_pop_up(int scoreBefore, int offset, float alpha, bool shows)
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         var anim = r.run.emoji.GetComponent<Animator>()!;
         r.run.emoji.GetComponent<CanvasGroup>()!.alpha = alpha;
         var jump = JumpSound;
@@ -52,7 +52,7 @@ public sealed class ScoreAndPraiseTests
     [InlineData(-0.15f)]
     public void The_floating_text_of_a_tail_ball_shows_at_mirrored_x(float x)
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         var tail = r.layout.BallTail[3];
         tail.transform.position = new Vec3(x, 20.1f, -12f);
         PickUp(r, tail);
@@ -69,7 +69,7 @@ public sealed class ScoreAndPraiseTests
     [InlineData(6, 6f, false, 6f)]
     public void A_burn_warns_at_a_counter_of_three_or_less_and_lowers_bounceSpeed_only_above_20(int counter, float bounce, bool warns, float bounceAfter)
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         for (int i = 0; i < 4; i++) r.run.CreateBall();
         r.run.CollectorPrfCnt = counter;
         r.run.bounceSpeed = bounce;
@@ -90,7 +90,7 @@ public sealed class ScoreAndPraiseTests
     [Fact]
     public void After_a_burn_the_next_follower_reuses_the_freed_number()
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         for (int i = 0; i < 3; i++) r.run.CreateBall();
         var burnt = r.run.Bodies[3];
         Assert.Equal("followBall 3", burnt.name);

@@ -21,12 +21,12 @@ public sealed class TrackColourTests
     [InlineData(false)]
     public void A_take_off_drawing_the_same_index_twice_targets_path_colour_1_and_obstacle_colour_2(bool equal)
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         int seed = SeedWithDraws(equal);
         Rng.Seed(seed);
         int c = Rng.Range(0, 4), d = Rng.Range(0, 4);
         Rng.Seed(seed);
-        r.run.OnCollisionExit(RunWorld.Contact(r.layout._path[0]));
+        r.run.OnCollisionExit(RunSetup.Contact(r.layout._path[0]));
         Assert.Equal(equal ? r.run.PathColor[1] : r.run.PathColor[c], r.run.LerpedColor_pth_cltr1);
         Assert.Equal(equal ? r.run.obstacleColor[2] : r.run.obstacleColor[d], r.run.LerpedColor_obst_mat2);
     }
@@ -39,7 +39,7 @@ public sealed class TrackColourTests
     [InlineData(120, 2)]
     public void A_frame_moves_each_colour_channel_by_its_rounded_share(int distance, int step)
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         r.run.LerpedColor_pth_cltr = new PackedColour(100, 100, 100, 255);
         r.run.LerpedColor_pth_cltr1 = new PackedColour((byte)(100 + distance), 100, 100, 255);
         r.run.LerpedColor_obst_mat1 = new PackedColour(100, 100, 100, 255);
@@ -63,7 +63,7 @@ public sealed class TrackColourTests
     [InlineData(false, false, -0.054f, 0f, -0.054f, 0f)]
     public void One_gate_step_moves_only_shown_bars(bool show1, bool show2, float y1, float y2, float want1, float want2)
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         var cluster = r.layout.collectorlst[0].transform;
         var bar1 = cluster.GetChild(1);
         var bar2 = cluster.GetChild(2);
@@ -97,7 +97,7 @@ public sealed class TrackColourTests
     }
 
     /// <summary>Every material of every renderer on the head ball and its skin model.</summary>
-    private static Material[] HeadMaterials(RunWorld r) =>
+    private static Material[] HeadMaterials(GameHarness r) =>
         r.run.gameObject.GetComponentsInChildren<Renderer>().SelectMany(x => x.materials).ToArray();
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class TrackColourTests
     public void A_burn_flashes_the_skin_for_half_a_second_then_restores_it(int skin, int[] path, int material,
         float fr, float fg, float fb, float rr, float rg, float rb)
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1, store: s => WearSkin(s, skin));
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1, store: s => WearSkin(s, skin));
         var t = r.run.transform;
         foreach (int child in path) t = t.GetChild(child);
         var mat = t.gameObject.GetComponent<Renderer>()!.materials[material];
@@ -128,7 +128,7 @@ public sealed class TrackColourTests
     [InlineData(-1)]
     public void A_skin_index_outside_the_table_gives_no_flash(int skin)
     {
-        using var r = new RunWorld(level: 2, tutorialDone: 1, store: s => WearSkin(s, skin));
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1, store: s => WearSkin(s, skin));
         r.world.RunFor(1.1f);
         var before = HeadMaterials(r).Select(m => m.color).ToArray();
         for (int i = 0; i < 2; i++) r.run.CreateBall();

@@ -3,7 +3,7 @@ using ChainRoll.Game.Scene;
 using PathgeneratorNS;
 using PathMakerDll;
 
-namespace ChainRoll.Game.Tests.Run;
+namespace ChainRoll.Game.Tests.Scene;
 
 [Collection("World")]
 public sealed class RunSceneSmokeTests
@@ -11,17 +11,11 @@ public sealed class RunSceneSmokeTests
     [Fact]
     public void The_scene_builds_a_level_and_places_the_ball_without_errors()
     {
-        Log.toConsole = false;
-        var lines = new List<string>();
-        using var _ = Log.Listen(lines.Add);
-        Rng.Seed(7);
-        var w = new World();
-        w.MakeCurrent();
-        GameScene.Register(w);
-        w.LoadScene(SceneNames.Game);
-        w.Step(30);
+        using var h = new GameHarness(seed: 7);
+        var w = h.world;
+        h.Step(30);
 
-        Assert.True(w.errorCount == 0, string.Join("\n", lines));
+        Assert.True(w.errorCount == 0, string.Join("\n", h.log));
         var layout = pathmaker.pathmaker_alter;
         Assert.Equal(4, layout._path.Count);
         Assert.Equal(4, layout.collectorlst.Count);

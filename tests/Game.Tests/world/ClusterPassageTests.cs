@@ -1,6 +1,6 @@
 using ChainRoll.Engine;
 
-namespace ChainRoll.Game.Tests.Run;
+namespace ChainRoll.Game.Tests.Level;
 
 [Collection("World")]
 public class ClusterPassageTests
@@ -14,7 +14,7 @@ public class ClusterPassageTests
     [InlineData(2)]
     public void At_every_turn_of_a_cluster_one_lane_passes_clear_of_its_closed_bar(int shownBar)
     {
-        using var rw = new RunWorld(seed: 7, level: 40, tutorialDone: 1, store: s => s.SetInt(Keys.bestrec, 30));
+        using var rw = RunSetup.Open(seed: 7, level: 40, tutorialDone: 1, store: s => s.SetInt(Keys.bestrec, 30));
         var cluster = rw.layout.collectorlst[0].transform;
         var bar = cluster.GetChild(shownBar);
         foreach (var piece in bar.Children)

@@ -1,7 +1,7 @@
 using ChainRoll.Engine;
 using PathgeneratorNS;
 
-namespace ChainRoll.Game.Tests.Run;
+namespace ChainRoll.Game.Tests.Level;
 
 [Collection("World")]
 public sealed class LayoutAndPropsTests
@@ -14,7 +14,7 @@ public sealed class LayoutAndPropsTests
     {
         for (int seed = 1; seed <= 6; seed++)
         {
-            using var r = new RunWorld(seed: seed, level: level, tutorialDone: tutorialDone, frames: 1);
+            using var r = RunSetup.Open(seed: seed, level: level, tutorialDone: tutorialDone, frames: 1);
             Assert.Contains(r.layout._path.Count, allowed);
             Assert.Equal(r.layout._path.Count, r.layout.collectorlst.Count);
         }
@@ -25,7 +25,7 @@ public sealed class LayoutAndPropsTests
     [InlineData(11)]
     public void Segments_step_35_apart_one_unit_lower_and_are_named_in_order(int seed)
     {
-        using var r = new RunWorld(seed: seed, level: 30, tutorialDone: 1, frames: 1);
+        using var r = RunSetup.Open(seed: seed, level: 30, tutorialDone: 1, frames: 1);
         var path = r.layout._path;
         Assert.Equal(new Vec3(1, 40, 40), path[0].transform.localScale);
         for (int i = 0; i < path.Count; i++)
@@ -49,7 +49,7 @@ public sealed class LayoutAndPropsTests
     [Fact]
     public void Obstacles_alternate_lanes_and_the_first_two_are_cleared()
     {
-        using var r = new RunWorld(seed: 5, level: 8, tutorialDone: 1);
+        using var r = RunSetup.Open(seed: 5, level: 8, tutorialDone: 1);
         var obst = r.layout._obstacle;
         Assert.All(obst, o => Assert.Equal(0.3f, MathF.Abs(o.transform.localPosition.x)));
         Assert.Equal(-0.5f, obst[0].transform.localPosition.z - obst[0].transform.localScale.z / 2, 4);
@@ -63,7 +63,7 @@ public sealed class LayoutAndPropsTests
     [Fact]
     public void Taps_toggle_the_lane_and_the_ball_steers_to_the_skin_bound()
     {
-        using var r = new RunWorld(seed: 2, level: 2, tutorialDone: 1, frames: 20);
+        using var r = RunSetup.Open(seed: 2, level: 2, tutorialDone: 1, frames: 20);
         r.StartRun();
         int lane = r.steer.MoveBallLeftRight;
         r.world.input.QueueTap();
@@ -79,7 +79,7 @@ public sealed class LayoutAndPropsTests
     [Fact]
     public void A_full_chain_entering_a_cluster_bursts_it_and_drops_every_second_ball()
     {
-        using var r = new RunWorld(seed: 3, level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(seed: 3, level: 2, tutorialDone: 1);
         for (int i = 0; i < 4; i++) r.run.CreateBall();
         var keep = new[] { r.run.Bodies[0], r.run.Bodies[2], r.run.Bodies[4] };
         var zone = r.layout.collectorlst[0].transform.GetChild(0).GetComponent<Collector>()!;
@@ -97,7 +97,7 @@ public sealed class LayoutAndPropsTests
     [Fact]
     public void The_head_passing_a_cluster_parks_it_behind_the_last_segment()
     {
-        using var r = new RunWorld(seed: 3, level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(seed: 3, level: 2, tutorialDone: 1);
         var first = r.layout.collectorlst[0];
         first.transform.GetChild(0).GetComponent<Collector>()!.OnTriggerEnter(r.run.GetComponent<SphereCollider>()!);
         r.world.RunFor(1.55f);
@@ -110,7 +110,7 @@ public sealed class LayoutAndPropsTests
     [Fact]
     public void A_balancer_removes_only_an_obstacle_of_its_own_segment_and_itself()
     {
-        using var r = new RunWorld(seed: 3, level: 2, tutorialDone: 1, frames: 1);
+        using var r = RunSetup.Open(seed: 3, level: 2, tutorialDone: 1, frames: 1);
         var marker = new GameObject("m").AddComponent<Balancer>();
         marker.ParentName = r.layout._path[1];
         var foreign = r.layout._path[0].transform.GetChild(3).gameObject;
@@ -131,7 +131,7 @@ public sealed class LayoutAndPropsTests
     [Fact]
     public void The_lose_zone_after_a_win_only_hides_the_ball_and_stops_steering()
     {
-        using var r = new RunWorld(seed: 3, level: 2, tutorialDone: 1);
+        using var r = RunSetup.Open(seed: 3, level: 2, tutorialDone: 1);
         var zone = new GameObject("zone").AddComponent<Lose_menu_win>();
         r.run.LevelFinished = true;
         zone.OnCollisionEnter(new Collision(r.run.GetComponent<SphereCollider>()!));
@@ -151,7 +151,7 @@ public sealed class LayoutAndPropsTests
         var seen = new SortedSet<int>();
         for (int seed = 1; seed <= 6; seed++)
         {
-            using var r = new RunWorld(seed: seed, level: level, tutorialDone: tutorialDone, frames: 0);
+            using var r = RunSetup.Open(seed: seed, level: level, tutorialDone: tutorialDone, frames: 0);
             foreach (var cluster in r.layout.collectorlst)
             {
                 bool one = cluster.transform.GetChild(1).gameObject.GetComponent<Renderer>()!.enabled;
@@ -176,7 +176,7 @@ public sealed class LayoutAndPropsTests
     [InlineData(3, false)]   // a pick of value 3 keeps the lane of the obstacle before
     public void Obstacles_alternate_lanes_unless_the_pick_is_3_and_each_segment_starts_in_the_last_lane(int pick, bool alternate)
     {
-        using var r = new RunWorld(seed: 4, level: 30, tutorialDone: 1, frames: 0);
+        using var r = RunSetup.Open(seed: 4, level: 30, tutorialDone: 1, frames: 0);
         r.Rebuild(l => l.rnd_xpos_maker = Enumerable.Repeat(pick, 9).ToArray());
         float? lastLane = null;
         foreach (var seg in r.layout._path)
@@ -197,7 +197,7 @@ public sealed class LayoutAndPropsTests
     [InlineData(4)]
     public void Every_row_starts_at_the_segment_start_and_long_segments_end_beyond_the_middle(int seed)
     {
-        using var r = new RunWorld(seed: seed, level: 30, tutorialDone: 1, frames: 0);
+        using var r = RunSetup.Open(seed: seed, level: 30, tutorialDone: 1, frames: 0);
         float? lastLane = null;
         foreach (var seg in r.layout._path)
         {
@@ -222,7 +222,7 @@ public sealed class LayoutAndPropsTests
         int shifted = 0, carried = 0;
         for (int seed = 1; seed <= 8; seed++)
         {
-            using var r = new RunWorld(seed: seed, level: 30, tutorialDone: 1, frames: 0);
+            using var r = RunSetup.Open(seed: seed, level: 30, tutorialDone: 1, frames: 0);
             float carry = 0f;   // the scene value before the first segment
             foreach (var seg in r.layout._path)
             {
@@ -259,11 +259,11 @@ public sealed class LayoutAndPropsTests
     }
 
     /// <summary>The first level (by seed) with a cluster of spin choice <paramref name="choice"/>, and that cluster.</summary>
-    private static (RunWorld r, Collector zone) ClusterWithChoice(int choice)
+    private static (GameHarness r, Collector zone) ClusterWithChoice(int choice)
     {
         for (int seed = 1; ; seed++)
         {
-            var r = new RunWorld(seed: seed, level: 30, tutorialDone: 1, frames: 1);
+            var r = RunSetup.Open(seed: seed, level: 30, tutorialDone: 1, frames: 1);
             var zone = r.layout.collectorlst.Select(c => c.transform.GetChild(0).GetComponent<Collector>()!).FirstOrDefault(z => z.rnd_rotate == choice);
             if (zone != null) return (r, zone);
             r.Dispose();
@@ -296,7 +296,7 @@ public sealed class LayoutAndPropsTests
     [InlineData(17, 17, false, false)]   // no spin before the run has started
     public void Clusters_spin_a_whole_step_per_frame_once_best_or_score_passes_16(int best, int score, bool started, bool spins)
     {
-        using var r = new RunWorld(seed: 2, level: 30, tutorialDone: 1);
+        using var r = RunSetup.Open(seed: 2, level: 30, tutorialDone: 1);
         var zone = r.layout.collectorlst[1].transform.GetChild(0).GetComponent<Collector>()!;
         var root = zone.transform.parent!;
         zone.rnd_rotate = 0;

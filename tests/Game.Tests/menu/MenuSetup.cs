@@ -1,50 +1,28 @@
 using ChainRoll.Engine;
 using ChainRoll.Game.Scene;
+using ChainRoll.Harness;
 using PathgeneratorNS;
 using PathMakerDll;
 
-namespace ChainRoll.Game.Tests.Menu;
+namespace ChainRoll.Game.Tests;
 
 /// <summary>
 /// The menu's part of the scene with the smallest stand-in for the run around it: a head ball, lane steering,
 /// the run controller, the finish point, the camera and the sound players the switches mute.
 /// </summary>
-internal sealed class MenuWorld
+internal static class MenuSetup
 {
-    public readonly World w;
-    public readonly List<string> log = new();
-    private readonly IDisposable _listen;
-
-    private MenuWorld(World w)
-    {
-        this.w = w;
-        _listen = Log.Listen(log.Add);
-    }
-
-    public static MenuWorld Create(Action<SettingsStore>? preset = null, int graphicsMemory = 2048)
-    {
-        Log.toConsole = false;
-        adsReward.hasInitAds = false;
-        adsReward.instence = null;
-        HostPlatform.host = null;
-        Graphics.memoryMegabytes = graphicsMemory;
-        var w = new World();
-        w.MakeCurrent();
-        preset?.Invoke(w.settings);
-        var mw = new MenuWorld(w);
-        w.RegisterScene(SceneNames.Game, world =>
+    public static GameHarness Open(Action<SettingsStore>? store = null, int graphicsMemory = 2048) =>
+        new(store: store, scene: w =>
         {
-            var s = new SceneBuild(world);
+            Graphics.memoryMegabytes = graphicsMemory;
+            var s = new SceneBuild(w);
             s.canvas = new GameObject("Canvas");
             s.canvas.AddComponent<Canvas>();
             StandInRun(s);
             MenuScene.Build(s);
             MenuScene.Wire(s);
         });
-        w.OnSceneUnloaded(GameStatics.Reset);
-        w.LoadScene(SceneNames.Game);
-        return mw;
-    }
 
     private static void StandInRun(SceneBuild s)
     {
@@ -81,23 +59,8 @@ internal sealed class MenuWorld
         s.Keep("Score_anim", score);
     }
 
-    public Menu_Ui menu => Menu_Ui.menu_ui_alter;
-    public Transform ball => Player.Player_alter.BallPlayer.transform;
-    public int Key(string key) => w.settings.GetInt(key);
-    public void Set(string key, int v) => w.settings.SetInt(key, v);
-    public GameObject Obj(string name) => w.Find(name)!;
-    public CanvasGroup GroupOf(string name) => Obj(name).GetComponent<CanvasGroup>()!;
+    /// <summary>The head ball, which carries the worn skin's copy.</summary>
+    public static Transform Ball(this GameHarness h) => h.steer.BallPlayer.transform;
 
-    public void Press(string handler, int frames = 1)
-    {
-        w.input.QueuePress(handler);
-        w.Step(frames);
-    }
-
-    public void Reload()
-    {
-        w.LoadScene(SceneNames.Game);
-    }
-
-    public void Done() => _listen.Dispose();
+    public static CanvasGroup GroupOf(this GameHarness h, string name) => h.Get<CanvasGroup>(name);
 }

@@ -1,32 +1,26 @@
 using ChainRoll.Engine;
+using ChainRoll.Harness;
 using PathgeneratorNS;
 
-namespace ChainRoll.Game.Tests.Decor;
+namespace ChainRoll.Game.Tests;
 
 /// <summary>
-/// The smallest world the decorative behaviours need: the current run, steering and menu instances published by hand.
-/// They sit on a template object, which the world never wakes, so their own set-up (which wants the whole scene) never runs.
+/// The smallest world the decorative behaviours need: no scene, only the current run, steering and menu instances
+/// published. They sit on a template object, which the world never wakes, so their own set-up (which wants the whole
+/// scene) never runs.
 /// </summary>
-internal sealed class DecorStage
+internal static class DecorSetup
 {
-    public readonly World world;
-    public readonly PathGenerator run;
-    public readonly Player steering;
-    public readonly Menu_Ui menu;
-
-    public DecorStage(float frameSeconds = 1f / 60f, int seed = 1)
+    public static GameHarness Open(float frameSeconds = 1f / 60f, int seed = 1)
     {
-        Log.toConsole = false;
-        world = new World(new FixedStepClock(frameSeconds)).MakeCurrent();
-        Rng.Seed(seed);
+        var h = new GameHarness(seed, scene: GameHarness.NoScene, frameSeconds: frameSeconds);
         var holder = GameObject.CreateTemplate("current instances");
-        run = holder.AddComponent<PathGenerator>();
-        steering = holder.AddComponent<Player>();
+        PathGenerator.alter_addpath = holder.AddComponent<PathGenerator>();
+        var steering = holder.AddComponent<Player>();
         steering.PlayerComponent = steering;
-        menu = holder.AddComponent<Menu_Ui>();
-        PathGenerator.alter_addpath = run;
         Player.Player_alter = steering;
-        Menu_Ui.menu_ui_alter = menu;
+        Menu_Ui.menu_ui_alter = holder.AddComponent<Menu_Ui>();
+        return h;
     }
 
     /// <summary>A live object with a component of <typeparamref name="T"/>, optionally under <paramref name="parent"/>.</summary>
@@ -36,8 +30,6 @@ internal sealed class DecorStage
         if (parent != null) g.transform.SetParent(parent, false);
         return g.AddComponent<T>();
     }
-
-    public int Count(string name) => world.Objects.Count(g => g.name == name && g.alive);
 
     public static void Near(Vec3 expected, Vec3 actual, float eps = 1e-4f) =>
         Assert.True(Vec3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
