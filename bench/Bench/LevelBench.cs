@@ -28,48 +28,85 @@ public static class LevelBench
         }
     }
 
-    public static void RunFrames()
+    /// <summary>
+    /// Steady frames of a full level with the chain held at <paramref name="chain"/> balls: burns and gates are
+    /// topped up between frames, untimed, and a level that ends is replaced by a fresh one, untimed.
+    /// </summary>
+    public static void SteadyFrames(int chain, int frames = 3000)
     {
         Log.toConsole = false;
-        // Measure the game as it runs after its first seconds, not the just-in-time compiler's first pass: play one
-        // full level through once, unmeasured, so the code the frames use is compiled the way it stays.
-        for (int i = 0; i < 3; i++) Measured(warmUp: true);
-        Measured(warmUp: false);
-    }
-
-    private static void Measured(bool warmUp)
-    {
-        var w = FullLevel(1, out int seed);
-        var bot = new AutoPlayer(w);
-        long frame = 0;
-        void Frame()
-        {
-            foreach (var e in bot.Decide(frame)) e.ApplyTo(w);
-            w.Step();
-            frame++;
-        }
-        // Into the run, then a chain of twenty.
-        while (!Menu_Ui.menu_ui_alter.StartgameBool) Frame();
-        for (int i = 0; i < 60; i++) Frame();
-        var run = PathGenerator.alter_addpath;
-        while (run.Bodies.Count < 20) run.CreateBall();
-        int chainAtStart = run.Bodies.Count;
-        var times = new List<double>();
+        var level = new SteadyLevel(chain);
+        var settled = Warm.Up(level.Frame);
+        var times = new List<double>(frames);
         var sw = new Stopwatch();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        int frames = warmUp ? 3000 : 600;
-        for (int i = 0; i < frames && run == PathGenerator.alter_addpath && !run.move_loser_cam; i++)
+        long bytes = 0;
+        while (times.Count < frames)
         {
+            level.Prepare();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
-            Frame();
+            level.Step();
             sw.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
-        long bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / Math.Max(1, times.Count);
-        if (warmUp) return;
         var (median, p99) = RunReport.Percentiles(times);
-        Console.WriteLine($"full level (seed {seed}: {pathmaker.pathmaker_alter._path.Count} segments, {pathmaker.pathmaker_alter._obstacle.Count} obstacles, chain {chainAtStart} at the start, {run.Bodies.Count} at the end), {times.Count} frames: " +
-                          $"median {median * 1000:0} µs a frame = {1000 / median:0} simulated frames per second (p99 {p99 * 1000:0} µs); {bytes} bytes allocated per frame on average; {w.liveObjectCount} live objects");
+        var layout = pathmaker.pathmaker_alter;
+        Console.WriteLine($"full level, chain held at {chain} ({layout._path.Count} segments, {layout._obstacle.Count} obstacles, {level.levels} levels played), {times.Count} steady frames: " +
+                          $"median {median * 1000:0.0} µs a frame = {1000 / median:0} simulated frames per second (p99 {p99 * 1000:0} µs); " +
+                          $"{bytes / times.Count} bytes allocated per frame on average; {level.world.liveObjectCount} live objects");
+        Console.WriteLine("  " + Warm.Describe(settled));
+    }
+
+    /// <summary>A full level played by the autoplayer, its chain kept at a set length.</summary>
+    private sealed class SteadyLevel
+    {
+        private readonly int _chain;
+        private int _seed = 1;
+        private AutoPlayer _bot = null!;
+        private PathGenerator _run = null!;
+        private long _frame;
+        public World world = null!;
+        public int levels;
+
+        public SteadyLevel(int chain)
+        {
+            _chain = chain;
+            Next();
+        }
+
+        /// <summary>A new full level, into its run.</summary>
+        private void Next()
+        {
+            world = FullLevel(_seed, out _seed);
+            _seed++;
+            levels++;
+            _bot = new AutoPlayer(world);
+            _frame = 0;
+            while (!Menu_Ui.menu_ui_alter.StartgameBool) Step();
+            for (int i = 0; i < 60; i++) Step();
+            _run = PathGenerator.alter_addpath;
+        }
+
+        /// <summary>Untimed work before a timed frame: a fresh level when the run is over, the chain topped up.</summary>
+        public void Prepare()
+        {
+            if (_run != PathGenerator.alter_addpath || _run.move_loser_cam || _run.LevelFinished) Next();
+            while (_run.Bodies.Count < _chain) _run.CreateBall();
+        }
+
+        public void Step()
+        {
+            foreach (var e in _bot.Decide(_frame)) e.ApplyTo(world);
+            world.Step();
+            _frame++;
+        }
+
+        public void Frame()
+        {
+            Prepare();
+            Step();
+        }
     }
 
     public static void Build()

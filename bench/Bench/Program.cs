@@ -9,7 +9,9 @@ public static class Program
         switch (what)
         {
             case "engine": EngineBench.Run(); break;
-            case "level": LevelBench.RunFrames(); break;
+            case "level": LevelBench.SteadyFrames(20); break;
+            case "chain": LevelBench.SteadyFrames(Number(args, 1, 300)); break;
+            case "process": return ProcessBench.Run(Number(args, 1, 600), args.Skip(2).ToArray());
             case "build": LevelBench.Build(); break;
             case "soak":
                 int runs = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200;
@@ -17,13 +19,16 @@ public static class Program
                 return SoakBench.Run(runs, seed);
             case "all":
                 EngineBench.Run();
-                LevelBench.RunFrames();
+                LevelBench.SteadyFrames(20);
                 LevelBench.Build();
                 break;
             default:
-                Console.Error.WriteLine($"bench: unknown benchmark '{what}' (engine, level, build, soak [levels] [seed], all)");
+                Console.Error.WriteLine($"bench: unknown benchmark '{what}' (engine, level, chain [N], process [seconds] [program], build, soak [levels] [seed], all)");
                 return 2;
         }
         return 0;
     }
+
+    private static int Number(string[] args, int at, int fallback)
+        => args.Length > at ? int.Parse(args[at], System.Globalization.CultureInfo.InvariantCulture) : fallback;
 }
