@@ -56,11 +56,13 @@ public sealed partial class PhysicsWorld
         Quat rotation = pose.rotation;
         bool moved = !entry.wasActive || !entry.hasPose || rb.isKinematic
             || !JitterConvert.Same(position, entry.lastPosition) || !JitterConvert.Same(rotation, entry.lastRotation);
+        bool keepEntries = moved && entry.wasActive && entry.hasPose && body.Data.IsActive;
         entry.wasActive = true;
         if (moved)
         {
             // Moved by game code (or kinematic): the simulation picks up the transform.
-            Place(body, position, rotation);
+            if (keepEntries) Move(body, position, rotation);
+            else Place(body, position, rotation);
             entry.lastPosition = position;
             entry.lastRotation = rotation;
             entry.hasPose = true;
@@ -71,6 +73,7 @@ public sealed partial class PhysicsWorld
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             rb.accumulatedForce = Vec3.zero;
+            if (keepEntries) RefreshBounds(body, dt);
             return;
         }
         float mass = MathF.Max(rb.mass, 1e-4f);
@@ -81,7 +84,46 @@ public sealed partial class PhysicsWorld
         Vec3 w = rb.freezeRotation ? Vec3.zero : rb._angularVelocity;
         if (rb.angularDrag > 0f) w *= MathF.Max(0f, 1f - rb.angularDrag * dt);
         SetVelocities(body, v.ToJ(), w.ToJ(), dt);
+        if (keepEntries) RefreshBounds(body, dt);
     }
+
+    /// <summary>
+    /// Moves an awake body to a pose without touching the broad phase tree: what the pose setters do, less the
+    /// re-insertion of every shape (most of a chain's step, when game code moves each follower a little every
+    /// step). <see cref="RefreshBounds"/> settles the tree once the velocities are known.
+    /// </summary>
+    private static void Move(Jitter2.Dynamics.RigidBody body, Vec3 position, Quat rotation)
+    {
+        ref var data = ref body.Data;
+        JQuaternion orientation = rotation.ToJ();
+        if (data.MotionType == MotionType.Dynamic && data.Orientation != orientation)
+        {
+            // The world inertia turns with the body, as the setters work it out.
+            JSymmetricMatrix.Transform(body.InverseInertia, JMatrix.CreateFromQuaternion(orientation), out data.InverseInertiaWorld);
+        }
+        data.Position = position.ToJ();
+        data.Orientation = orientation;
+        // As after any move: contact points are found afresh.
+        body.ClearContactCache();
+    }
+
+    /// <summary>
+    /// Brings a moved body's shape bounds up to date. A shape still inside its entry's margin in the tree keeps
+    /// the entry: the tree already pairs it with everything it can touch, and the narrow phase goes by the exact
+    /// bounds. Only a shape that left its margin is re-inserted, as the pose setters would.
+    /// </summary>
+    private void RefreshBounds(Jitter2.Dynamics.RigidBody body, float dt)
+    {
+        var tree = Jitter.DynamicTree;
+        foreach (var shape in body.Shapes)
+        {
+            shape.UpdateWorldBoundingBox(dt);
+            if (!InsideMargin(tree, shape)) tree.Update(shape, dt);
+        }
+    }
+
+    private static bool InsideMargin(Jitter2.Collision.DynamicTree tree, Jitter2.Collision.Shapes.RigidBodyShape shape)
+        => tree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox);
 
     /// <summary>
     /// Moves a body to a pose with one re-insertion into the broad phase tree: each pose setter re-inserts the
