@@ -37,9 +37,7 @@ public class MovedByGameCodeTests
             world.Step();
             if (rec.enters > 0 && entered == null) entered = k;
         }
-        // Never late: by the step the shapes overlap the contact has begun (contacts may begin just ahead of it).
-        Assert.NotNull(entered);
-        Assert.True(entered <= firstOverlap, $"began at step {entered}, the shapes overlap from step {firstOverlap}");
+        Assert.Equal(firstOverlap, entered);
         Assert.Equal(1, rec.enters);
 
         // Back out the way it came, a unit and more: the contact ends on the way, and only once.
