@@ -36,7 +36,7 @@ internal sealed class SceneRenderer : IDisposable
         _textures = textures;
         _text = text;
         _batch = new TriangleBatch(textures.white);
-        _shadows = new ShadowDecals(_batch, textures.softDisc);
+        _shadows = new ShadowDecals(_batch, textures.softBar);
         _trails = new TrailRibbons(_batch);
         _particles = new ParticleSim(_batch, textures.dot);
     }

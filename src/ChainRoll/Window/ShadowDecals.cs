@@ -23,11 +23,11 @@ internal sealed class ShadowDecals
 
     public void Submit(Projector p, List<SceneRenderer.Drawn> surfaces)
     {
+        if (!Receiver(p, surfaces, out float distance, out var n, out _)) return;
         var t = p.transform;
         var origin = Pose.V(t.position);
         var dir = Vector3.Normalize(Pose.V(t.forward));
         float reach = MathF.Max(p.farClipPlane, 0.01f);
-        if (!FindSurface(t, origin, dir, reach, surfaces, out float distance, out var n)) return;
         float strength = p.material != null ? Math.Clamp(p.material.color.a, 0f, 1f) : 1f;
         float fade = 1f - Math.Clamp(distance / reach, 0f, 1f);
         byte a = Shading.ToByte(0.6f * strength * (0.35f + 0.65f * fade));
@@ -48,15 +48,43 @@ internal sealed class ShadowDecals
         _batch.Quad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, new Color((byte)0, (byte)0, (byte)0, a));
     }
 
+    /// <summary>The surface that takes the projector's shadow this frame, if any: its distance, normal and renderer.</summary>
+    internal static bool Receiver(Projector p, List<SceneRenderer.Drawn> surfaces, out float distance, out Vector3 normal, out Renderer? receiver)
+    {
+        distance = 0;
+        normal = default;
+        receiver = null;
+        var t = p.transform;
+        if (!CasterShows(t)) return false;
+        var origin = Pose.V(t.position);
+        var dir = Vector3.Normalize(Pose.V(t.forward));
+        float reach = MathF.Max(p.farClipPlane, 0.01f);
+        return FindSurface(t, origin, dir, reach, surfaces, out distance, out normal, out receiver);
+    }
+
+    /// <summary>A projector shadows the object it sits on; an object that is not drawn casts no shadow.</summary>
+    internal static bool CasterShows(Transform projector)
+    {
+        var caster = projector.parent;
+        if (caster == null) return true;
+        var r = caster.gameObject.GetComponent<Renderer>();
+        return r == null || r.enabled;
+    }
+
     /// <summary>
-    /// The nearest drawn surface along the ray, leaving out the projector's own object and those above it. Shadows fall
+    /// The nearest drawn surface along the ray, leaving out the projector's own object and the one it shadows (the
+    /// segment under an obstacle is the obstacle's parent, and must take the shadow). Shadows fall
     /// on what is drawn: flat-sided shapes (boxes, planes, ramps, cylinders) by their box; round ones take no shadow.
     /// </summary>
     internal static bool FindSurface(Transform self, Vector3 origin, Vector3 dir, float reach, List<SceneRenderer.Drawn> surfaces,
-        out float distance, out Vector3 normal)
+        out float distance, out Vector3 normal) => FindSurface(self, origin, dir, reach, surfaces, out distance, out normal, out _);
+
+    internal static bool FindSurface(Transform self, Vector3 origin, Vector3 dir, float reach, List<SceneRenderer.Drawn> surfaces,
+        out float distance, out Vector3 normal, out Renderer? receiver)
     {
         distance = reach;
         normal = Vector3.UnitY;
+        receiver = null;
         bool found = false;
         foreach (var d in surfaces)
         {
@@ -67,6 +95,7 @@ internal sealed class ShadowDecals
             {
                 distance = t;
                 normal = n;
+                receiver = d.renderer;
                 found = true;
             }
         }
@@ -117,10 +146,5 @@ internal sealed class ShadowDecals
         return true;
     }
 
-    private static bool IsOwn(Transform self, Transform other)
-    {
-        for (Transform? t = self; t != null; t = t.parent)
-            if (t == other) return true;
-        return false;
-    }
+    private static bool IsOwn(Transform self, Transform other) => other == self || other == self.parent;
 }

@@ -15,6 +15,11 @@ internal sealed unsafe class TextureCache : IDisposable
     public readonly Texture2D softDisc;
     /// <summary>A white disc with a soft rim, for particles (tinted by their colour).</summary>
     public readonly Texture2D dot;
+    /// <summary>
+    /// An obstacle's shadow picture: a soft black bar along v, a third of the picture wide, so a projector sized by an
+    /// obstacle's length darkens the block's footprint and a little round it, not the track's whole width.
+    /// </summary>
+    public readonly Texture2D softBar;
 
     public TextureCache(GameFont? font)
     {
@@ -22,6 +27,7 @@ internal sealed unsafe class TextureCache : IDisposable
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         softDisc = MakeSoftDisc(64, 0, 0.6f);
         dot = MakeSoftDisc(32, 255, 0.3f);
+        softBar = MakeSoftBar(64, 0.2f, 0.46f, 0.14f);
     }
 
     public int count => _sprites.Count;
@@ -83,11 +89,34 @@ internal sealed unsafe class TextureCache : IDisposable
         return tex;
     }
 
+    /// <summary>A rounded box of half sizes <paramref name="halfU"/> × <paramref name="halfV"/> (of the picture), fading over <paramref name="feather"/>.</summary>
+    private static Texture2D MakeSoftBar(int size, float halfU, float halfV, float feather)
+    {
+        var img = Raylib.GenImageColor(size, size, Color.Blank);
+        var data = (byte*)img.Data;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = MathF.Abs((x + 0.5f) / size - 0.5f), v = MathF.Abs((y + 0.5f) / size - 0.5f);
+                // Distance outside the box shrunk by the feather; inside it the bar is fully dark.
+                float du = MathF.Max(u - (halfU - feather), 0f), dv = MathF.Max(v - (halfV - feather), 0f);
+                float a = Math.Clamp(1f - MathF.Sqrt(du * du + dv * dv) / feather, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                int k = (y * size + x) * 4;
+                data[k] = 0; data[k + 1] = 0; data[k + 2] = 0; data[k + 3] = Shading.ToByte(a);
+            }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
     public void Dispose()
     {
         foreach (var t in _sprites.Values) Raylib.UnloadTexture(t);
         _sprites.Clear();
         Raylib.UnloadTexture(softDisc);
         Raylib.UnloadTexture(dot);
+        Raylib.UnloadTexture(softBar);
     }
 }
