@@ -56,8 +56,17 @@ public static class ObjectNames
     public const string restart_Game = "restart_Game";
 }
 
-/// <summary>The physics layer of every ball the code adds to the chain or throws as a score ball.</summary>
+/// <summary>Physics layers: the chain's balls (the code assigns it), and the layers the scene gives its own pieces.</summary>
 public static class Layers
 {
+    /// <summary>Every ball the code adds to the chain or throws as a score ball.</summary>
     public const int Chain = 13;
+    /// <summary>The head ball: on a layer of its own so that burn and pick-up fragments fall past it.</summary>
+    public const int Head = 8;
+    /// <summary>The loose tail balls, which the head ball's magnet pulls in.</summary>
+    public const int Tail = 9;
+    /// <summary>Fragments of a burst ball: they land on the track and hit obstacles, never the chain.</summary>
+    public const int Debris = 14;
+    /// <summary>Zones that only a ray sees: nothing collides with them or enters them.</summary>
+    public const int Sight = 15;
 }

@@ -21,7 +21,11 @@ public static class GameScene
     {
         world.RegisterScene(SceneNames.Game, Build);
         world.OnSceneUnloaded(GameStatics.Reset);
-        world.physics.IgnoreLayerCollision(Layers.Chain, Layers.Chain, true);
+        var physics = world.physics;
+        physics.IgnoreLayerCollision(Layers.Chain, Layers.Chain, true);
+        foreach (int other in new[] { Layers.Head, Layers.Chain, Layers.Debris })
+            physics.IgnoreLayerCollision(Layers.Debris, other, true);
+        for (int layer = 0; layer < 32; layer++) physics.IgnoreLayerCollision(Layers.Sight, layer, true);
     }
 
     public static void Build(World world)

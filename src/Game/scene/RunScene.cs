@@ -21,6 +21,8 @@ public static class RunScene
     public const float CameraUpLook = 21.2f;
     public const float CameraBehindBall = 1.5f;
     public const float CameraPitch = 4f;
+    /// <summary>The magnet's radius: it meets a tail ball's pick-up sphere (0.11) up to 0.31 from the ball's centre.</summary>
+    public const float MagnetReach = 0.2f;
 
     public static void Build(SceneBuild s)
     {
@@ -35,6 +37,7 @@ public static class RunScene
 
         var ball = Shapes.Make("Ball", MeshKind.Sphere, Shapes.Mat("black_ball", Colour.black), localScale: new Vec3(BallScale, BallScale, BallScale));
         ball.tag = Tags.Player;
+        ball.layer = Layers.Head;
         // Between the lanes until the layout places it, clear of the first obstacles before they are switched off.
         ball.transform.position = new Vec3(0, 20.075f, -19.9f);
         var rig = ball.AddComponent<Rigidbody>();
@@ -43,6 +46,10 @@ public static class RunScene
         ball.AddComponent<SphereCollider>().radius = 0.5f;
         var run = ball.AddComponent<PathGenerator>();
         run.executionOrder = GameScene.OrderRun;
+        // A tail ball that the ball nearly misses is drawn in the last bit; one in the other lane is not.
+        var magnet = ball.AddComponent<Magnet>();
+        magnet.distance = MagnetReach;
+        magnet.layerint = 1 << Layers.Tail;
         s.Keep("HeadBall", ball);
 
         var playerObj = new GameObject(ObjectNames.Player);

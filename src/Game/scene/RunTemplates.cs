@@ -93,7 +93,34 @@ public static class RunTemplates
                 new Vec3(MathF.Cos(rad) * rimRadius, MathF.Sin(rad) * rimRadius, 1.2f),
                 new Vec3(0.12f, 2f * rimRadius * MathF.Tan(MathF.PI / sides) + 0.1f, 0.25f), new Vec3(0, 0, a), template: true);
         }
+        PraiseZones(root.transform);
         return root;
+    }
+
+    /// <summary>The cluster's local z at which the airborne ray meets a praise, early in the flight over the gap.</summary>
+    public const float JumpPraiseZ = 12f;
+    /// <summary>The cluster's local z of the praise for flying through the hoop: just past it, behind the gate bars.</summary>
+    public const float HoopPraiseZ = -1.2f;
+
+    /// <summary>
+    /// Two praise zones on the cluster's axis, added after the hoop so the gate bars stay children 1 and 2: one early
+    /// over the gap that only the airborne ray sees (nothing enters it), and one just past the hoop that the ball flies
+    /// into. Neither stands between the ball and a closed gate bar, and a turning cluster keeps both across the track.
+    /// </summary>
+    private static void PraiseZones(Transform root)
+    {
+        var jump = Shapes.Empty("JumpPraise", root, new Vec3(0, 0, JumpPraiseZ), template: true);
+        jump.tag = Tags.emojii;
+        jump.layer = Layers.Sight;
+        var sight = jump.AddComponent<BoxCollider>();
+        sight.isTrigger = true;
+        sight.size = new Vec3(2.6f, 2.6f, 2f);
+
+        var hoop = Shapes.Empty("HoopPraise", root, new Vec3(0, 0, HoopPraiseZ), template: true);
+        hoop.tag = Tags.emojii;
+        var zone = hoop.AddComponent<BoxCollider>();
+        zone.isTrigger = true;
+        zone.size = new Vec3(2.6f, 2.6f, 0.6f);
     }
 
     private static void GateBar(Transform root, string name, Vec3 pos, float turn)
@@ -119,6 +146,7 @@ public static class RunTemplates
     {
         var t = Shapes.Make("TailBall", MeshKind.Sphere, Shapes.Mat("Tail", Colour.white), localScale: new Vec3(0.1f, 0.1f, 0.1f), template: true);
         t.tag = Tags.tail;
+        t.layer = Layers.Tail;
         // The pick-up reach is wider than the ball so a tail ball half a lane away is still taken.
         var c = t.AddComponent<SphereCollider>();
         c.radius = 1.1f;
@@ -137,11 +165,14 @@ public static class RunTemplates
 
     private static GameObject Fragment()
     {
-        // A spark that drops away and is gone a second later (it never settles on a segment).
-        var f = Shapes.Make("Fragment", MeshKind.Sphere, Shapes.Mat("Fragment", Colour.white), template: true);
+        // A chip that drops onto the track: it stays where it lands unturned, riding along with the segment, and is gone
+        // when it falls into a gap, tumbles or hits an obstacle. Its layer keeps it off the chain's balls.
+        var f = Shapes.Make("Fragment", MeshKind.Box, Shapes.Mat("Fragment", Colour.white), template: true);
+        f.layer = Layers.Debris;
         f.AddComponent<Rigidbody>();
-        f.AddComponent<SphereCollider>().isTrigger = true;
+        f.AddComponent<BoxCollider>();
         f.AddComponent<ParentFinder>();
+        f.AddComponent<RideSegment>();
         return f;
     }
 

@@ -61,13 +61,15 @@ public sealed class FirstRunTests
         Assert.Equal(won.Score_record, g.Key(Keys.bestrec));
         Assert.Equal(won.Score_record, g.Key(Keys.cur_rec));
 
+        // A gate bonus paid after the win's record adds to the run's score but not to the stored record.
+        int recordAtWin = g.Key(Keys.bestrec);
         float wonAt = g.world.GameTime;
         Assert.True(g.Until(() => !ReferenceEquals(g.run, won) && g.run != null, 5f));
         Assert.InRange(g.world.GameTime - wonAt, 3.98f, 4.02f + 1f / 60f);
         g.Step(10);
         Assert.Equal(7f, g.run.ShiftSpeed);
         Assert.InRange(pathmaker.pathmaker_alter._path.Count, 4, 6);
-        Assert.Equal(won.Score_record, g.run.best_Record);
+        Assert.Equal(recordAtWin, g.run.best_Record);
         Assert.False(g.menu.StartgameBool);
         Assert.Equal(0, g.world.errorCount);
     }
