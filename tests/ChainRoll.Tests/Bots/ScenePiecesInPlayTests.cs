@@ -1,6 +1,5 @@
 using ChainRoll.Engine;
 using ChainRoll.Game.Scene;
-using ChainRoll.Tests.WholeGame;
 using ChainRoll.Window;
 using PathMakerDll;
 
@@ -14,22 +13,22 @@ namespace ChainRoll.Tests.Bots;
 [Collection("World")]
 public sealed class ScenePiecesInPlayTests
 {
-    private static SettingsStore Returning(int level = 3)
+    private static void Returning(SettingsStore store)
     {
-        var store = SettingsStore.InMemory();
         store.SetInt(Keys.third_slide, 1);
         store.SetInt(Keys.frsply, 1);
-        store.SetInt(Keys.cur_lvl_txt, level);
-        store.SetInt(Keys.nxt_lvl_txt, level + 1);
+        store.SetInt(Keys.cur_lvl_txt, 3);
+        store.SetInt(Keys.nxt_lvl_txt, 4);
         store.SetInt(Keys.bestrec, 30);
-        return store;
     }
 
-    private static GameSession Started(int seed, int level = 3, Action<GameSession>? beforeStart = null, bool botPresses = false)
+    /// <summary>A returning player's run on level 3, started from the start screen, the autoplayer steering.</summary>
+    private static GameHarness Started(int seed, Action<GameHarness>? beforeStart = null, bool botPresses = false)
     {
-        var g = new GameSession(seed, Returning(level), botPresses);
+        var g = new GameHarness(seed, Returning);
+        BotDriver.On(g, presses: botPresses, steering: true);
         beforeStart?.Invoke(g);
-        g.Steps(30);
+        g.Step(30);
         g.Press("StartGame");
         return g;
     }
@@ -55,9 +54,9 @@ public sealed class ScenePiecesInPlayTests
     public void Every_visible_obstacle_shadows_its_own_segment_and_the_two_hidden_ones_shadow_nothing()
     {
         using var g = Started(seed: 7);
-        g.Steps(40);
+        g.Step(40);
         var layout = pathmaker.pathmaker_alter;
-        var surfaces = Surfaces(g.w);
+        var surfaces = Surfaces(g.world);
         int visible = 0;
         for (int i = 0; i < layout._obstacle.Count; i++)
         {
@@ -100,12 +99,12 @@ public sealed class ScenePiecesInPlayTests
                 seen.Add(run.emoji.transform.GetChild(0).GetComponent<Text>()!.text);
             }
             return seen.Contains("加速!") && seen.Contains("很好!");
-        }, 300f, steer: true), $"after {jumps} jumps the praises seen were: {string.Join(" ", seen)}");
-        Assert.Equal(0, g.w.errorCount);
+        }, 300f), $"after {jumps} jumps the praises seen were: {string.Join(" ", seen)}");
+        Assert.Equal(0, g.world.errorCount);
     }
 
     /// <summary>How many tail balls were moved off the place the layout gave them, taken or not.</summary>
-    private static int PulledTailBalls(GameSession g, Dictionary<GameObject, Vec3> laidOut)
+    private static int PulledTailBalls(GameHarness g, Dictionary<GameObject, Vec3> laidOut)
     {
         int moved = 0;
         foreach (var (ball, local) in laidOut)
@@ -124,7 +123,7 @@ public sealed class ScenePiecesInPlayTests
             s.run.GetComponent<Magnet>()!.enabled = magnetOn;
             foreach (var b in pathmaker.pathmaker_alter.BallTail) laidOut[b] = b.transform.localPosition;
         });
-        g.Until(() => g.run.move_loser_cam || g.run.LevelFinished, 30f, steer: true);
+        g.Until(() => g.run.move_loser_cam || g.run.LevelFinished, 30f);
         int pulled = PulledTailBalls(g, laidOut);
         if (magnetOn) Assert.True(pulled >= 3, $"the magnet pulled {pulled} tail balls");
         else Assert.Equal(0, pulled);
@@ -140,12 +139,12 @@ public sealed class ScenePiecesInPlayTests
         GameObject? rider = null;
         Assert.True(g.Until(() =>
         {
-            foreach (var o in g.w.Objects)
-                if (o.alive && o.name.StartsWith("Fragment", StringComparison.Ordinal) && !born.ContainsKey(o)) born[o] = g.w.GameTime;
+            foreach (var o in g.world.Objects)
+                if (o.alive && o.name.StartsWith("Fragment", StringComparison.Ordinal) && !born.ContainsKey(o)) born[o] = g.world.GameTime;
             rider = null;
             foreach (var (o, t) in born)
             {
-                if (g.w.GameTime - t < 1.2f) continue;
+                if (g.world.GameTime - t < 1.2f) continue;
                 bool kept = o.Alive() && o.GetComponent<Collider>()!.isTrigger;
                 if (kept && o.activeInHierarchy) rider = o;
                 if (!judged.Add(o)) continue;
@@ -153,14 +152,14 @@ public sealed class ScenePiecesInPlayTests
                 else removed++;
             }
             return settled >= 3 && removed >= 1 && rider != null;
-        }, 60f, steer: true), $"settled {settled}, removed {removed}");
+        }, 60f), $"settled {settled}, removed {removed}");
 
         // A settled fragment keeps its place on the scrolling segment: its z follows the track, unturned.
         var piece = rider!;
         var segment = FindSegmentUnder(piece);
         var turn = piece.transform.rotation;
         float offset = piece.transform.position.z - segment.position.z, zBefore = piece.transform.position.z;
-        g.Steps(6, steer: true);
+        g.Step(6);
         Assert.True(piece.Alive());
         Assert.Equal(offset, piece.transform.position.z - segment.position.z, 3);
         Assert.True(piece.transform.position.z < zBefore - 0.05f, "the fragment did not move with the track");
