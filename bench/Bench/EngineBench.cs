@@ -18,11 +18,13 @@ public static class EngineBench
     public static void Run()
     {
         Log.toConsole = false;
-        var empty = new World().MakeCurrent();
+        using var empty = new World();
+        empty.MakeCurrent();
         double emptyUs = Measure.MedianMicroseconds(empty.Step, 2000, 50, 200);
         long emptyBytes = Measure.AllocatedBytesPer(empty.Step, 1000);
 
-        var busy = new World().MakeCurrent();
+        using var busy = new World();
+        busy.MakeCurrent();
         for (int i = 0; i < 1000; i++) new GameObject("s" + i).AddComponent<Spinner>();
         double busyUs = Measure.MedianMicroseconds(busy.Step, 500, 50, 20);
         long busyBytes = Measure.AllocatedBytesPer(busy.Step, 200);

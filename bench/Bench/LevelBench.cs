@@ -21,10 +21,12 @@ public static class LevelBench
             foreach (var (k, v) in new[] { (Keys.third_slide, 1), (Keys.cur_lvl_txt, 20), (Keys.nxt_lvl_txt, 21), (Keys.frsply, 1), (Keys.bestrec, 30), (Keys.snd, 1), (Keys.msc, 1), (Keys.vib, 1) })
                 store.SetInt(k, v);
             Rng.Seed(seed);
-            var w = new World(new FixedStepClock(1f / 60f), store).MakeCurrent();
+            var w = new World(new FixedStepClock(1f / 60f), store);
+            w.MakeCurrent();
             GameScene.Register(w);
             w.LoadScene(SceneNames.Game);
             if (pathmaker.pathmaker_alter._path.Count == 10) return w;
+            w.Dispose();
         }
     }
 
@@ -78,6 +80,7 @@ public static class LevelBench
         /// <summary>A new full level, into its run.</summary>
         private void Next()
         {
+            world?.Dispose();
             world = FullLevel(_seed, out _seed);
             _seed++;
             levels++;
@@ -112,7 +115,7 @@ public static class LevelBench
     public static void Build()
     {
         Log.toConsole = false;
-        var w = FullLevel(1, out int seed);
+        using var w = FullLevel(1, out int seed);
         var layout = pathmaker.pathmaker_alter;
         float z = layout._zDirection, y = layout._yDirection, bz = layout.b_zPoint;
         // The scene values as the scene gave them, before the first build moved them on.

@@ -26,7 +26,7 @@ public static class SoakBench
         static int Count(Transform t)
         {
             int c = 1;
-            foreach (var child in t.Children) c += Count(child);
+            foreach (var child in t.children) c += Count(child);
             return c;
         }
     }
@@ -50,7 +50,8 @@ public static class SoakBench
         Rng.Seed(seed);
         string settings = Path.Combine(Path.GetTempPath(), $"chainroll-soak-{Environment.ProcessId}.json");
         File.Delete(settings);
-        var w = new World(new FixedStepClock(1f / 60f), SettingsStore.Open(settings)).MakeCurrent();
+        using var w = new World(new FixedStepClock(1f / 60f), SettingsStore.Open(settings));
+        w.MakeCurrent();
         GameScene.Register(w);
         var bot = new AutoPlayer(w);
         var watcher = new OutcomeWatcher();

@@ -5,7 +5,8 @@ using ChainRoll.Engine;
 // One physics step of a full level: the track scrolls at 22 units/s under a chain of 20 balls.
 // Each frame of the fixed clock runs exactly one physics step; the frame has no other work.
 int steps = args.Length > 0 ? int.Parse(args[0]) : 5000;
-var world = new World(new FixedStepClock(World.FixedStep)).MakeCurrent();
+using var world = new World(new FixedStepClock(World.FixedStep));
+world.MakeCurrent();
 var level = new Level();
 for (int i = 0; i < 500; i++) { level.Scroll(World.FixedStep); world.Step(); }
 

@@ -9,7 +9,8 @@ internal static class PictureSheet
 {
     public static bool Praise(DesktopHost host, string path)
     {
-        var world = new World(new FixedStepClock(ShotSession.FrameSeconds), SettingsStore.InMemory()).MakeCurrent();
+        using var world = new World(new FixedStepClock(ShotSession.FrameSeconds), SettingsStore.InMemory());
+        world.MakeCurrent();
         world.onDraw = host.Draw;
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>();

@@ -45,7 +45,7 @@ public static class Program
         {
             if (only != null && !shot.name.Contains(only, StringComparison.Ordinal)) continue;
             string path = Path.Combine(dir, shot.name + ".png");
-            var session = new ShotSession(host, seed, shot.settings);
+            using var session = new ShotSession(host, seed, shot.settings);
             string? problem = shot.take(session, path);
             Console.WriteLine(problem == null ? $"{path}" : $"{path}: {problem}");
             if (problem != null) failed++;

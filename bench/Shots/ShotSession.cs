@@ -14,7 +14,7 @@ namespace ChainRoll.Shots;
 /// presses by handler, taps, and optionally the built-in autoplayer. Frames are drawn only shortly before a picture is
 /// taken, since the window's particles and trails age with the frames they are drawn in.
 /// </summary>
-internal sealed class ShotSession
+internal sealed class ShotSession : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
     /// <summary>Frames drawn before every picture, so effects and trails look as they do in play.</summary>
@@ -36,11 +36,14 @@ internal sealed class ShotSession
         Rng.Seed(seed);
         var store = SettingsStore.InMemory();
         foreach (var (k, v) in settings) store.SetInt(k, v);
-        world = new World(new FixedStepClock(FrameSeconds), store).MakeCurrent();
+        world = new World(new FixedStepClock(FrameSeconds), store);
+        world.MakeCurrent();
         world.onDraw = DrawIfWanted;
         GameScene.Register(world);
         world.LoadScene(SceneNames.Game);
     }
+
+    public void Dispose() => world.Dispose();
 
     public PathGenerator run => PathGenerator.alter_addpath;
     public Player steer => Player.Player_alter;

@@ -11,7 +11,8 @@ internal static class BenchLevel
 {
     public static World Build()
     {
-        var world = new World().MakeCurrent();
+        var world = new World();
+        world.MakeCurrent();
         var track = new Material("Track", new Colour(0.85f, 0.85f, 0.9f));
         var rail = new Material("Rail", new Colour(0.95f, 0.55f, 0.2f));
         var pickup = new Material("Pickup", new Colour(1f, 0.85f, 0.1f)) { emission = 0.2f };

@@ -29,7 +29,7 @@ public static class Program
             }
         }
         Log.toConsole = false;
-        var world = BenchLevel.Build();
+        using var world = BenchLevel.Build();
         using var host = DesktopHost.TryOpen(width, height, out var error, vsync: false, sound: false);
         if (host == null)
         {

@@ -20,8 +20,11 @@ public static class Program
             Console.Out.WriteLine(Options.Usage);
             return 0;
         }
-        GameRunner.AutoPlayerFactory ??= world => new AutoPlayer(world);
-        GameRunner.WindowFactory ??= DesktopHost.Open;
-        return new GameRunner(options, Console.Error).Run();
+        var runner = new GameRunner(options, Console.Error)
+        {
+            autoPlayerFactory = world => new AutoPlayer(world),
+            windowFactory = DesktopHost.Open,
+        };
+        return runner.Run();
     }
 }

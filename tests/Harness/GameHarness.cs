@@ -76,14 +76,14 @@ public sealed class GameHarness : IDisposable
         Obj(name).GetComponent<T>() ?? throw new InvalidOperationException($"\"{name}\" has no {typeof(T).Name}");
 
     /// <summary>Every live object of that name, active or not.</summary>
-    public IEnumerable<GameObject> AllNamed(string name) => world.Objects.Where(g => g.name == name && g.alive);
+    public IEnumerable<GameObject> AllNamed(string name) => world.objects.Where(g => g.name == name && g.alive);
 
     public int Count(string name) => AllNamed(name).Count();
 
     // Frames.
 
-    public long frame => world.FrameCount;
-    public float time => world.GameTime;
+    public long frame => world.frameCount;
+    public float time => world.gameTime;
 
     public void Step(int frames = 1)
     {
@@ -98,8 +98,8 @@ public sealed class GameHarness : IDisposable
     /// <summary>Steps until at least <paramref name="seconds"/> of scaled game time have passed.</summary>
     public void RunFor(float seconds)
     {
-        double end = (double)world.GameTime + seconds;
-        for (int guard = 0; world.GameTime + 1e-6 < end; guard++)
+        double end = (double)world.gameTime + seconds;
+        for (int guard = 0; world.gameTime + 1e-6 < end; guard++)
         {
             if (guard > 1_000_000) throw new InvalidOperationException($"{nameof(RunFor)}: game time does not advance (time scale 0?)");
             Step();
@@ -109,10 +109,10 @@ public sealed class GameHarness : IDisposable
     /// <summary>Steps until <paramref name="done"/> holds; false if it did not within <paramref name="seconds"/> of game time.</summary>
     public bool Until(Func<bool> done, float seconds)
     {
-        float end = world.GameTime + seconds;
+        float end = world.gameTime + seconds;
         while (!done())
         {
-            if (world.GameTime >= end) return false;
+            if (world.gameTime >= end) return false;
             Step();
         }
         return true;
@@ -148,6 +148,7 @@ public sealed class GameHarness : IDisposable
         if (_disposed) return;
         _disposed = true;
         _listen.Dispose();
+        world.Dispose();
         TestStatics.Reset();
     }
 }

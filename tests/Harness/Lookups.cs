@@ -10,8 +10,8 @@ public static class Lookups
     {
         var t = parent;
         foreach (var step in path.Split('/'))
-            t = t.Children.FirstOrDefault(c => c.gameObject.name == step)
-                ?? throw new InvalidOperationException($"\"{t.gameObject.name}\" has no child named \"{step}\" (children: {string.Join(", ", t.Children.Select(c => c.gameObject.name))})");
+            t = t.children.FirstOrDefault(c => c.gameObject.name == step)
+                ?? throw new InvalidOperationException($"\"{t.gameObject.name}\" has no child named \"{step}\" (children: {string.Join(", ", t.children.Select(c => c.gameObject.name))})");
         return t;
     }
 

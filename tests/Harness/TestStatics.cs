@@ -39,7 +39,7 @@ public static class TestStatics
     public static readonly IReadOnlyDictionary<string, string> Kept = new Dictionary<string, string>
     {
         ["World._current"] = "every harness makes its own world current before anything reads it",
-        ["PhysicsWorld.s_poseStamp"] = "stamps must stay unique across worlds: a reset would let a stale stamp match",
+        ["PhysicsWorld._lastStampOfAnyWorld"] = "stamps must stay unique across worlds: a reset would let a stale stamp match",
         ["Graphics.qualityChanged"] = "a listener removes itself (the window's renderer, a test's finally); the harness adds none",
     };
 

@@ -12,10 +12,10 @@ public sealed class GameRunner
     private readonly TextWriter _err;
 
     /// <summary>Makes the window host; null means no window could be opened (the reason in the out text).</summary>
-    public static Func<Options, (IGameHost? host, string? error)>? WindowFactory;
+    public Func<Options, (IGameHost? host, string? error)>? windowFactory { get; init; }
 
     /// <summary>Makes the built-in player; set by the bots.</summary>
-    public static Func<World, IAutoPlayer>? AutoPlayerFactory;
+    public Func<World, IAutoPlayer>? autoPlayerFactory { get; init; }
 
     public GameRunner(Options options, TextWriter err)
     {
@@ -48,8 +48,8 @@ public sealed class GameRunner
         IGameHost? host = null;
         if (!_o.headless)
         {
-            if (WindowFactory == null) return Fail("this build has no window; use --headless");
-            var (h, werr) = WindowFactory(_o);
+            if (windowFactory == null) return Fail("this build has no window; use --headless");
+            var (h, werr) = windowFactory(_o);
             if (h == null) return Fail($"cannot open the window: {werr}");
             host = h;
         }
@@ -58,7 +58,8 @@ public sealed class GameRunner
         Rng.Seed(seed);
         var store = SettingsStore.Open(settingsPath);
         IClock clock = host == null ? new FixedStepClock(1f / 60f) : new RealClock();
-        var world = new World(clock, store).MakeCurrent();
+        using var world = new World(clock, store);
+        world.MakeCurrent();
         if (host != null)
         {
             world.audio = host.Audio;
@@ -79,7 +80,7 @@ public sealed class GameRunner
                 : new InputEvent(frame, InputEventKind.Key, key == Key.Back ? "Back" : "Home"));
         }
 
-        var bot = _o.autoplay ? AutoPlayerFactory?.Invoke(world) : null;
+        var bot = _o.autoplay ? autoPlayerFactory?.Invoke(world) : null;
         if (_o.autoplay && bot == null) { host?.Dispose(); return Fail("this build has no autoplayer"); }
 
         var watcher = new OutcomeWatcher();
@@ -95,7 +96,7 @@ public sealed class GameRunner
             while (true)
             {
                 if (_o.frames.HasValue && frame >= _o.frames.Value) break;
-                if (_o.seconds.HasValue && world.GameTime + 1e-9 >= _o.seconds.Value) break;
+                if (_o.seconds.HasValue && world.gameTime + 1e-9 >= _o.seconds.Value) break;
                 if (host != null && host.ShouldClose) break;
 
                 host?.PollInput(world);
@@ -129,7 +130,7 @@ public sealed class GameRunner
         report = new RunReport
         {
             frames = frame,
-            gameSeconds = Math.Round(world.GameTime, 4),
+            gameSeconds = Math.Round(world.gameTime, 4),
             seed = seed,
             wins = watcher.wins,
             losses = watcher.losses,

@@ -93,7 +93,7 @@ public sealed class DesktopHost : IGameHost
         return new DesktopHost(sound);
     }
 
-    /// <summary>The window for the command line's options, as <see cref="GameRunner.WindowFactory"/> wants it.</summary>
+    /// <summary>The window for the command line's options, as <see cref="GameRunner.windowFactory"/> wants it.</summary>
     public static (IGameHost? host, string? error) Open(Options options)
     {
         var host = TryOpen(options.width, options.height, out var error);
@@ -209,7 +209,7 @@ public sealed class DesktopHost : IGameHost
         _disposed = true;
         if (_audioSink != null)
         {
-            if (World.Current?.audio == _audioSink) World.Current.audio = null;
+            if (World.current?.audio == _audioSink) World.current.audio = null;
             _audioSink.Dispose();
             Raylib.CloseAudioDevice();
         }

@@ -120,12 +120,12 @@ internal sealed class SceneRenderer : IDisposable
         _trailList.Clear();
         _effects.Clear();
         _labels.Clear();
-        var objects = world.Objects;
+        var objects = world.objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var g = objects[i];
             if (!g.alive || !g.activeInHierarchy) continue;
-            var comps = g.Components;
+            var comps = g.components;
             for (int k = 1; k < comps.Count; k++)
             {
                 var c = comps[k];

@@ -66,7 +66,7 @@ internal sealed unsafe class TextureCache : IDisposable
         float cx = (s.x + s.w * 0.5f) * w, cy = (1f - (s.y + s.h * 0.5f)) * h;
         var at = new Vector2(cx - extent.X * 0.5f, cy - extent.Y * 0.5f);
         fixed (byte* p = lines.bytes)
-            fixed (Raylib_cs.Image* ip = &img) Raylib.ImageDrawTextEx(ip, font.font, (sbyte*)p, at, size, 0, Shading.ToColor(s.colour));
+        fixed (Raylib_cs.Image* ip = &img) Raylib.ImageDrawTextEx(ip, font.font, (sbyte*)p, at, size, 0, Shading.ToColor(s.colour));
     }
 
     private static Texture2D MakeSoftDisc(int size, byte shade, float rim)

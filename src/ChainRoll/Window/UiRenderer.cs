@@ -28,7 +28,7 @@ internal sealed class UiRenderer
             var e = elements[i];
             if (e.alpha <= 0f) continue;
             var box = ui.ToScreen(e.rect).ToRaylib();
-            var comps = e.gameObject.Components;
+            var comps = e.gameObject.components;
             for (int k = 1; k < comps.Count; k++)
             {
                 var c = comps[k];

@@ -32,13 +32,13 @@ public sealed class AudioSource : Component
     {
         playCount++;
         isPlaying = true;
-        World.Current?.audio?.Play(this);
+        World.current?.audio?.Play(this);
     }
 
     public void Stop()
     {
         isPlaying = false;
-        World.Current?.audio?.Stop(this);
+        World.current?.audio?.Stop(this);
     }
 
     protected internal override void OnLive()
@@ -54,7 +54,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnReleased()
     {
-        if (isPlaying) World.Current?.audio?.Stop(this);
+        if (isPlaying) World.current?.audio?.Stop(this);
         isPlaying = false;
     }
 }

@@ -59,10 +59,6 @@ public abstract class Behaviour : Component
     /// <summary>Runs the sequence at once up to its first wait, then resumes it at frame boundaries.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.RequireCurrent().scheduler.Start(this, routine);
 
-    public void StopCoroutine(Coroutine c) => World.RequireCurrent().scheduler.Stop(c);
-
-    public void StopAllCoroutines() => World.RequireCurrent().scheduler.StopAll(this);
-
     /// <summary>Runs this behaviour's method <paramref name="methodName"/> once after <paramref name="delay"/> scaled seconds.</summary>
     public void Invoke(string methodName, float delay) => World.RequireCurrent().scheduler.Invoke(this, methodName, delay);
 

@@ -21,7 +21,7 @@ internal sealed class Scheduler
 
     public Scheduler(World world) => _world = world;
 
-    public int RunningCount => _running.Count;
+    public int runningCount => _running.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
@@ -31,12 +31,6 @@ internal sealed class Scheduler
         Advance(c);
         if (!c.done) _running.Add(c);
         return c;
-    }
-
-    public void Stop(Coroutine? c)
-    {
-        if (c == null) return;
-        c.done = true;
     }
 
     public void StopAll(Behaviour owner)
@@ -66,8 +60,6 @@ internal sealed class Scheduler
     public void CancelInvokes(Behaviour owner) => _invokes.RemoveAll(i => i.owner == owner);
 
     public bool HasInvokes(Behaviour owner) => _invokes.Exists(i => i.owner == owner);
-
-    public int PendingInvokeCount => _invokes.Count;
 
     /// <summary>Scheduled calls due by now, then timed sequences whose wait is over.</summary>
     public void RunDue()
@@ -129,13 +121,6 @@ internal sealed class Scheduler
             if (!c.owner.Alive() || !c.owner.gameObject.activeInHierarchy) c.done = true;
         _invokes.RemoveAll(i => !i.owner.Alive());
         Compact();
-    }
-
-    public void Clear()
-    {
-        foreach (var c in _running) c.done = true;
-        _running.Clear();
-        _invokes.Clear();
     }
 
     private static bool Eligible(Coroutine c)

@@ -48,8 +48,8 @@ public sealed partial class World
                 return (T)(object)Instantiate(g, position, rotation, parent);
             case Component c:
                 var copy = Instantiate(c.gameObject, position, rotation, parent);
-                int index = c.gameObject.components.IndexOf(c);
-                return (T)(object)copy.components[index];
+                int index = c.gameObject.componentList.IndexOf(c);
+                return (T)(object)copy.componentList[index];
             default:
                 throw new ArgumentException($"{nameof(Instantiate)} copies objects and components, not {typeof(T).Name}", nameof(original));
         }
@@ -69,13 +69,12 @@ public sealed partial class World
         t.localPosition = src.transform.localPosition;
         t.localRotation = src.transform.localRotation;
         t.localScale = src.transform.localScale;
-        foreach (var child in src.transform.children)
+        foreach (var child in src.transform.childList)
         {
             var cc = CopyTree(child.gameObject, map, newBehaviours, child.gameObject.name);
-            cc.transform._parent = t;
-            t.children.Add(cc.transform);
+            t.AdoptCopiedChild(cc.transform);
         }
-        foreach (var c in src.components)
+        foreach (var c in src.componentList)
         {
             if (c is Transform || c.destroyed) continue;
             var copy = c.ShallowCopy();
@@ -88,10 +87,10 @@ public sealed partial class World
             }
             map[c] = copy;
             copy.AttachTo(g);
-            g.components.Add(copy);
+            g.componentList.Add(copy);
         }
         // Components go live once the whole tree exists, so Awake sees a complete copy.
-        foreach (var c in g.components)
+        foreach (var c in g.componentList)
             if (c is not Transform) OnComponentAdded(c);
         return g;
     }
@@ -114,25 +113,25 @@ public sealed partial class World
             case GameObject or Component:
                 return map.TryGetValue(v, out var m) ? m : v;
             case Array arr:
-                {
-                    var copy = (Array)arr.Clone();
-                    var et = arr.GetType().GetElementType()!;
-                    if (IsSceneRef(et) || et == typeof(object))
-                        for (int i = 0; i < copy.Length; i++)
-                        {
-                            var e = copy.GetValue(i);
-                            if (e != null) copy.SetValue(RemapValue(e, map), i);
-                        }
-                    return copy;
-                }
+            {
+                var copy = (Array)arr.Clone();
+                var et = arr.GetType().GetElementType()!;
+                if (IsSceneRef(et) || et == typeof(object))
+                    for (int i = 0; i < copy.Length; i++)
+                    {
+                        var e = copy.GetValue(i);
+                        if (e != null) copy.SetValue(RemapValue(e, map), i);
+                    }
+                return copy;
+            }
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
-                    var et = v.GetType().GetGenericArguments()[0];
-                    bool refs = IsSceneRef(et);
-                    foreach (var e in list) copy.Add(refs && e != null ? RemapValue(e, map) : e);
-                    return copy;
-                }
+            {
+                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                var et = v.GetType().GetGenericArguments()[0];
+                bool refs = IsSceneRef(et);
+                foreach (var e in list) copy.Add(refs && e != null ? RemapValue(e, map) : e);
+                return copy;
+            }
             default:
                 return v;
         }

@@ -59,18 +59,14 @@ public sealed partial class World
     {
         if (g.destroyed) return;
         bool wasActive = g.activeInHierarchy;
-        foreach (var child in g.transform.children.ToArray()) ReleaseTree(child.gameObject, detach: false);
-        foreach (var c in g.components.ToArray())
+        foreach (var child in g.transform.childList.ToArray()) ReleaseTree(child.gameObject, detach: false);
+        foreach (var c in g.componentList.ToArray())
         {
             if (c is Behaviour b && b.awoken && wasActive && b.enabled && !b.destroyed) SafeCall(b, b.OnDisable);
         }
-        foreach (var c in g.components.ToArray()) ReleaseComponent(c, removeFromObject: false);
+        foreach (var c in g.componentList.ToArray()) ReleaseComponent(c, removeFromObject: false);
         g.destroyed = true;
-        if (detach && g.transform._parent != null)
-        {
-            g.transform._parent.children.Remove(g.transform);
-            g.transform._parent = null;
-        }
+        if (detach) g.transform.DetachDestroyed();
         structureVersion++;
     }
 
@@ -82,13 +78,13 @@ public sealed partial class World
         try { c.OnReleased(); }
         catch (Exception e) { ReportError(c as Behaviour, e); }
         if (c is Behaviour bb) scheduler.StopAll(bb);
-        if (removeFromObject && c.attached) c.gameObject.components.Remove(c);
+        if (removeFromObject && c.attached) c.gameObject.componentList.Remove(c);
         structureVersion++;
     }
 
     private void CompactLists()
     {
-        objects.RemoveAll(g => g.destroyed);
+        objectList.RemoveAll(g => g.destroyed);
         templates.RemoveAll(g => g.destroyed);
         behaviours.RemoveAll(b => b.destroyed);
         scheduler.ReleaseDead();
@@ -117,10 +113,10 @@ public sealed partial class World
         string name = _requestedScene!;
         _requestedScene = null;
         MakeCurrent();
-        foreach (var g in objects.ToArray())
-            if (g.transform._parent == null && !g.surviveLoad) ReleaseTree(g, detach: true);
+        foreach (var g in objectList.ToArray())
+            if (g.transform.parent == null && !g.surviveLoad) ReleaseTree(g, detach: true);
         foreach (var g in templates.ToArray())
-            if (g.transform._parent == null) ReleaseTree(g, detach: true);
+            if (g.transform.parent == null) ReleaseTree(g, detach: true);
         _timedDestroys.Clear();
         _destroyQueue.Clear();
         CompactLists();

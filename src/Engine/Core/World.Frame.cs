@@ -13,7 +13,7 @@ public sealed partial class World
     public void Step()
     {
         MakeCurrent();
-        if (_steppedOnce) frameCount++;
+        if (_steppedOnce) _frameCount++;
         _steppedOnce = true;
         float raw = clock.NextFrameSeconds();
         deltaTime = raw * timeScale;
@@ -100,12 +100,12 @@ public sealed partial class World
     /// <summary>Advances animators and the effect clocks of playing particle effects.</summary>
     private void TickAnimations()
     {
-        int n = objects.Count;
+        int n = objectList.Count;
         for (int i = 0; i < n; i++)
         {
-            var g = objects[i];
+            var g = objectList[i];
             if (g.destroyed) continue;
-            var comps = g.components;
+            var comps = g.componentList;
             for (int k = 0; k < comps.Count; k++)
             {
                 switch (comps[k])

@@ -4,15 +4,15 @@ namespace ChainRoll.Engine;
 /// The running game: every live object, the frame loop, the scheduler, time, input, physics and scene loading.
 /// One world is current at a time; behaviours reach it through the static facades (<see cref="Time"/>, <see cref="Input"/> …).
 /// </summary>
-public sealed partial class World
+public sealed partial class World : IDisposable
 {
     [ThreadStatic] private static World? _current;
 
-    public static World? Current => _current;
+    public static World? current => _current;
 
     internal static World RequireCurrent() => _current ?? throw new InvalidOperationException("No world is current: create a World and call MakeCurrent()");
 
-    internal readonly List<GameObject> objects = new();
+    internal readonly List<GameObject> objectList = new();
     internal readonly List<GameObject> templates = new();
     internal readonly List<Behaviour> behaviours = new();
     internal readonly Scheduler scheduler;
@@ -24,7 +24,7 @@ public sealed partial class World
 
     internal FramePhase phase = FramePhase.Idle;
     internal double clockTime;
-    internal long frameCount;
+    private long _frameCount;
     internal float deltaTime;
     internal float timeScale = 1f;
     internal bool inFixedStep;
@@ -48,22 +48,29 @@ public sealed partial class World
         ui = new UiSystem(this);
     }
 
+    /// <summary>Releases the physics world's buffers; the world is not current any more.</summary>
+    public void Dispose()
+    {
+        physics.Dispose();
+        if (_current == this) _current = null;
+    }
+
     public World MakeCurrent()
     {
         _current = this;
         return this;
     }
 
-    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<GameObject> objects => objectList;
     public int liveObjectCount => objects.Count;
-    public int runningSequenceCount => scheduler.RunningCount;
-    public long FrameCount => frameCount;
-    public float GameTime => (float)clockTime;
+    public int runningSequenceCount => scheduler.runningCount;
+    public long frameCount => _frameCount;
+    public float gameTime => (float)clockTime;
 
     internal void Register(GameObject g)
     {
         if (g.isTemplate) templates.Add(g);
-        else objects.Add(g);
+        else objectList.Add(g);
         structureVersion++;
     }
 
@@ -83,8 +90,6 @@ public sealed partial class World
         if (!ordered) pending = pending.Select((b, i) => (b, i)).OrderBy(p => p.b.executionOrder).ThenBy(p => p.i).Select(p => p.b).ToArray();
         foreach (var b in pending) TryAwake(b);
     }
-
-    public bool building => _buildDepth > 0;
 
     internal void OnComponentAdded(Component c)
     {
@@ -116,7 +121,7 @@ public sealed partial class World
         structureVersion++;
         // Children whose own flag is off do not change state with their parent.
         if (active && !g.activeSelf) return;
-        foreach (var c in g.components)
+        foreach (var c in g.componentList)
         {
             if (c.destroyed) continue;
             c.OnActiveChanged(active);
@@ -137,7 +142,7 @@ public sealed partial class World
                 }
             }
         }
-        foreach (var child in g.transform.children.ToArray())
+        foreach (var child in g.transform.childList.ToArray())
             if (child.gameObject.activeSelf) OnActivationChanged(child.gameObject, active);
         if (!active) scheduler.ReleaseDead();
     }
@@ -159,14 +164,14 @@ public sealed partial class World
 
     public GameObject? Find(string name)
     {
-        foreach (var g in objects)
+        foreach (var g in objectList)
             if (g.name == name && !g.destroyed && g.activeInHierarchy) return g;
         return null;
     }
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var g in objects)
+        foreach (var g in objectList)
             if (g.tag == tag && !g.destroyed && g.activeInHierarchy) return g;
         return null;
     }
@@ -174,7 +179,7 @@ public sealed partial class World
     public GameObject[] FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var g in objects)
+        foreach (var g in objectList)
             if (g.tag == tag && !g.destroyed && g.activeInHierarchy) list.Add(g);
         return list.ToArray();
     }
@@ -189,10 +194,10 @@ public sealed partial class World
     /// <summary>Every live component of a type, in creation order.</summary>
     public IEnumerable<T> All<T>() where T : Component
     {
-        foreach (var g in objects)
+        foreach (var g in objectList)
         {
             if (g.destroyed) continue;
-            foreach (var c in g.components)
+            foreach (var c in g.componentList)
                 if (c is T t && !c.destroyed) yield return t;
         }
     }

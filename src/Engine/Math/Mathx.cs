@@ -3,7 +3,6 @@ namespace ChainRoll.Engine;
 public static class Mathx
 {
     public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
 
     public static float Clamp01(float t) => t < 0f ? 0f : (t > 1f ? 1f : t);
 

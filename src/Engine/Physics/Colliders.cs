@@ -22,12 +22,12 @@ public abstract class Collider : Component
     /// <summary>Set by the physics world: its handle for this collider.</summary>
     internal object? physicsHandle;
 
-    internal void OnShapeChanged() => World.Current?.physics.OnColliderChanged(this);
+    internal void OnShapeChanged() => World.current?.physics.OnColliderChanged(this);
 
     protected internal override void OnLive() => gameObject.world?.physics.OnColliderAdded(this);
     protected internal override void OnEnabledChanged() => OnShapeChanged();
     protected internal override void OnActiveChanged(bool active) => OnShapeChanged();
-    protected internal override void OnReleased() => World.Current?.physics.OnColliderRemoved(this);
+    protected internal override void OnReleased() => World.current?.physics.OnColliderRemoved(this);
 
     // A copy starts with the original's handle; the physics world tells them apart and binds the copy anew.
     protected internal override void OnCloned(Component source) => OnShapeChanged();

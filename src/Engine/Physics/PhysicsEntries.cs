@@ -1,5 +1,5 @@
-using JBody = Jitter2.Dynamics.RigidBody;
 using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace ChainRoll.Engine;
 

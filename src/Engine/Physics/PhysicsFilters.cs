@@ -16,14 +16,14 @@ internal sealed class LayerFilter : IBroadPhaseFilter
     /// a collider keeps its body for as long as it is bound, so such pairs need not be tracked at all.
     /// </summary>
     public static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        => proxyA is IOwnedShape a && proxyB is IOwnedShape b && a.Entry.owner != b.Entry.owner
-            && (a.Entry.owner.rigidbody != null || b.Entry.owner.rigidbody != null);
+        => proxyA is IOwnedShape a && proxyB is IOwnedShape b && a.entry.owner != b.entry.owner
+            && (a.entry.owner.rigidbody != null || b.entry.owner.rigidbody != null);
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b) return false;
-        var ea = a.Entry;
-        var eb = b.Entry;
+        var ea = a.entry;
+        var eb = b.entry;
         if (ea.dead || eb.dead || ea.owner == eb.owner || (ea.owner.rigidbody == null && eb.owner.rigidbody == null)) return false;
         if (!_physics.LayersCollide(ea.layer, eb.layer)) return false;
         ref var da = ref ea.owner.body.Data;

@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld
 
     private void DispatchTo(GameObject g, ColliderEntry other, ContactEvent kind)
     {
-        var components = g.components;
+        var components = g.componentList;
         int n = components.Count;
         for (int i = 0; i < n && i < components.Count; i++)
         {

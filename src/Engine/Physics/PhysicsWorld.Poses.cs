@@ -12,14 +12,14 @@ internal struct WorldPose
 public sealed partial class PhysicsWorld
 {
     /// <summary>Unique across worlds, so a stamp left on a transform by an earlier pass never matches.</summary>
-    private static long s_poseStamp;
+    private static long _lastStampOfAnyWorld;
     private long _poseStamp;
 
     /// <summary>
     /// While colliders follow their transforms before a step no transform moves, so each transform's world pose is
     /// worked out once and shared by its children: a segment's pose serves its obstacles, markers and tail balls.
     /// </summary>
-    private void FreezePoses() => _poseStamp = Interlocked.Increment(ref s_poseStamp);
+    private void FreezePoses() => _poseStamp = Interlocked.Increment(ref _lastStampOfAnyWorld);
 
     private void ThawPoses() => _poseStamp = 0;
 
@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
         if (_poseStamp == 0) return new WorldPose { position = t.position, rotation = t.rotation, scale = t.lossyScale };
         ref var cached = ref t.physicsPose;
         if (cached.stamp == _poseStamp) return cached;
-        var parent = t._parent;
+        var parent = t.parent;
         WorldPose pose;
         if (parent == null) pose = new WorldPose { position = t.localPosition, rotation = t.localRotation, scale = t.localScale };
         else

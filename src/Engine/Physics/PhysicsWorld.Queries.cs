@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
     private int _queryMask;
     private readonly List<IDynamicTreeProxy> _queryHits = new();
 
-    private bool Queryable(IDynamicTreeProxy proxy) => proxy is IOwnedShape s && QueryableEntry(s.Entry);
+    private bool Queryable(IDynamicTreeProxy proxy) => proxy is IOwnedShape s && QueryableEntry(s.entry);
 
     private bool QueryableEntry(ColliderEntry e) => !e.dead && (_queryMask & (1 << (e.layer & 31))) != 0 && e.collider.isLive;
 
@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld
                 : _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayFromOutsideFilter, null, out proxy, out n, out lambda);
             if (found && proxy is IOwnedShape owned)
             {
-                nearest = owned.Entry.collider;
+                nearest = owned.entry.collider;
                 distance = lambda;
                 normal = n.ToVec3();
             }
@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
             JQuaternion orientation = body.Orientation;
             JVector position = body.Position - center.ToJ();
             if (!NarrowPhase.Overlap(in sphere, in shape, in orientation, in position)) continue;
-            var c = ((IOwnedShape)proxy).Entry.collider;
+            var c = ((IOwnedShape)proxy).entry.collider;
             if (!found.Contains(c)) found.Add(c);
         }
         _queryHits.Clear();

@@ -78,10 +78,10 @@ public sealed partial class PhysicsWorld
         }
         float mass = MathF.Max(rb.mass, 1e-4f);
         // Jitter2 turns a force into velocity only one step later; the game expects it over this step.
-        Vec3 v = rb._velocity + rb.accumulatedForce * (dt / mass);
+        Vec3 v = rb.velocity + rb.accumulatedForce * (dt / mass);
         rb.accumulatedForce = Vec3.zero;
         if (rb.drag > 0f) v *= MathF.Max(0f, 1f - rb.drag * dt);
-        Vec3 w = rb.freezeRotation ? Vec3.zero : rb._angularVelocity;
+        Vec3 w = rb.freezeRotation ? Vec3.zero : rb.angularVelocity;
         if (rb.angularDrag > 0f) w *= MathF.Max(0f, 1f - rb.angularDrag * dt);
         SetVelocities(body, v.ToJ(), w.ToJ(), dt);
         if (keepEntries) RefreshBounds(body, dt);
@@ -185,8 +185,7 @@ public sealed partial class PhysicsWorld
             // Read back, so rounding through a parent does not look like a move by game code.
             entry.lastPosition = t.position;
             entry.lastRotation = t.rotation;
-            rb._velocity = body.Velocity.ToVec3();
-            rb._angularVelocity = body.AngularVelocity.ToVec3();
+            rb.TakeStepVelocities(body.Velocity.ToVec3(), body.AngularVelocity.ToVec3());
         }
     }
 }

@@ -144,7 +144,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _solidHits.Count; i++)
         {
             if (_solidHits[i] is not IOwnedShape owned) continue;
-            var s = owned.Entry;
+            var s = owned.entry;
             if (s.dead || s.owner == x.owner || !LayersCollide(x.layer, s.layer)) continue;
             var solid = WorldShapeOf(s);
             if (!WorldShape.Overlap(in shape, in solid)) continue;

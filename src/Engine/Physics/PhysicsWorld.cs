@@ -6,7 +6,7 @@ namespace ChainRoll.Engine;
 /// The world's rigid-body physics on Jitter2. Colliders and bodies are bound lazily: the hooks only mark them,
 /// and the marks are settled before the next step or query, once a copied tree is complete and placed.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IDisposable
 {
     /// <summary>The layer of the chain's balls; they never collide with each other.</summary>
     public const int BallLayer = 13;
@@ -39,9 +39,6 @@ public sealed partial class PhysicsWorld
 
     public bool LayersCollide(int a, int b) => !_ignoredLayers[a & 31, b & 31];
 
-    /// <summary>Physics steps run so far.</summary>
-    public long stepCount => _stepIndex;
-
     /// <summary>Colliders currently in the simulation.</summary>
     public int colliderCount => _entriesByShape.Count + _triggers.Count;
 
@@ -49,9 +46,6 @@ public sealed partial class PhysicsWorld
     internal void OnColliderChanged(Collider c) => MarkDirty(c);
     internal void OnColliderRemoved(Collider c) => MarkDirty(c);
     internal void OnBodyChanged(Rigidbody b) => MarkDirty(b);
-
-    /// <summary>Velocities are handed to the simulation before every step, so nothing is needed here.</summary>
-    internal void OnVelocitySet(Rigidbody b) { }
 
     /// <summary>The released scene's contacts end silently: their objects are gone.</summary>
     internal void OnSceneReleased()
@@ -64,6 +58,13 @@ public sealed partial class PhysicsWorld
     {
         if (c.attached && c.gameObject.isTemplate) return;
         if (_dirtySet.Add(c)) _dirty.Add(c);
+    }
+
+    /// <summary>Jitter2 keeps its bodies and contacts in unmanaged buffers: they go with the world.</summary>
+    public void Dispose()
+    {
+        _jitter?.Dispose();
+        _jitter = null;
     }
 
     private JWorld Jitter

@@ -7,10 +7,7 @@ public enum CollisionDetectionMode { Discrete, Continuous, ContinuousDynamic, Co
 /// <summary>A body moved by the physics world; its object's transform follows it after every step.</summary>
 public sealed class Rigidbody : Component
 {
-    internal Vec3 _velocity;
-    internal Vec3 _angularVelocity;
     internal Vec3 accumulatedForce;
-    internal Vec3 accumulatedImpulse;
     private bool _useGravity = true;
     private bool _isKinematic;
     public float mass = 1f;
@@ -19,25 +16,9 @@ public sealed class Rigidbody : Component
     public bool freezeRotation;
     public CollisionDetectionMode collisionDetectionMode = CollisionDetectionMode.Discrete;
 
-    public Vec3 velocity
-    {
-        get => _velocity;
-        set
-        {
-            _velocity = value;
-            World.Current?.physics.OnVelocitySet(this);
-        }
-    }
+    public Vec3 velocity { get; set; }
 
-    public Vec3 angularVelocity
-    {
-        get => _angularVelocity;
-        set
-        {
-            _angularVelocity = value;
-            World.Current?.physics.OnVelocitySet(this);
-        }
-    }
+    public Vec3 angularVelocity { get; set; }
 
     public bool useGravity
     {
@@ -45,7 +26,7 @@ public sealed class Rigidbody : Component
         set
         {
             _useGravity = value;
-            World.Current?.physics.OnBodyChanged(this);
+            World.current?.physics.OnBodyChanged(this);
         }
     }
 
@@ -55,7 +36,7 @@ public sealed class Rigidbody : Component
         set
         {
             _isKinematic = value;
-            World.Current?.physics.OnBodyChanged(this);
+            World.current?.physics.OnBodyChanged(this);
         }
     }
 
@@ -66,22 +47,28 @@ public sealed class Rigidbody : Component
         {
             case ForceMode.Force: accumulatedForce += force; break;
             case ForceMode.Acceleration: accumulatedForce += force * mass; break;
-            case ForceMode.Impulse: velocity = _velocity + force / MathF.Max(mass, 1e-6f); break;
-            case ForceMode.VelocityChange: velocity = _velocity + force; break;
+            case ForceMode.Impulse: velocity += force / MathF.Max(mass, 1e-6f); break;
+            case ForceMode.VelocityChange: velocity += force; break;
         }
     }
 
     public Vec3 position => transform.position;
 
+    /// <summary>The velocities the last physics step left; no one is told, the step itself wrote them.</summary>
+    internal void TakeStepVelocities(Vec3 linear, Vec3 angular)
+    {
+        velocity = linear;
+        angularVelocity = angular;
+    }
+
     /// <summary>Set by the physics world: its handle for this body (a copy's points at the original's until rebound).</summary>
     internal object? physicsHandle;
 
     protected internal override void OnLive() => gameObject.world?.physics.OnBodyChanged(this);
-    protected internal override void OnReleased() => World.Current?.physics.OnBodyChanged(this);
+    protected internal override void OnReleased() => World.current?.physics.OnBodyChanged(this);
     protected internal override void OnCloned(Component source)
     {
         accumulatedForce = Vec3.zero;
-        accumulatedImpulse = Vec3.zero;
         gameObject.world?.physics.OnBodyChanged(this);
     }
 }

@@ -13,7 +13,6 @@ public sealed class Animator : Component
     public string? currentState { get; private set; }
     public float stateTime { get; private set; }
     public int playCount { get; private set; }
-    public int rebindCount { get; private set; }
     private AnimState? _state;
     private Dictionary<(string, TweenProperty), Vec3>? _defaults;
 
@@ -43,7 +42,6 @@ public sealed class Animator : Component
 
     public void Rebind()
     {
-        rebindCount++;
         if (_defaults != null)
             foreach (var kv in _defaults)
             {
@@ -68,7 +66,6 @@ public sealed class Animator : Component
         _defaults = null;
         stateTime = 0;
         playCount = 0;
-        rebindCount = 0;
         if (defaultState != null) Play(defaultState);
     }
 

@@ -49,14 +49,6 @@ public sealed class Material
 
     public void SetColor(string property, Colour c) => _colours[property] = c;
 
-    public bool HasProperty(string property) => _colours.ContainsKey(property) || _offsets.ContainsKey(property);
-
-    public Vec2 mainTextureOffset
-    {
-        get => GetTextureOffset(MainTex);
-        set => SetTextureOffset(MainTex, value);
-    }
-
     public Vec2 GetTextureOffset(string property) => _offsets.TryGetValue(property, out var v) ? v : Vec2.zero;
 
     public void SetTextureOffset(string property, Vec2 offset) => _offsets[property] = offset;

@@ -6,7 +6,6 @@ public class Renderer : Component
     public MeshKind mesh = MeshKind.Box;
     public Material[] sharedMaterials = { new("Default", Colour.white) };
     private bool _ownsMaterials;
-    public bool castShadows = true;
 
     /// <summary>
     /// The mesh's own size in its object's units, for models made at another size than the object they sit on
@@ -65,9 +64,6 @@ public class Renderer : Component
         sharedMaterials = (Material[])((Renderer)source).sharedMaterials.Clone();
         _ownsMaterials = false;
     }
-
-    /// <summary>Drawn this frame: enabled and on an active object.</summary>
-    public bool isVisible => enabled && gameObject.activeInHierarchy;
 }
 
 public sealed class MeshRenderer : Renderer { }

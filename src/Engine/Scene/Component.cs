@@ -28,8 +28,6 @@ public abstract class Component
         }
     }
 
-    internal void SetEnabledSilently(bool value) => _enabled = value;
-
     /// <summary>Called after <see cref="enabled"/> changes.</summary>
     protected internal virtual void OnEnabledChanged() { }
 

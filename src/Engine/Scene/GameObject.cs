@@ -7,14 +7,13 @@ public sealed class GameObject
     public string tag = "Untagged";
     public int layer;
 
-    internal readonly List<Component> components = new();
+    internal readonly List<Component> componentList = new();
     internal World? world;
     internal bool isTemplate;
     internal bool destroyed;
     internal bool destroyQueued;
     internal bool surviveLoad;
     private bool _activeSelf = true;
-    internal bool awakened;
 
     public Transform transform { get; }
 
@@ -28,7 +27,7 @@ public sealed class GameObject
         this.world = world;
         transform = new Transform();
         transform.AttachTo(this);
-        components.Add(transform);
+        componentList.Add(transform);
         world.Register(this);
     }
 
@@ -75,14 +74,14 @@ public sealed class GameObject
         if (c is Transform) throw new InvalidOperationException($"{nameof(AddComponent)}: an object has exactly one {nameof(Transform)}");
         if (c.attached) throw new InvalidOperationException($"{nameof(AddComponent)}: the component already belongs to {c.gameObject.name}");
         c.AttachTo(this);
-        components.Add(c);
+        componentList.Add(c);
         world?.OnComponentAdded(c);
         return c;
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        foreach (var c in componentList)
             if (c is T t && !c.destroyed) return t;
         return null;
     }
@@ -90,7 +89,7 @@ public sealed class GameObject
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
+        foreach (var c in componentList)
             if (c is T t && !c.destroyed) list.Add(t);
         return list.ToArray();
     }
@@ -99,7 +98,7 @@ public sealed class GameObject
     {
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.children)
+        foreach (var child in transform.childList)
         {
             var found = child.gameObject.GetComponentInChildren<T>();
             if (found != null) return found;
@@ -116,11 +115,11 @@ public sealed class GameObject
         static void Collect(GameObject g, List<T> into)
         {
             into.AddRange(g.GetComponents<T>());
-            foreach (var child in g.transform.children) Collect(child.gameObject, into);
+            foreach (var child in g.transform.childList) Collect(child.gameObject, into);
         }
     }
 
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> components => componentList;
 
     public bool CompareTag(string t) => tag == t;
 

@@ -7,10 +7,10 @@ public sealed class Transform : Component
     public Quat localRotation = Quat.identity;
     public Vec3 localScale = Vec3.one;
 
-    internal Transform? _parent;
+    private Transform? _parent;
     /// <summary>The physics world's copy of the world pose, valid for the stamp it carries.</summary>
     internal WorldPose physicsPose;
-    internal readonly List<Transform> children = new();
+    internal readonly List<Transform> childList = new();
 
     public Transform? parent
     {
@@ -28,25 +28,38 @@ public sealed class Transform : Component
         }
     }
 
-    public int childCount => children.Count;
+    public int childCount => childList.Count;
 
     public Transform GetChild(int index)
     {
-        if ((uint)index >= (uint)children.Count)
-            throw new ArgumentOutOfRangeException(nameof(index), $"{gameObject.name} has {children.Count} children, asked for child {index}");
-        return children[index];
+        if ((uint)index >= (uint)childList.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), $"{gameObject.name} has {childList.Count} children, asked for child {index}");
+        return childList[index];
     }
 
-    public IReadOnlyList<Transform> Children => children;
-
-    public int GetSiblingIndex() => _parent?.children.IndexOf(this) ?? 0;
+    public IReadOnlyList<Transform> children => childList;
 
     /// <summary>Finds a direct child by name.</summary>
     public Transform? Find(string childName)
     {
-        foreach (var c in children)
+        foreach (var c in childList)
             if (c.gameObject.name == childName) return c;
         return null;
+    }
+
+    /// <summary>Hangs a freshly copied child under this transform as it is; nothing moves or is told.</summary>
+    internal void AdoptCopiedChild(Transform child)
+    {
+        child._parent = this;
+        childList.Add(child);
+    }
+
+    /// <summary>Takes a destroyed object out of its parent's children without touching its pose.</summary>
+    internal void DetachDestroyed()
+    {
+        if (_parent == null) return;
+        _parent.childList.Remove(this);
+        _parent = null;
     }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
@@ -58,9 +71,9 @@ public sealed class Transform : Component
         Quat wr = rotation;
         Vec3 ws = lossyScale;
         bool wasActive = gameObject.activeInHierarchy;
-        _parent?.children.Remove(this);
+        _parent?.childList.Remove(this);
         _parent = newParent;
-        newParent?.children.Add(this);
+        newParent?.childList.Add(this);
         if (worldPositionStays)
         {
             position = wp;
@@ -91,16 +104,6 @@ public sealed class Transform : Component
     public Vec3 right => rotation * Vec3.right;
     public Vec3 up => rotation * Vec3.up;
 
-    public Vec3 eulerAngles
-    {
-        set => rotation = Quat.Euler(value);
-    }
-
-    public Vec3 localEulerAngles
-    {
-        set => localRotation = Quat.Euler(value);
-    }
-
     public Vec3 TransformPoint(Vec3 local) => position + rotation * Vec3.Scale(lossyScale, local);
 
     public Vec3 InverseTransformPoint(Vec3 world) => Divide(rotation.inverse * (world - position), lossyScale);
@@ -109,9 +112,6 @@ public sealed class Transform : Component
 
     /// <summary>Moves by <paramref name="v"/> given in this object's own axes.</summary>
     public void Translate(Vec3 v) => position += rotation * v;
-
-    /// <summary>Moves by <paramref name="v"/> given in world axes.</summary>
-    public void TranslateWorld(Vec3 v) => position += v;
 
     /// <summary>Turns by Euler angles about the local axes: the local rotation followed by the rotation from the angles.</summary>
     public void Rotate(Vec3 euler) => localRotation = (localRotation * Quat.Euler(euler)).normalized;

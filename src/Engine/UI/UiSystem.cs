@@ -21,7 +21,7 @@ public sealed class UiSystem
         // Drawn every frame: walk the objects directly into a list kept between calls.
         var canvases = _canvases;
         canvases.Clear();
-        foreach (var g in _world.objects)
+        foreach (var g in _world.objectList)
         {
             if (g.destroyed) continue;
             var c = g.GetComponent<Canvas>();
@@ -51,7 +51,7 @@ public sealed class UiSystem
             interactable &= group.interactable;
         }
         _elements.Add(new UiElement(g, rect, alpha, reachable, interactable, depth));
-        foreach (var child in g.transform.children)
+        foreach (var child in g.transform.childList)
             if (child.gameObject.activeSelf && !child.gameObject.destroyed)
                 Walk(child.gameObject, rect, scale, alpha, reachable, interactable, depth + 1);
     }

@@ -10,7 +10,6 @@ public static class CharacterPanel
         var panel = Ui.Fill(ObjectNames.Character_panel, s.canvas);
         Ui.Group(panel, 0f, false, false);
         Ui.Image(panel, null, new Colour(0.04f, 0.055f, 0.055f, 0.55f));
-        s.Keep("Character_panel", panel);
 
         var card = Ui.Rect("panel_card", panel, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(960, 1480));
         Ui.Image(card, MenuPictures.Card("panel_card", 960, 1480, 80f), MenuPictures.Panel);

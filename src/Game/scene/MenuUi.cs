@@ -35,7 +35,6 @@ public static class MenuUi
     {
         var tap = Ui.Fill("Taptoplay", s.canvas);
         Ui.Group(tap, 1f, true, true);
-        s.Keep("Taptoplay", tap);
         menu.Taptoplay = tap;
 
         var title = Ui.Rect("Title", tap, Top, new Vec2(0, -520), new Vec2(960, 200));
@@ -69,7 +68,6 @@ public static class MenuUi
             AdButtonColourController.Settled, "+4 PLANE", 40, nameof(Menu_Ui.AdUsePlane), menu.AdUsePlane);
         var flash = reward.gameObject.AddComponent<AdButtonColourController>();
         reward.onPointerDown += flash.OnClickDown;
-        s.Keep("AdPlane_btn", reward);
 
         LabelButton(tap, "Credits_btn", Bottom, new Vec2(0, 120), new Vec2(300, 80), MenuPictures.Sky,
             "CREDITS", 36, nameof(Menu_Ui.emojipixels_ws), menu.emojipixels_ws);
@@ -108,7 +106,6 @@ public static class MenuUi
         var panel = Ui.Rect(ObjectNames.progress, s.canvas, Top, new Vec2(0, -130), new Vec2(900, 140));
         // Hidden on the start screen; the game start shows it.
         Ui.Group(panel, 0f, false, false);
-        s.Keep("progress", panel);
 
         var meter = Ui.Rect("ProgressMeter", panel, Centre, Vec2.zero, new Vec2(600, 44));
         var slider = meter.AddComponent<Slider>();
@@ -135,7 +132,6 @@ public static class MenuUi
             .Add(Tween.Of(TweenProperty.LocalScale, new Vec3(0.85f, 0.85f, 1f), Vec3.one, 0.4f, 0.4f)));
         _ = img;
         menu.tap_hand_tutorial = hand;
-        s.Keep("tap_hand_tutorial", hand);
 
         // The help slide waits off screen to the right; its animation brings it in and takes it out again.
         var slide = Ui.Rect("slide", s.canvas, Centre, new Vec2(1100, 0), new Vec2(860, 620));
@@ -154,6 +150,5 @@ public static class MenuUi
                 .Add(Tween.Of(TweenProperty.AnchoredPosition, on, off, 0f, 0.8f))
                 .Add(Tween.Of(TweenProperty.Enabled, Vec3.zero, Vec3.zero, 0f, 0f, "close_slide_btn", Ease.Linear)));
         menu.slide = slide;
-        s.Keep("slide", slide);
     }
 }

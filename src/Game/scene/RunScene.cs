@@ -59,7 +59,6 @@ public static class RunScene
         steer.TranslateSpeed = TranslateSpeed;
         steer.camera_Up_look = CameraUpLook;
         steer.camera_behind_ball_z = CameraBehindBall;
-        s.Keep("PlayerObj", playerObj);
 
         Sound(ObjectNames.Jump, "jump");
         Sound(ObjectNames.Ball_explotion, "burn");
@@ -151,7 +150,6 @@ public static class RunScene
             c.gravity = 3f;
             c.startSpeed = 4f;
         }
-        s.Keep("cards", cards);
         _ = ball;
     }
 
@@ -186,7 +184,6 @@ public static class RunScene
         var finish = Shapes.Make("Finish", MeshKind.Box, Shapes.Mat("Finish", new Colour(1f, 0.8f, 0.2f), emission: 0.3f),
             localScale: new Vec3(1.2f, 0.05f, 0.6f));
         layout.Finishpoint = finish;
-        s.Keep("Layout", g);
     }
 
     public static void Wire(SceneBuild s)

@@ -108,9 +108,11 @@ public static class SkinPictures
             case 4:
                 s.Add(ShapeKind.Circle, 0.05f, 0.25f, 0.9f, 0.5f, Shapes.Rgb(230, 230, 51)).Add(ShapeKind.Rect, 0.35f, 0.47f, 0.3f, 0.06f, White);
                 break;
-            case 5: s.Add(ShapeKind.Circle, 0.1f, 0.1f, 0.8f, 0.8f, Black).Add(ShapeKind.Circle, 0.32f, 0.32f, 0.36f, 0.36f, White)
+            case 5:
+                s.Add(ShapeKind.Circle, 0.1f, 0.1f, 0.8f, 0.8f, Black).Add(ShapeKind.Circle, 0.32f, 0.32f, 0.36f, 0.36f, White)
                      .Add(ShapeKind.Text, 0.36f, 0.32f, 0.28f, 0.36f, Black, text: "8"); break;
-            case 6: s.Add(ShapeKind.Circle, 0.1f, 0.1f, 0.8f, 0.8f, Black).Add(ShapeKind.Ring, 0.15f, 0.35f, 0.7f, 0.3f, Shapes.Rgb(0, 230, 255), 0.2f)
+            case 6:
+                s.Add(ShapeKind.Circle, 0.1f, 0.1f, 0.8f, 0.8f, Black).Add(ShapeKind.Ring, 0.15f, 0.35f, 0.7f, 0.3f, Shapes.Rgb(0, 230, 255), 0.2f)
                      .Add(ShapeKind.Ring, 0.35f, 0.15f, 0.3f, 0.7f, Shapes.Rgb(255, 0, 220), 0.2f); break;
             case 7: s.Add(ShapeKind.Circle, 0.1f, 0.1f, 0.8f, 0.8f, White).Add(ShapeKind.Rect, 0.1f, 0.44f, 0.8f, 0.12f, Shapes.Rgb(230, 30, 40)); break;
             case 8:
@@ -118,14 +120,18 @@ public static class SkinPictures
                 for (int i = 0; i < 3; i++) s.Add(ShapeKind.Rect, 0.25f + i * 0.2f, 0.15f, 0.08f, 0.7f, Black);
                 s.Add(ShapeKind.Circle, 0.05f, 0.6f, 0.3f, 0.3f, new Colour(0.85f, 0.95f, 1f, 0.9f));
                 break;
-            case 9: s.Add(ShapeKind.Triangle, 0.1f, 0.05f, 0.8f, 0.6f, Black, rotation: 180f).Add(ShapeKind.Rect, 0.2f, 0.65f, 0.6f, 0.15f, Shapes.Rgb(60, 60, 80))
+            case 9:
+                s.Add(ShapeKind.Triangle, 0.1f, 0.05f, 0.8f, 0.6f, Black, rotation: 180f).Add(ShapeKind.Rect, 0.2f, 0.65f, 0.6f, 0.15f, Shapes.Rgb(60, 60, 80))
                      .Add(ShapeKind.Star, 0.6f, 0.6f, 0.2f, 0.2f, Shapes.Rgb(190, 120, 255), 0.4f); break;
-            case 10: s.Add(ShapeKind.Triangle, 0.1f, 0.05f, 0.8f, 0.6f, Shapes.Rgb(77, 153, 255), rotation: 180f)
+            case 10:
+                s.Add(ShapeKind.Triangle, 0.1f, 0.05f, 0.8f, 0.6f, Shapes.Rgb(77, 153, 255), rotation: 180f)
                       .Add(ShapeKind.Rect, 0.2f, 0.65f, 0.6f, 0.15f, Shapes.Rgb(150, 200, 255)); break;
             case 11: s.Add(ShapeKind.Heart, 0.1f, 0.1f, 0.8f, 0.8f, Shapes.Rgb(187, 43, 43)); break;
-            case 12: s.Add(ShapeKind.Triangle, 0.2f, 0.15f, 0.6f, 0.75f, Shapes.Rgb(230, 102, 0)).Add(ShapeKind.Rect, 0.35f, 0.45f, 0.3f, 0.08f, White)
+            case 12:
+                s.Add(ShapeKind.Triangle, 0.2f, 0.15f, 0.6f, 0.75f, Shapes.Rgb(230, 102, 0)).Add(ShapeKind.Rect, 0.35f, 0.45f, 0.3f, 0.08f, White)
                       .Add(ShapeKind.Rect, 0.1f, 0.1f, 0.8f, 0.08f, Shapes.Rgb(230, 102, 0)); break;
-            case 13: s.Add(ShapeKind.Circle, 0.3f, 0.45f, 0.4f, 0.35f, Shapes.Rgb(160, 220, 255)).Add(ShapeKind.Circle, 0.05f, 0.3f, 0.9f, 0.3f, Shapes.Rgb(63, 63, 63))
+            case 13:
+                s.Add(ShapeKind.Circle, 0.3f, 0.45f, 0.4f, 0.35f, Shapes.Rgb(160, 220, 255)).Add(ShapeKind.Circle, 0.05f, 0.3f, 0.9f, 0.3f, Shapes.Rgb(63, 63, 63))
                       .Add(ShapeKind.Circle, 0.2f, 0.4f, 0.08f, 0.08f, Shapes.Rgb(255, 235, 4)).Add(ShapeKind.Circle, 0.72f, 0.4f, 0.08f, 0.08f, Shapes.Rgb(255, 235, 4)); break;
             default:
                 s.Add(ShapeKind.RoundRect, 0.1f, 0.42f, 0.8f, 0.16f, Shapes.Rgb(212, 38, 38), 0.5f)

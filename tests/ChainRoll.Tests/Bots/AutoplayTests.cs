@@ -1,5 +1,6 @@
 using ChainRoll.Cli;
 using ChainRoll.Engine;
+using ChainRoll.Tests.WholeGame;
 
 namespace ChainRoll.Tests.Bots;
 
@@ -85,7 +86,7 @@ public sealed class AutoplayTests : IDisposable
         var o = Options.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
         Assert.True(o != null, error);
         var err = new StringWriter();
-        var runner = new GameRunner(o!, err);
+        var runner = new GameRunner(o!, err) { autoPlayerFactory = w => new ChainRoll.Bots.AutoPlayer(w) };
         Assert.True(runner.Run() == 0, err.ToString());
         return runner.report!;
     }
@@ -93,7 +94,6 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void A_replay_of_an_autoplay_record_reproduces_its_report()
     {
-        GameRunner.AutoPlayerFactory ??= w => new ChainRoll.Bots.AutoPlayer(w);
         var a = Run($"--headless --autoplay --seconds 90 --seed 6 --settings {P("a.json")} --record {P("rec.txt")}");
         Assert.True(a.wins + a.losses >= 2, "the recorded session should hold more than one run");
         var b = Run($"--headless --replay {P("rec.txt")} --seconds 90 --seed 6 --settings {P("b.json")}");

@@ -37,7 +37,7 @@ public sealed class ScenePiecesInPlayTests
     private static List<SceneRenderer.Drawn> Surfaces(World w)
     {
         var list = new List<SceneRenderer.Drawn>();
-        foreach (var g in w.Objects)
+        foreach (var g in w.objects)
         {
             if (!g.alive || !g.activeInHierarchy) continue;
             foreach (var r in g.GetComponents<Renderer>())
@@ -139,12 +139,12 @@ public sealed class ScenePiecesInPlayTests
         GameObject? rider = null;
         Assert.True(g.Until(() =>
         {
-            foreach (var o in g.world.Objects)
-                if (o.alive && o.name.StartsWith("Fragment", StringComparison.Ordinal) && !born.ContainsKey(o)) born[o] = g.world.GameTime;
+            foreach (var o in g.world.objects)
+                if (o.alive && o.name.StartsWith("Fragment", StringComparison.Ordinal) && !born.ContainsKey(o)) born[o] = g.world.gameTime;
             rider = null;
             foreach (var (o, t) in born)
             {
-                if (g.world.GameTime - t < 1.2f) continue;
+                if (g.world.gameTime - t < 1.2f) continue;
                 bool kept = o.Alive() && o.GetComponent<Collider>()!.isTrigger;
                 if (kept && o.activeInHierarchy) rider = o;
                 if (!judged.Add(o)) continue;

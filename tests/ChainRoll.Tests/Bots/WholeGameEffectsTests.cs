@@ -23,7 +23,7 @@ public class WholeGameEffectsTests
         var samples = new List<int>();
         long frame = 0;
         int loads = w.sceneLoadCount;
-        while (w.GameTime < 600f)
+        while (w.gameTime < 600f)
         {
             h.Step();
             frame++;

@@ -26,18 +26,18 @@ public sealed class FirstRunTests
         Assert.False(g.menu.Taptoplay.Alive());
         Assert.Equal("hand", g.menu.tap_hand_tutorial.GetComponent<Animator>()!.currentState);
 
-        float started = g.world.GameTime;
+        float started = g.world.gameTime;
         Assert.True(g.Until(() => g.Key(Keys.third_slide) == 1, 2f));
-        Assert.InRange(g.world.GameTime - started, 1.49f, 1.52f + 1f / 60f);
+        Assert.InRange(g.world.gameTime - started, 1.49f, 1.52f + 1f / 60f);
         Assert.False(Player.Player_alter.enabled);
 
         // Read the slide for a moment, as a player does, then close it.
         g.Step(100);
         g.Press("close_slide");
         Assert.True(Player.Player_alter.enabled);
-        float closed = g.world.GameTime - 1f / 60f;
+        float closed = g.world.gameTime - 1f / 60f;
         Assert.True(g.Until(() => g.run.ShiftSpeed == 6f, 1f));
-        Assert.InRange(g.world.GameTime - closed, 0.59f, 0.62f + 1f / 60f);
+        Assert.InRange(g.world.gameTime - closed, 0.59f, 0.62f + 1f / 60f);
 
         var won = g.run;
         bot.steering = true;
@@ -63,9 +63,9 @@ public sealed class FirstRunTests
 
         // A gate bonus paid after the win's record adds to the run's score but not to the stored record.
         int recordAtWin = g.Key(Keys.bestrec);
-        float wonAt = g.world.GameTime;
+        float wonAt = g.world.gameTime;
         Assert.True(g.Until(() => !ReferenceEquals(g.run, won) && g.run != null, 5f));
-        Assert.InRange(g.world.GameTime - wonAt, 3.98f, 4.02f + 1f / 60f);
+        Assert.InRange(g.world.gameTime - wonAt, 3.98f, 4.02f + 1f / 60f);
         g.Step(10);
         Assert.Equal(7f, g.run.ShiftSpeed);
         Assert.InRange(pathmaker.pathmaker_alter._path.Count, 4, 6);

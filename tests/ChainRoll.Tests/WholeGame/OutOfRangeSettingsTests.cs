@@ -1,8 +1,8 @@
-using ChainRoll.Tests.Bots;
 using ChainRoll.Bots;
 using ChainRoll.Cli;
 using ChainRoll.Engine;
 using ChainRoll.Game.Scene;
+using ChainRoll.Tests.Bots;
 using PathgeneratorNS;
 
 namespace ChainRoll.Tests.WholeGame;

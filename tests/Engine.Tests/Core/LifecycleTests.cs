@@ -153,7 +153,7 @@ public class LifecycleTests
         bool aliveAfterRequest = false;
         w.onDraw = _ =>
         {
-            if (w.FrameCount != 1) return;
+            if (w.frameCount != 1) return;
             SceneManager.LoadScene("Game");
             aliveAfterRequest = first.alive;
         };

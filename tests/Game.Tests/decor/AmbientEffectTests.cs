@@ -68,7 +68,7 @@ public class AmbientEffectTests
         stage.world.Step();
         Near(new Colour(0.93f, 0.94f, 0.95f, 1f), rend.material.GetColor(Material.MainColor));
         stage.run.LevelFinished = won;
-        while (stage.world.GameTime < clock - 1e-4f) stage.world.Step();
+        while (stage.world.gameTime < clock - 1e-4f) stage.world.Step();
         Near(new Colour(r, g, b, 1f), rend.material.color);
     }
 
@@ -100,7 +100,7 @@ public class AmbientEffectTests
         spawner.numObjects = copies;
         spawner.prefab = piece;
         stage.world.Step(2);
-        var sparks = stage.world.Objects.Where(o => o.name == "spark(Clone)").ToList();
+        var sparks = stage.world.objects.Where(o => o.name == "spark(Clone)").ToList();
         Assert.Equal(copies * 2, sparks.Count);
         foreach (var s in sparks)
         {

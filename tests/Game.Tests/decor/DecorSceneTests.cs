@@ -151,9 +151,9 @@ public class DecorSceneTests
         int maxSequences = 0;
         var samples = new List<int>();
         int second = 0;
-        while (w.GameTime < 600f)
+        while (w.gameTime < 600f)
         {
-            float t = w.GameTime;
+            float t = w.gameTime;
             // A jump of a second every four, a score pop-up every three, the win in the last minute.
             b.stage.run.Bounce_bool = t % 4f < 1f;
             if ((int)t % 3 == 0 && (int)t != second)
@@ -165,7 +165,7 @@ public class DecorSceneTests
             b.stage.run.LevelFinished = t > 540f;
             w.Step();
             maxSequences = Math.Max(maxSequences, w.runningSequenceCount);
-            if (w.FrameCount % 600 == 0) samples.Add(w.liveObjectCount);
+            if (w.frameCount % 600 == 0) samples.Add(w.liveObjectCount);
         }
         Assert.True(w.errorCount == 0, b.stage.log.FirstOrDefault());
         Assert.True(samples.Count >= 59);

@@ -41,7 +41,7 @@ public class SpawnerTests
         Assert.Equal(0.5f, s.make_line);
         Assert.Equal(4, s.transform.childCount);
         var sizes = new[] { 0.05f, 0.07f, 0.1f };
-        foreach (var ball in s.transform.Children)
+        foreach (var ball in s.transform.children)
         {
             Near(rot * new Vec3(0, 1, 2), ball.position);
             Assert.True(ball.rotation == Quat.identity);

@@ -31,7 +31,7 @@ public class SpinnerTests
         parent.rotation = Tilted;
         spinner.localRotation = Tilted;
         stage.world.Step();
-        Assert.Equal(frame, stage.world.FrameCount);
+        Assert.Equal(frame, stage.world.frameCount);
         Assert.Equal(resets, parent.rotation == Quat.identity);
         Assert.Equal(resets, spinner.rotation == Quat.identity);
         if (!resets) Assert.True(spinner.localRotation == Tilted, "no roll before the run starts");

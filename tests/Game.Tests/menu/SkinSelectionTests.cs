@@ -136,7 +136,7 @@ public sealed class SkinSelectionTests
             var e = Vec3.Scale(t.lossyScale, r.meshScale);
             best = MathF.Max(MathF.Abs(e.x), MathF.Max(MathF.Abs(e.y), MathF.Abs(e.z)));
         }
-        foreach (var c in t.Children) best = MathF.Max(best, Extent(c));
+        foreach (var c in t.children) best = MathF.Max(best, Extent(c));
         return best;
     }
 

@@ -24,9 +24,9 @@ public sealed class TutorialTests
         var hand = m.menu.tap_hand_tutorial.GetComponent<Animator>()!;
         Assert.Equal("hand", hand.currentState);
 
-        float started = m.world.GameTime;
+        float started = m.world.gameTime;
         while (m.Key(Keys.third_slide) == 0) m.world.Step();
-        Assert.InRange(m.world.GameTime - started, 1.49f, 1.52f + 1f / 60f);
+        Assert.InRange(m.world.gameTime - started, 1.49f, 1.52f + 1f / 60f);
         Assert.False(Player.Player_alter.enabled);
         Assert.False(hand.enabled);
         Assert.False(m.menu.tap_hand_tutorial.GetComponent<Image>()!.enabled);

@@ -32,7 +32,7 @@ public class PropTests
         float vx = Rng.Range(-3f, 3f), vy = Rng.Range(-5f, 5f), z = Rng.Range(-90f, 90f);
         Rng.Seed(3);
         stage.world.Step();
-        var piece = stage.world.Objects.Single(o => o.name == "heart(Clone)");
+        var piece = stage.world.objects.Single(o => o.name == "heart(Clone)");
         var body = piece.GetComponent<Rigidbody2D>()!;
         // One physics step integrated the push once: Δv = push × step.
         float dvx = x * force * 0.02f * 0.02f, dvy = y * force * 0.02f * 0.02f;

@@ -154,7 +154,7 @@ public sealed class TrackHelperTests
         var dropper = new GameObject("body").AddComponent<body_Trash>();
         dropper.transform.position = new Vec3(0.1f, 20.2f, -19f);
         dropper._forevermoveballPrf = template;
-        int Dropped() => r.world.Objects.Count(g => g.name == "TrailBall(Clone)");
+        int Dropped() => r.world.objects.Count(g => g.name == "TrailBall(Clone)");
 
         r.run.bounceMode = 2;           // the lifted ball must not take off into a real jump of its own
         r.run.Bounce_bool = true;
@@ -166,7 +166,7 @@ public sealed class TrackHelperTests
         Assert.Equal(1, Dropped());
         r.world.RunFor(1f);
         Assert.Equal(1, Dropped());
-        var drop = r.world.Objects.Single(g => g.name == "TrailBall(Clone)").transform;
+        var drop = r.world.objects.Single(g => g.name == "TrailBall(Clone)").transform;
         Assert.Equal(new Vec3(0.1f, 20.2f, -19f), drop.position);
         Assert.Equal(new Vec3(0.01f, 0.01f, 0.01f), drop.localScale);
     }

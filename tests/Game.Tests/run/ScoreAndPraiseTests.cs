@@ -56,7 +56,7 @@ public sealed class ScoreAndPraiseTests
         var tail = r.layout.BallTail[3];
         tail.transform.position = new Vec3(x, 20.1f, -12f);
         PickUp(r, tail);
-        var copy = r.world.Objects.Last(g => g.name.StartsWith("floting_Score_txt") && g != r.run.floting_Score_txt);
+        var copy = r.world.objects.Last(g => g.name.StartsWith("floting_Score_txt") && g != r.run.floting_Score_txt);
         Assert.Equal(new Vec3(-x, 20.1f, -12f), copy.transform.position);
         Assert.True(copy.transform.rotation == Quat.identity);
     }
