@@ -7,12 +7,15 @@ internal sealed class Level
 {
     public const int Segments = 10, ObstaclesPerSegment = 11, TailBallsPerSegment = 15, ChainLength = 20;
     public const float SegmentLength = 40f, ScrollSpeed = 22f;
+    /// <summary>The chain's layer, whose balls pass through each other as in the game.</summary>
+    private const int ChainLayer = 13;
 
     public readonly List<Transform> segments = new();
     public readonly List<Rigidbody> chain = new();
 
     public Level()
     {
+        ChainRoll.Engine.Physics.IgnoreLayerCollision(ChainLayer, ChainLayer);
         for (int s = 0; s < Segments; s++)
         {
             var seg = new GameObject("segment" + s);
@@ -57,7 +60,7 @@ internal sealed class Level
         }
         for (int i = 0; i < ChainLength; i++)
         {
-            var ball = new GameObject("chain" + i) { layer = PhysicsWorld.BallLayer };
+            var ball = new GameObject("chain" + i) { layer = ChainLayer };
             ball.transform.position = new Vec3(0, 0.15f, -i * 0.3f);
             ball.transform.localScale = Vec3.one * 0.3f;
             ball.AddComponent<SphereCollider>();
@@ -67,7 +70,7 @@ internal sealed class Level
             chain.Add(rb);
         }
         // The head picks tail balls up with a wider trigger sphere on a child.
-        var reach = new GameObject("reach") { layer = PhysicsWorld.BallLayer };
+        var reach = new GameObject("reach") { layer = ChainLayer };
         reach.transform.SetParent(chain[0].transform, false);
         var rc = reach.AddComponent<SphereCollider>();
         rc.isTrigger = true;

@@ -8,9 +8,6 @@ namespace ChainRoll.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    /// <summary>The layer of the chain's balls; they never collide with each other.</summary>
-    public const int BallLayer = 13;
-
     private readonly World _world;
     private readonly bool[,] _ignoredLayers = new bool[32, 32];
     public Vec3 gravity = new(0, -9.81f, 0);
@@ -26,9 +23,9 @@ public sealed partial class PhysicsWorld : IDisposable
     public PhysicsWorld(World world)
     {
         _world = world;
-        IgnoreLayerCollision(BallLayer, BallLayer, true);
     }
 
+    /// <summary>Every pair of layers collides until the game says otherwise.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore)
     {
         if ((uint)a >= 32) throw new ArgumentOutOfRangeException(nameof(a));

@@ -55,10 +55,11 @@ public class TriggerAndLayerTests
     }
 
     [Fact]
-    public void BallsOnLayer13PassThroughEachOtherOthersCollide()
+    public void BallsOnAnIgnoredLayerPairPassThroughEachOtherOthersCollide()
     {
         var world = Scene.NewWorld();
         world.physics.gravity = Vec3.zero;
+        world.physics.IgnoreLayerCollision(13, 13, true);
         var (a, ab, arec) = Scene.Ball("a", new Vec3(0, 5, 0), layer: 13);
         var (b, bb, brec) = Scene.Ball("b", new Vec3(0, 5, 3), layer: 13);
         var (c, cb, crec) = Scene.Ball("c", new Vec3(5, 5, 0), layer: 0);
@@ -80,6 +81,7 @@ public class TriggerAndLayerTests
     {
         var world = Scene.NewWorld();
         world.physics.gravity = Vec3.zero;
+        ChainRoll.Engine.Physics.IgnoreLayerCollision(13, 13, true);
         ChainRoll.Engine.Physics.IgnoreLayerCollision(13, 13, false);
         var (_, ab, arec) = Scene.Ball("a", new Vec3(0, 5, 0), layer: 13);
         var (_, bb, _) = Scene.Ball("b", new Vec3(0, 5, 3), layer: 13);
@@ -87,5 +89,16 @@ public class TriggerAndLayerTests
         bb.velocity = new Vec3(0, 0, -5);
         world.Step(50);
         Assert.Equal(1, arec.enters);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(13)]
+    [InlineData(31)]
+    public void The_engine_ignores_no_layer_pair_of_its_own(int layer)
+    {
+        var world = Scene.NewWorld();
+        Assert.True(world.physics.LayersCollide(layer, layer));
+        Assert.True(world.physics.LayersCollide(layer, 0));
     }
 }
