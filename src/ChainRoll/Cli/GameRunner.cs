@@ -57,7 +57,7 @@ public sealed class GameRunner
         int seed = _o.seed ?? Environment.TickCount;
         Rng.Seed(seed);
         var store = SettingsStore.Open(settingsPath);
-        IClock clock = host == null ? new FixedStepClock(1f / 60f) : new RealClock();
+        IClock clock = host == null ? new FixedStepClock(1f / 60f) : host.MakeClock();
         using var world = new World(clock, store);
         world.MakeCurrent();
         if (host != null)
@@ -83,6 +83,10 @@ public sealed class GameRunner
         var bot = _o.autoplay ? autoPlayerFactory?.Invoke(world) : null;
         if (_o.autoplay && bot == null) { host?.Dispose(); return Fail("this build has no autoplayer"); }
 
+        // A scripted session runs on in a background window; only a player's own session pauses when it loses focus.
+        bool scripted = replay != null || _o.autoplay || _o.frames.HasValue || _o.seconds.HasValue;
+        var pause = new PauseGate(followFocus: !scripted);
+        var pausedWatch = new Stopwatch();
         var watcher = new OutcomeWatcher();
         var frameTimes = new List<double>();
         var frameBytes = new List<double>();
@@ -98,6 +102,26 @@ public sealed class GameRunner
                 if (_o.frames.HasValue && frame >= _o.frames.Value) break;
                 if (_o.seconds.HasValue && world.gameTime + 1e-9 >= _o.seconds.Value) break;
                 if (host != null && host.ShouldClose) break;
+
+                if (host != null)
+                {
+                    bool wasPaused = pause.paused;
+                    var action = pause.Next(host.ReadPauseSignals(wasPaused));
+                    if (action == PauseAction.Quit) break;
+                    if (action == PauseAction.Hold)
+                    {
+                        if (!wasPaused) { host.SetPaused(true); pausedWatch.Start(); }
+                        host.DrawPaused(world);
+                        if (!pause.paused)
+                        {
+                            pausedWatch.Stop();
+                            host.SetPaused(false);
+                            // The paused wall time is not game time: the next frame measures from here.
+                            clock.NextFrameSeconds();
+                        }
+                        continue;
+                    }
+                }
 
                 host?.PollInput(world);
                 if (replay != null)
@@ -115,6 +139,8 @@ public sealed class GameRunner
                 if (firstFrameMs < 0) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 frame++;
                 watcher.Observe();
+                // Escape ran its frame (the game saw Back); the pause begins now.
+                if (host != null && pause.paused && !pausedWatch.IsRunning) { host.SetPaused(true); pausedWatch.Start(); }
                 if (world.liveObjectCount > maxLive) maxLive = world.liveObjectCount;
             }
             if (_o.screenshotPath != null && host != null && !host.SaveScreenshot(_o.screenshotPath))
@@ -145,6 +171,8 @@ public sealed class GameRunner
             frameTimeP99Ms = Math.Round(p99, 4),
             allocatedBytesPerFrameMedian = (long)bytesMedian,
             startToFirstFrameMs = Math.Round(firstFrameMs, 1),
+            pauses = pause.pauses,
+            pausedSeconds = Math.Round(pausedWatch.Elapsed.TotalSeconds, 2),
         };
         if (_o.reportPath != null) report.Write(_o.reportPath);
         return 0;

@@ -13,4 +13,16 @@ public interface IGameHost : IDisposable
     bool SaveScreenshot(string path);
     /// <summary>The sound output, or null without a sound device.</summary>
     IAudioSink? Audio { get; }
+
+    /// <summary>Frame time for the world: the wall clock for a real window.</summary>
+    IClock MakeClock() => new RealClock();
+
+    /// <summary>Called once before every frame, before <see cref="PollInput"/>: what bears on pausing.</summary>
+    PauseSignals ReadPauseSignals(bool paused);
+
+    /// <summary>The game was paused or resumed: the sound stops or goes on, the overlay shows or goes.</summary>
+    void SetPaused(bool paused);
+
+    /// <summary>Shows the last frame, unchanged, under the paused overlay; keeps the window answering.</summary>
+    void DrawPaused(World world);
 }

@@ -22,6 +22,9 @@ public sealed class RunReport
     public long allocatedBytesPerFrameMedian { get; set; }
     /// <summary>From the process start to the end of the first frame (drawn, in the window).</summary>
     public double startToFirstFrameMs { get; set; }
+    /// <summary>Times the player paused the window, and the wall-clock seconds it stood paused (no game time passes then).</summary>
+    public int pauses { get; set; }
+    public double pausedSeconds { get; set; }
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 

@@ -11,11 +11,12 @@ namespace ChainRoll.Window;
 /// turns the mouse and keys into the engine's input, and plays the sound players when a sound device opened.
 /// One host at a time: raylib has a single window.
 /// </summary>
-public sealed class DesktopHost : IGameHost
+public sealed partial class DesktopHost : IGameHost
 {
     public const string Title = "ChainRoll";
 
     private readonly GameFont? _font;
+    private readonly TextPainter? _painter;
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
@@ -23,6 +24,8 @@ public sealed class DesktopHost : IGameHost
     private RenderTexture2D _target;
     private bool _drawn;
     private bool _disposed;
+    private (double scene, double ui) _renderTimes;
+    private bool _frozen;
 
     /// <summary>Why the font did not load (texts are then not drawn); null when it did.</summary>
     public string? fontError { get; }
@@ -46,6 +49,7 @@ public sealed class DesktopHost : IGameHost
         _font = GameFont.Load(out var fontErr);
         fontError = fontErr;
         var painter = _font != null ? new TextPainter(_font) : null;
+        _painter = painter;
         _textures = new TextureCache(_font);
         _scene = new SceneRenderer(_textures, painter);
         _ui = new UiRenderer(_textures, painter);
@@ -59,9 +63,10 @@ public sealed class DesktopHost : IGameHost
 
     /// <summary>
     /// Opens the window, or returns null with the reason (no display). With <paramref name="vsync"/> off the frame rate
-    /// is not capped (the bench); otherwise 60 frames a second.
+    /// is not capped (the bench); otherwise 60 frames a second. With a <paramref name="windowFile"/> the window opens
+    /// where that file says it stood last (when that is still on a screen) and remembers its place there when it closes.
     /// </summary>
-    public static DesktopHost? TryOpen(int width, int height, out string? error, bool vsync = true, bool sound = true)
+    public static DesktopHost? TryOpen(int width, int height, out string? error, bool vsync = true, bool sound = true, string? windowFile = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
@@ -77,7 +82,8 @@ public sealed class DesktopHost : IGameHost
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
+        // High-DPI: the frame gets the screen's pixels, so the UI and the 3D view stay sharp at its scale.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
@@ -89,14 +95,19 @@ public sealed class DesktopHost : IGameHost
         Raylib.SetTargetFPS(vsync ? 60 : 0);
         // Escape is the game's Back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinSide, WindowPlacement.MinSide);
+        WindowIcon.Set();
         error = null;
-        return new DesktopHost(sound);
+        var host = new DesktopHost(sound);
+        host.Place(windowFile);
+        return host;
     }
 
     /// <summary>The window for the command line's options, as <see cref="GameRunner.windowFactory"/> wants it.</summary>
     public static (IGameHost? host, string? error) Open(Options options)
     {
-        var host = TryOpen(options.width, options.height, out var error);
+        string windowFile = WindowSettings.PathBeside(options.settingsPath ?? GameRunner.DefaultSettingsPath());
+        var host = TryOpen(options.width, options.height, out var error, windowFile: windowFile);
         return (host, error);
     }
 
@@ -110,8 +121,12 @@ public sealed class DesktopHost : IGameHost
     /// <summary>The window was asked to close.</summary>
     public bool ShouldClose => !_disposed && Raylib.WindowShouldClose();
 
-    public int width => Raylib.GetScreenWidth();
-    public int height => Raylib.GetScreenHeight();
+    /// <summary>The frame's size in pixels: on a high-DPI screen more than the window's size in screen units.</summary>
+    public int width => Math.Max(1, Raylib.GetRenderWidth());
+    public int height => Math.Max(1, Raylib.GetRenderHeight());
+
+    /// <summary>The mouse in frame pixels: raylib reports it in screen units, which a high-DPI screen scales.</summary>
+    private Vector2 MousePixel() => ScreenScale.ToPixels(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), width, height);
 
     /// <summary>
     /// Queues this frame's input: a left click at its position in UI reference units (the engine hit-tests it; a click on no
@@ -121,7 +136,7 @@ public sealed class DesktopHost : IGameHost
     {
         var input = world.input;
         var ui = new UiScale(width, height);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueueClick(ui.ToReference(Raylib.GetMousePosition()));
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueueClick(ui.ToReference(MousePixel()));
         if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.QueueTap(new Vec2(Canvas.ReferenceSize.x * 0.5f, Canvas.ReferenceSize.y * 0.5f));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.QueueKey(Key.Back);
         if (Raylib.IsKeyPressed(KeyboardKey.Home)) input.QueueKey(Key.Home);
@@ -129,6 +144,15 @@ public sealed class DesktopHost : IGameHost
 
     /// <summary>Draws one frame of <paramref name="world"/>: the scene, then the UI on top.</summary>
     public void Draw(World world)
+    {
+        Render(world);
+        Present();
+        _audioSink?.Update();
+        framesDrawn++;
+    }
+
+    /// <summary>Draws the world into the off-screen frame at the window's pixel size.</summary>
+    private void Render(World world)
     {
         int w = width, h = height;
         if (_target.Texture.Width != w || _target.Texture.Height != h)
@@ -139,21 +163,29 @@ public sealed class DesktopHost : IGameHost
         // The frame is drawn off screen first so that a screenshot can read it back after it was shown.
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginTextureMode(_target);
-        _scene.Draw(world, w, h);
+        _scene.Draw(world, w, h, _frozen);
         long t1 = Stopwatch.GetTimestamp();
         _ui.Draw(world, new UiScale(w, h));
         Raylib.EndTextureMode();
         long t2 = Stopwatch.GetTimestamp();
+        _renderTimes = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+        _drawn = true;
+    }
 
+    /// <summary>Shows the off-screen frame in the window, with the paused overlay on top while paused.</summary>
+    private void Present()
+    {
+        long t2 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
         var tex = _target.Texture;
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+        // In screen units: raylib scales them to the frame's pixels on a high-DPI screen.
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, Color.White);
+        if (_paused) new PauseOverlay(new UiScale(sw, sh)).Draw(_painter, new UiScale(sw, sh), sw, sh);
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
-        lastTimes = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
-        _audioSink?.Update();
-        _drawn = true;
-        framesDrawn++;
+        lastTimes = (_renderTimes.scene, _renderTimes.ui, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
     }
 
     /// <summary>Writes the last drawn frame as a PNG; false when nothing was drawn yet or the file cannot be written.</summary>
@@ -207,6 +239,7 @@ public sealed class DesktopHost : IGameHost
     {
         if (_disposed) return;
         _disposed = true;
+        RememberPlace();
         if (_audioSink != null)
         {
             if (World.current?.audio == _audioSink) World.current.audio = null;

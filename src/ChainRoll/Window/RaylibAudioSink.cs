@@ -42,6 +42,18 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
             if (ReferenceEquals(_voices[i].source, source)) Release(i);
     }
 
+    /// <summary>Holds every voice where it is (the game is paused).</summary>
+    public void PauseAll()
+    {
+        foreach (var v in _voices) Raylib.PauseSound(v.sound);
+    }
+
+    /// <summary>Lets the held voices go on from where they stood.</summary>
+    public void ResumeAll()
+    {
+        foreach (var v in _voices) Raylib.ResumeSound(v.sound);
+    }
+
     /// <summary>Once a frame: voices follow their players, and finished ones are given back.</summary>
     public void Update()
     {

@@ -58,8 +58,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the world as its main camera sees it into the current target of <paramref name="width"/> × <paramref name="height"/>.</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>
+    /// Draws the world as its main camera sees it into the current target of <paramref name="width"/> × <paramref name="height"/>;
+    /// <paramref name="frozen"/> (a paused game drawn again) moves no particle.
+    /// </summary>
+    public void Draw(World world, int width, int height, bool frozen = false)
     {
         _batch.BeginFrame();
         drawnRenderers = 0;
@@ -73,7 +76,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = ViewCamera.Of(cam, width, height);
         _view = view;
         Collect(world, view);
-        float dt = Time.deltaTime, now = Time.time;
+        float dt = frozen ? 0f : Time.deltaTime, now = Time.time;
 
         Raylib.BeginMode3D(view.ToRaylib());
         Rlgl.DrawRenderBatchActive();

@@ -29,11 +29,26 @@ public readonly struct ViewCamera
         tanHalfY = MathF.Tan(this.fovY * MathF.PI / 360f);
     }
 
+    /// <summary>The shape the scene is made for: the UI canvas's portrait 1080 × 1920.</summary>
+    public const float PortraitAspect = 1080f / 1920f;
+
     public static ViewCamera Of(Camera c, int width, int height)
     {
         var t = c.transform;
         return new ViewCamera(Pose.V(t.position), Pose.V(t.forward), Pose.V(t.up), Pose.V(t.right),
-            c.fieldOfView, c.nearClipPlane, c.farClipPlane, width, height);
+            FitFovY(c.fieldOfView, (float)Math.Max(1, width) / Math.Max(1, height)), c.nearClipPlane, c.farClipPlane, width, height);
+    }
+
+    /// <summary>
+    /// The vertical field of view for a window of <paramref name="aspect"/>: the camera's own from the portrait shape
+    /// up (a wider window sees the same track and more to its sides); in a narrower one, widened so that it still
+    /// sees as far to the sides as the portrait shape does.
+    /// </summary>
+    public static float FitFovY(float fovY, float aspect)
+    {
+        if (aspect >= PortraitAspect || aspect <= 0f) return fovY;
+        float tanHalf = MathF.Tan(Math.Clamp(fovY, 1f, 179f) * MathF.PI / 360f) * PortraitAspect / aspect;
+        return MathF.Atan(tanHalf) * 360f / MathF.PI;
     }
 
     public Camera3D ToRaylib() => new(position, position + forward, up, fovY, CameraProjection.Perspective);

@@ -12,6 +12,9 @@ internal static class DecorScene
     /// <summary>Far enough to sit behind the whole track, well inside the camera's far plane.</summary>
     private const float BackdropDistance = 300f;
 
+    /// <summary>Wide enough to fill a 32:9 window's view at that distance: a wide window sees more to the sides.</summary>
+    private const float BackdropWidth = 1400f;
+
     public static void Build(SceneBuild s)
     {
         s.Keep("template:trailball", DecorTemplates.TrailBall());
@@ -59,11 +62,12 @@ internal static class DecorScene
     private static GameObject Backdrop()
     {
         var g = Shapes.Make("Background", MeshKind.Quad, Shapes.Mat("background", new Colour(0.93f, 0.94f, 0.95f, 1f), unlit: true),
-            localScale: new Vec3(420f, 560f, 1f));
+            localScale: new Vec3(BackdropWidth, 560f, 1f));
         g.AddComponent<background_settings>();
         var mat = Shapes.Mat("sky_band", Colour.white, unlit: true, transparent: true);
         mat.texture = DecorTemplates.Stripes();
-        mat.textureScale = new Vec2(6f, 1f);
+        // Six stripes to every 420 units, whatever the width.
+        mat.textureScale = new Vec2(6f * BackdropWidth / 420f, 1f);
         var band = Shapes.Make("Sky_band", MeshKind.Quad, mat, g.transform, new Vec3(0f, 0.04f, -0.001f), new Vec3(1f, 0.12f, 1f));
         band.AddComponent<color>();
         return g;

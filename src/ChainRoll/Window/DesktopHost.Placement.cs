@@ -1,0 +1,65 @@
+using Raylib_cs;
+
+namespace ChainRoll.Window;
+
+public sealed partial class DesktopHost
+{
+    private string? _windowFile;
+    private ScreenRect _windowed;
+
+    /// <summary>Borderless full screen, on the monitor the window stands on.</summary>
+    public bool fullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's place and size when not full screen, in screen units.</summary>
+    public ScreenRect windowedRect => _windowed;
+
+    /// <summary>Puts the window where it stood last time, when that place is still on a screen.</summary>
+    private void Place(string? windowFile)
+    {
+        _windowFile = windowFile;
+        if (windowFile == null) return;
+        var (rect, full) = WindowPlacement.Choose(WindowSettings.Load(windowFile), Monitors());
+        if (rect.width != Raylib.GetScreenWidth() || rect.height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(rect.width, rect.height);
+        Raylib.SetWindowPosition(rect.x, rect.y);
+        _windowed = rect;
+        if (full) ToggleFullScreen();
+    }
+
+    private static List<ScreenRect> Monitors()
+    {
+        var list = new List<ScreenRect>();
+        int n = Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            list.Add(new ScreenRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    /// <summary>F11 and Alt+Enter switch full screen; true when one of them went down this frame.</summary>
+    private bool HandleWindowKeys()
+    {
+        if (!fullScreen && !Raylib.IsWindowMinimized())
+        {
+            var p = Raylib.GetWindowPosition();
+            _windowed = new ScreenRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        bool toggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (AltHeld && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+        if (toggle) ToggleFullScreen();
+        return toggle;
+    }
+
+    /// <summary>Alt is held: Enter then belongs to the full-screen switch, not to the game.</summary>
+    internal static bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Writes the window's place for the next launch; a disk that refuses only costs the memory of it.</summary>
+    private void RememberPlace()
+    {
+        if (_windowFile == null) return;
+        if (!new WindowSettings(_windowed.x, _windowed.y, _windowed.width, _windowed.height, fullScreen).Save(_windowFile))
+            Console.Error.WriteLine($"chainroll: the window's place could not be saved to {_windowFile}");
+    }
+}

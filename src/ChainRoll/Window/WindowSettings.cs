@@ -1,0 +1,68 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace ChainRoll.Window;
+
+/// <summary>
+/// The window's place on the desktop, kept between launches in a small file beside the game's settings (not in the
+/// game's store): where the window stood and how big it was when not full screen, and whether it was full screen.
+/// </summary>
+public sealed record WindowSettings(int x, int y, int width, int height, bool fullScreen)
+{
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    /// <summary>settings.json → settings.window.json, in the same folder.</summary>
+    public static string PathBeside(string settingsPath)
+    {
+        string dir = Path.GetDirectoryName(settingsPath) ?? "";
+        return Path.Combine(dir, Path.GetFileNameWithoutExtension(settingsPath) + ".window.json");
+    }
+
+    /// <summary>The remembered place, or null when there is none or the file cannot be read (the default place is used then).</summary>
+    public static WindowSettings? Load(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            return JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path), Json);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Writes through a temporary file and a rename; false when the disk refuses (the place is then not remembered).</summary>
+    public bool Save(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            string tmp = path + ".tmp";
+            File.WriteAllText(tmp, JsonSerializer.Serialize(this, Json) + "\n");
+            File.Move(tmp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    [JsonIgnore]
+    public ScreenRect rect => new(x, y, width, height);
+}
+
+/// <summary>A rectangle on the desktop in screen units, origin top left.</summary>
+public readonly record struct ScreenRect(int x, int y, int width, int height)
+{
+    public long area => (long)Math.Max(0, width) * Math.Max(0, height);
+
+    public long Overlap(ScreenRect o)
+    {
+        long w = Math.Min((long)x + width, (long)o.x + o.width) - Math.Max(x, o.x);
+        long h = Math.Min((long)y + height, (long)o.y + o.height) - Math.Max(y, o.y);
+        return w > 0 && h > 0 ? w * h : 0;
+    }
+}
