@@ -7,6 +7,7 @@ namespace ChainRoll.Window;
 public sealed partial class DesktopHost
 {
     private bool _paused;
+    private readonly List<KeyboardKey> _pressedKeys = new();
 
     /// <summary>
     /// P, Escape, the window's focus and whether it is minimised; while paused, whether any key or mouse button went
@@ -14,12 +15,15 @@ public sealed partial class DesktopHost
     /// </summary>
     public PauseSignals ReadPauseSignals(bool paused)
     {
-        bool windowKey = HandleWindowKeys();
+        // raylib's key queue keeps a press that was released within the same frame, which its key state does not.
+        _pressedKeys.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)k);
+        bool windowKey = HandleWindowKeys(_pressedKeys);
         bool any = false, quit = false;
         if (paused)
         {
-            for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-                if (!windowKey && !IsModifier((KeyboardKey)k)) any = true;
+            foreach (var k in _pressedKeys)
+                if (!windowKey && !IsModifier(k)) any = true;
             foreach (var b in new[] { MouseButton.Left, MouseButton.Right, MouseButton.Middle })
                 if (Raylib.IsMouseButtonPressed(b)) any = true;
             if (Raylib.IsMouseButtonPressed(MouseButton.Left))
@@ -29,8 +33,8 @@ public sealed partial class DesktopHost
             }
         }
         return new PauseSignals(
-            pauseKey: !paused && Raylib.IsKeyPressed(KeyboardKey.P),
-            escape: !paused && Raylib.IsKeyPressed(KeyboardKey.Escape),
+            pauseKey: !paused && _pressedKeys.Contains(KeyboardKey.P),
+            escape: !paused && _pressedKeys.Contains(KeyboardKey.Escape),
             focused: Raylib.IsWindowFocused(),
             minimised: Raylib.IsWindowMinimized(),
             anyKeyOrClick: any,

@@ -38,14 +38,14 @@ public sealed partial class DesktopHost
     }
 
     /// <summary>F11 and Alt+Enter switch full screen; true when one of them went down this frame.</summary>
-    private bool HandleWindowKeys()
+    private bool HandleWindowKeys(List<KeyboardKey> pressed)
     {
         if (!fullScreen && !Raylib.IsWindowMinimized())
         {
             var p = Raylib.GetWindowPosition();
             _windowed = new ScreenRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
-        bool toggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (AltHeld && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+        bool toggle = pressed.Contains(KeyboardKey.F11) || (AltHeld && (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter)));
         if (toggle) ToggleFullScreen();
         return toggle;
     }
