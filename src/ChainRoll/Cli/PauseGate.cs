@@ -1,10 +1,10 @@
 namespace ChainRoll.Cli;
 
-/// <summary>What the window saw since the last frame that bears on pausing.</summary>
+/// <summary>What the window saw since the last frame that bears on pausing; all false is a focused window where nothing happened.</summary>
 public readonly record struct PauseSignals(
     bool pauseKey = false,
     bool escape = false,
-    bool focused = true,
+    bool unfocused = false,
     bool minimised = false,
     bool anyKeyOrClick = false,
     bool quitClicked = false);
@@ -29,7 +29,8 @@ public enum PauseAction
 public sealed class PauseGate
 {
     private readonly bool _followFocus;
-    private bool _wasFocused = true, _wasMinimised;
+    // Only focus that was had and lost pauses: a window may open without it (or, on a virtual display, never get it).
+    private bool _wasFocused, _wasMinimised;
 
     public PauseGate(bool followFocus) => _followFocus = followFocus;
 
@@ -40,9 +41,9 @@ public sealed class PauseGate
 
     public PauseAction Next(in PauseSignals s)
     {
-        bool lostFocus = _wasFocused && !s.focused;
+        bool lostFocus = _wasFocused && s.unfocused;
         bool wentDown = !_wasMinimised && s.minimised;
-        _wasFocused = s.focused;
+        _wasFocused = !s.unfocused;
         _wasMinimised = s.minimised;
 
         if (paused)

@@ -35,7 +35,7 @@ public sealed partial class DesktopHost
         return new PauseSignals(
             pauseKey: !paused && _pressedKeys.Contains(KeyboardKey.P),
             escape: !paused && _pressedKeys.Contains(KeyboardKey.Escape),
-            focused: Raylib.IsWindowFocused(),
+            unfocused: !Raylib.IsWindowFocused(),
             minimised: Raylib.IsWindowMinimized(),
             anyKeyOrClick: any,
             quitClicked: quit);
