@@ -14,12 +14,10 @@ public sealed class PausedRunTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         TestStatics.Reset();
-        GameRunner.AutoPlayerFactory ??= w => new ChainRoll.Bots.AutoPlayer(w);
     }
 
     public void Dispose()
     {
-        GameRunner.WindowFactory = null;
         TestStatics.Reset();
         Directory.Delete(_dir, true);
     }
@@ -39,7 +37,7 @@ public sealed class PausedRunTests : IDisposable
             _closeAfter = closeAfter;
         }
 
-        public readonly List<(long frame, float time, long physicsSteps, Vec3 ball)> held = new();
+        public readonly List<(long frame, float time, string bodies, Vec3 ball)> held = new();
         public readonly List<bool> pausedCalls = new();
         public int draws;
 
@@ -60,7 +58,9 @@ public sealed class PausedRunTests : IDisposable
         public void DrawPaused(World world)
         {
             var ball = world.Find("HeadBall");
-            held.Add((world.FrameCount, world.GameTime, world.physics.stepCount, ball != null ? ball.transform.position : default));
+            // Every rigid body's place and speed: one physics step would move the rolling balls.
+            string bodies = string.Join(";", world.All<Rigidbody>().Select(b => $"{b.transform.position}{b.velocity}"));
+            held.Add((world.frameCount, world.gameTime, bodies, ball != null ? ball.transform.position : default));
         }
 
         public void Dispose() { }
@@ -68,12 +68,11 @@ public sealed class PausedRunTests : IDisposable
 
     private (RunReport report, string settings, string record) Run(string name, ScriptedWindow window, string extra)
     {
-        GameRunner.WindowFactory = _ => (window, null);
         string args = $"--seed 5 --settings {P(name + ".json")} --record {P(name + ".txt")} {extra}";
         var o = Options.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
         Assert.True(o != null, error);
         var err = new StringWriter();
-        var runner = new GameRunner(o!, err);
+        var runner = new GameRunner(o!, err) { windowFactory = _ => (window, null), autoPlayerFactory = w => new ChainRoll.Bots.AutoPlayer(w) };
         Assert.True(runner.Run() == 0, err.ToString());
         return (runner.report!, File.ReadAllText(P(name + ".json")), File.ReadAllText(P(name + ".txt")));
     }
@@ -120,13 +119,13 @@ public sealed class PausedRunTests : IDisposable
         {
             Assert.Single(part.Select(h => h.frame).Distinct());
             Assert.Single(part.Select(h => h.time).Distinct());
-            Assert.Single(part.Select(h => h.physicsSteps).Distinct());
+            Assert.Single(part.Select(h => h.bodies).Distinct());
             Assert.Single(part.Select(h => h.ball).Distinct());
         }
         // P at turn 400 holds after 400 frames (numbered from 0); Escape at turn 900 (41 turns held before) runs its frame, the 860th.
         Assert.Equal(399, afterP[0].frame);
         Assert.Equal(859, afterEscape[0].frame);
-        Assert.True(afterP[0].time > 6f && afterP[0].physicsSteps > 300, "the run was under way when it paused");
+        Assert.True(afterP[0].time > 6f && afterP[0].bodies.Split(';').Length > 5, "the run was under way, its chain rolling, when it paused");
     }
 
     [Fact]
