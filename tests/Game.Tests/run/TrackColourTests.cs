@@ -65,8 +65,8 @@ public sealed class TrackColourTests
     {
         using var r = RunSetup.Open(level: 2, tutorialDone: 1);
         var cluster = r.layout.collectorlst[0].transform;
-        var bar1 = cluster.GetChild(1);
-        var bar2 = cluster.GetChild(2);
+        var bar1 = cluster.Child("Gate1");
+        var bar2 = cluster.Child("Gate2");
         bar1.gameObject.GetComponent<Renderer>()!.enabled = show1;
         bar2.gameObject.GetComponent<Renderer>()!.enabled = show2;
         bar1.localPosition = new Vec3(0.1f, y1, 1.485f);

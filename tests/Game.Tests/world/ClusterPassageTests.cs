@@ -16,7 +16,7 @@ public class ClusterPassageTests
     {
         using var rw = RunSetup.Open(seed: 7, level: 40, tutorialDone: 1, store: s => s.SetInt(Keys.bestrec, 30));
         var cluster = rw.layout.collectorlst[0].transform;
-        var bar = cluster.GetChild(shownBar);
+        var bar = cluster.Child("Gate" + shownBar);
         foreach (var piece in bar.children)
             foreach (var c in piece.gameObject.GetComponents<Collider>()) c.enabled = true;
         var start = cluster.rotation;

@@ -82,7 +82,7 @@ public sealed class LayoutAndPropsTests
         using var r = RunSetup.Open(seed: 3, level: 2, tutorialDone: 1);
         for (int i = 0; i < 4; i++) r.run.CreateBall();
         var keep = new[] { r.run.Bodies[0], r.run.Bodies[2], r.run.Bodies[4] };
-        var zone = r.layout.collectorlst[0].transform.GetChild(0).GetComponent<Collector>()!;
+        var zone = r.layout.collectorlst[0].Child("CollectorZone").GetComponent<Collector>()!;
         r.run.CollectorPrfCnt = 3;
         zone.OnTriggerEnter(r.run.Bodies[1].GetComponent<Collider>()!);
         Assert.Equal(5, r.run.Bodies.Count);
@@ -99,7 +99,7 @@ public sealed class LayoutAndPropsTests
     {
         using var r = RunSetup.Open(seed: 3, level: 2, tutorialDone: 1);
         var first = r.layout.collectorlst[0];
-        first.transform.GetChild(0).GetComponent<Collector>()!.OnTriggerEnter(r.run.GetComponent<SphereCollider>()!);
+        first.Child("CollectorZone").GetComponent<Collector>()!.OnTriggerEnter(r.run.GetComponent<SphereCollider>()!);
         r.world.RunFor(1.55f);
         Assert.Same(first, r.layout.collectorlst[^1]);
         Assert.False(first.activeSelf);
@@ -107,13 +107,17 @@ public sealed class LayoutAndPropsTests
         Assert.Equal(last.position.z + last.localScale.z / 2 + 20f, first.transform.position.z, 3);
     }
 
+    /// <summary>The obstacles lying on segment <paramref name="segment"/>, in creation order.</summary>
+    private static GameObject[] ObstaclesOf(GameHarness r, int segment) =>
+        r.layout._obstacle.Where(o => o.transform.parent == r.layout._path[segment].transform).ToArray();
+
     [Fact]
     public void A_balancer_removes_only_an_obstacle_of_its_own_segment_and_itself()
     {
         using var r = RunSetup.Open(seed: 3, level: 2, tutorialDone: 1, frames: 1);
         var marker = new GameObject("m").AddComponent<Balancer>();
         marker.ParentName = r.layout._path[1];
-        var foreign = r.layout._path[0].transform.GetChild(3).gameObject;
+        var foreign = ObstaclesOf(r, 0)[3];
         marker.OnTriggerEnter(foreign.GetComponent<Collider>()!);
         r.world.Step();
         Assert.True(foreign.alive);
@@ -121,7 +125,7 @@ public sealed class LayoutAndPropsTests
 
         var own = new GameObject("m2").AddComponent<Balancer>();
         own.ParentName = r.layout._path[1];
-        var mine = r.layout._path[1].transform.GetChild(3).gameObject;
+        var mine = ObstaclesOf(r, 1)[3];
         own.OnTriggerEnter(mine.GetComponent<Collider>()!);
         r.world.Step();
         Assert.False(mine.alive);
@@ -154,8 +158,8 @@ public sealed class LayoutAndPropsTests
             using var r = RunSetup.Open(seed: seed, level: level, tutorialDone: tutorialDone, frames: 0);
             foreach (var cluster in r.layout.collectorlst)
             {
-                bool one = cluster.transform.GetChild(1).gameObject.GetComponent<Renderer>()!.enabled;
-                bool two = cluster.transform.GetChild(2).gameObject.GetComponent<Renderer>()!.enabled;
+                bool one = cluster.Child("Gate1").gameObject.GetComponent<Renderer>()!.enabled;
+                bool two = cluster.Child("Gate2").gameObject.GetComponent<Renderer>()!.enabled;
                 Assert.NotEqual(one, two);
                 seen.Add(one ? 1 : 2);
             }
@@ -163,13 +167,8 @@ public sealed class LayoutAndPropsTests
         Assert.Equal(bars, seen);
     }
 
-    private static List<Transform> Tagged(Transform segment, string tag)
-    {
-        var list = new List<Transform>();
-        for (int i = 0; i < segment.childCount; i++)
-            if (segment.GetChild(i).gameObject.CompareTag(tag)) list.Add(segment.GetChild(i));
-        return list;
-    }
+    private static List<Transform> Tagged(Transform segment, string tag) =>
+        segment.Children.Where(c => c.gameObject.CompareTag(tag)).ToList();
 
     [Theory]
     [InlineData(2, true)]
@@ -264,7 +263,7 @@ public sealed class LayoutAndPropsTests
         for (int seed = 1; ; seed++)
         {
             var r = RunSetup.Open(seed: seed, level: 30, tutorialDone: 1, frames: 1);
-            var zone = r.layout.collectorlst.Select(c => c.transform.GetChild(0).GetComponent<Collector>()!).FirstOrDefault(z => z.rnd_rotate == choice);
+            var zone = r.layout.collectorlst.Select(c => c.Child("CollectorZone").GetComponent<Collector>()!).FirstOrDefault(z => z.rnd_rotate == choice);
             if (zone != null) return (r, zone);
             r.Dispose();
         }
@@ -297,7 +296,7 @@ public sealed class LayoutAndPropsTests
     public void Clusters_spin_a_whole_step_per_frame_once_best_or_score_passes_16(int best, int score, bool started, bool spins)
     {
         using var r = RunSetup.Open(seed: 2, level: 30, tutorialDone: 1);
-        var zone = r.layout.collectorlst[1].transform.GetChild(0).GetComponent<Collector>()!;
+        var zone = r.layout.collectorlst[1].Child("CollectorZone").GetComponent<Collector>()!;
         var root = zone.transform.parent!;
         zone.rnd_rotate = 0;
         root.rotation = Quat.Euler(0, 180, 90);
