@@ -24,10 +24,19 @@ public class AmbientEffectTests
 
     public static TheoryData<float, float, float, float> ShadowRows => new()
     {
-        { 0.13f, 0.25f, 0.2f, 2.9f },
-        { 0.12f, 0.25f, 0.25f, 2.6f },
+        // Every row of the shadow table: obstacle length, far clip plane, aspect ratio, orthographic size.
         { 0.05f, 0.5f, 0.5f, 1.091f },
+        { 0.11f, 0.5f, 0.25f, 2.35f },
+        { 0.08f, 0.5f, 0.3f, 1.8f },
+        { 0.04f, 0.5f, 0.5f, 0.86f },
+        { 0.07f, 0.5f, 0.3f, 1.6f },
+        { 0.1f, 0.5f, 0.3f, 2.2f },
+        { 0.12f, 0.25f, 0.25f, 2.6f },
+        { 0.06f, 0.5f, 0.35f, 1.33f },
+        { 0.03f, 0.5f, 0.7f, 0.68f },
         { 0.02f, 0.5f, 1f, 0.46f },
+        { 0.09f, 0.5f, 0.25f, 2f },
+        { 0.13f, 0.25f, 0.2f, 2.9f },
         // Not in the table: the template's settings stay.
         { 0.14f, 9f, 7f, 5f },
         // One bit off a key is a different length.

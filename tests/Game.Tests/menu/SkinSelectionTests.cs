@@ -20,7 +20,7 @@ public sealed class SkinSelectionTests
     [Fact]
     public void The_football_then_the_black_ball()
     {
-        var m = Veteran();
+        using var m = Veteran();
         m.world.Step(2);
         m.menu.football();
         Assert.Equal(1, m.Key(Keys.ch_indx));
@@ -42,7 +42,7 @@ public sealed class SkinSelectionTests
     [Fact]
     public void The_same_skin_twice_in_one_frame_leaves_one_copy()
     {
-        var m = Veteran();
+        using var m = Veteran();
         m.world.Step(2);
         m.menu.basketball();
         m.menu.basketball();
@@ -53,7 +53,7 @@ public sealed class SkinSelectionTests
     [Fact]
     public void The_droid_parts_are_looked_up_one_frame_after_the_install()
     {
-        var m = Veteran();
+        using var m = Veteran();
         m.world.Step(2);
         m.menu.droid();
         Assert.Equal(2, m.Key(Keys.ch_indx));
@@ -96,15 +96,12 @@ public sealed class SkinSelectionTests
     [InlineData(14, "5", 0, ":P_left,P_right")]
     public void Every_skin_has_what_the_run_reaches(int skin, string flashPath, int flashMaterial, string states)
     {
-        var m = Veteran();
+        using var m = Veteran();
         m.world.Step(2);
         m.menu.SelectSkin(skin);
         m.world.Step(2);
         Assert.Equal(1, m.Ball().childCount);
         var copy = m.Ball().GetChild(0);
-        var row = SkinTable.Rows[skin];
-        Assert.Equal(row.localPosition, copy.localPosition);
-        Assert.Equal(Vec3.one * row.localScale, copy.localScale);
 
         var flashed = copy;
         foreach (var i in flashPath.Split('/', StringSplitOptions.RemoveEmptyEntries)) flashed = flashed.GetChild(int.Parse(i));
@@ -143,7 +140,7 @@ public sealed class SkinSelectionTests
     [Fact]
     public void The_ufo_carries_its_spinner_and_the_panel_opens_and_closes()
     {
-        var m = Veteran();
+        using var m = Veteran();
         m.world.Step(2);
         m.Press("Select_Character");
         Assert.Equal(0f, m.GroupOf("Taptoplay").alpha);
@@ -155,5 +152,43 @@ public sealed class SkinSelectionTests
         var panel = m.GroupOf(ObjectNames.Character_panel);
         Assert.Equal((0f, false, false), (panel.alpha, panel.interactable, panel.blocksRaycasts));
         Assert.Equal(1f, m.GroupOf("Taptoplay").alpha);
+    }
+
+    // The skin table: (index, handler, template, unlock flag, marker, rotation when created, local position, local scale).
+    [Theory]
+    [InlineData(1, "football", 0, "chk2", "chk_fb", null, 0f, 0f, 0f, 0.55f)]
+    [InlineData(2, "droid", 1, "chk1", "chk_dd", null, 0f, -0.17f, 0.67f, 0.55f)]
+    [InlineData(3, "basketball", 2, "chk3", "chk_basketball", null, 0f, 0f, 0f, 0.55f)]
+    [InlineData(4, "ragbi", 3, "chk4", "chk_ragbi", null, 0f, 0.1f, 0f, 0.3f)]
+    [InlineData(5, "eight_ball", 4, "chk5", "chk_8ball", null, 0f, 0f, 0f, 0.5f)]
+    [InlineData(6, "Lightwave_ball", 5, "chk6", "chk_lightwave", null, 0f, 0f, 0f, 1f)]
+    [InlineData(7, "redline_ball", 6, "chk7", "chk_Redlineball", null, 0f, 0.1f, 0f, 65f)]
+    [InlineData(8, "Bee_ball", 7, "chk8", "chk_beeball", null, 0f, 0.1f, 0f, 65f)]
+    [InlineData(9, "gem_stone", 8, "chk9", "chk_sb", null, 0f, 0f, 0f, 0.55f)]
+    [InlineData(10, "Diamond", 9, "chk10", "chk_diamond", "0 0 180", 0f, 0.2f, 0f, 100f)]
+    [InlineData(11, "heart", 10, "chk11", "chk_ht", "-90 0 0", 0f, 0.2f, 0f, 1f)]
+    [InlineData(12, "VLC", 11, "chk12", "chk_VLC", "-90 0 0", 0f, 0f, 0f, 120f)]
+    [InlineData(13, "ufo", 12, "chk13", "chk_ufo", null, 0f, 0f, 0f, 0.6f)]
+    [InlineData(14, "Plane", 13, "chk14", "chk_plane", "0 -90 0", 0f, 0.3f, 1.5f, 0.2f)]
+    public void Each_handler_wears_its_row_of_the_skin_table(int index, string handler, int template, string flag, string marker,
+        string? euler, float x, float y, float z, float scale)
+    {
+        using var m = Veteran();
+        m.world.Step(2);
+        m.menu.black_ball();
+        m.world.Step(2);
+        m.SetKey(flag, 0);
+        typeof(Menu_Ui).GetMethod(handler)!.Invoke(m.menu, null);
+        Assert.Equal(index, m.Key(Keys.ch_indx));
+        Assert.Equal(1, m.Key(flag));
+        m.world.Step(2);
+        var copy = Assert.Single(m.Ball().Children);
+        Assert.Equal(m.menu.Characters[template].name + "(Clone)", copy.gameObject.name);
+        Assert.Equal(new Vec3(x, y, z), copy.localPosition);
+        Assert.Equal(new Vec3(scale, scale, scale), copy.localScale);
+        var e = euler == null ? Vec3.zero : new Vec3(float.Parse(euler.Split(' ')[0]), float.Parse(euler.Split(' ')[1]), float.Parse(euler.Split(' ')[2]));
+        Assert.True(copy.localRotation == Quat.Euler(e), $"{handler}: {copy.localRotation}");
+        Assert.Equal(new[] { marker }, ShownMarkers(m));
+        Assert.False(m.menu.player_ball.GetComponent<Renderer>()!.enabled);
     }
 }

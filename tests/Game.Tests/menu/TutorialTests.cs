@@ -11,7 +11,7 @@ public sealed class TutorialTests
     [Fact]
     public void The_hint_opens_the_slide_and_closing_it_resumes_the_run_at_speed_6()
     {
-        var m = FirstRun();
+        using var m = FirstRun();
         m.world.Step(3);
         m.Press("StartGame");
         Assert.False(m.menu.Taptoplay.Alive());
@@ -59,7 +59,7 @@ public sealed class TutorialTests
     [Fact]
     public void Closing_the_slide_quickly_lets_a_late_hint_open_it_a_second_time()
     {
-        var m = FirstRun();
+        using var m = FirstRun();
         m.world.Step();
         m.Press("StartGame");
         while (m.Key(Keys.third_slide) == 0) m.world.Step();

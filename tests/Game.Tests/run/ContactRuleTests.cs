@@ -34,6 +34,31 @@ public sealed class ContactRuleTests
         Assert.Equal(2f, r.steer.TranslateSpeed);
     }
 
+    // The landing step by the speed saved at take-off: 0.5 up to 10, 0.13 above it, none from 21 on.
+    [Theory]
+    [InlineData(3f, 3.5f)]
+    [InlineData(9.5f, 10f)]
+    [InlineData(10f, 10.5f)]
+    [InlineData(10.01f, 10.14f)]
+    [InlineData(15f, 15.13f)]
+    [InlineData(20.99f, 21.12f)]
+    [InlineData(21f, 21f)]
+    [InlineData(23f, 23f)]
+    public void A_landing_restores_the_saved_speed_plus_its_step_and_the_air_effect_gets_the_same_step(float saved, float after)
+    {
+        using var r = RunSetup.Open(level: 30, tutorialDone: 1);
+        Assert.Equal(5.5f, r.run.airSpeed_simulationspeed);
+        r.run.OnCollisionExit(RunSetup.Contact(r.layout._path[0]));
+        Assert.Equal(22f, r.run.ShiftSpeed);
+        Assert.Equal(15f, r.run.AirSpeed.simulationSpeed);
+        Assert.Equal(10f, r.run.AirSpeed.emissionRateOverTime);
+        r.run.savedSpeed = saved;
+        Land(r);
+        Assert.Equal(after, r.run.ShiftSpeed, 4);
+        Assert.Equal(5.5f + (after - saved), r.run.AirSpeed.simulationSpeed, 4);
+        Assert.Equal(3f, r.run.AirSpeed.emissionRateOverTime);
+    }
+
     [Theory]
     [InlineData(1, 0.25f)]
     [InlineData(3, 0.26f)]
@@ -148,18 +173,37 @@ public sealed class ContactRuleTests
         Assert.True(r.run.move_loser_cam);
     }
 
+    // The points table at both edges of every row: (level, points, gate size; 15 is the size the run starts with).
     [Theory]
+    [InlineData(-2, 1, 15)]
+    [InlineData(0, 1, 15)]
     [InlineData(4, 1, 15)]
     [InlineData(5, 2, 14)]
+    [InlineData(14, 2, 14)]
+    [InlineData(15, 4, 13)]
+    [InlineData(29, 4, 13)]
+    [InlineData(30, 6, 12)]
+    [InlineData(44, 6, 12)]
+    [InlineData(45, 8, 11)]
+    [InlineData(74, 8, 11)]
+    [InlineData(75, 10, 10)]
+    [InlineData(99, 10, 10)]
+    [InlineData(100, 15, 9)]
+    [InlineData(129, 15, 9)]
+    [InlineData(130, 20, 8)]
+    [InlineData(159, 20, 8)]
+    [InlineData(160, 30, 7)]
     [InlineData(199, 30, 7)]
     [InlineData(200, 45, 7)]
+    [InlineData(5000, 45, 7)]
     public void A_tail_ball_scores_by_level_and_adds_a_follower(int level, int points, int gate)
     {
         using var r = RunSetup.Open(level: level, tutorialDone: 1);
         var tail = r.layout.BallTail[4];
         tail.transform.position = new Vec3(0.2f, 20.08f, -19f);
+        r.run.Score_record = 5;
         r.run.OnTriggerEnter(tail.GetComponent<Collider>()!);
-        Assert.Equal(points, r.run.Score_record);
+        Assert.Equal(5 + points, r.run.Score_record);
         Assert.Equal(gate, r.run.amount_ball_recive);
         Assert.Equal(2, r.run.CollectorPrfCnt);
         Assert.Equal(2, r.run.Bodies.Count);

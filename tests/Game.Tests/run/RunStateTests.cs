@@ -6,18 +6,54 @@ namespace ChainRoll.Game.Tests.Run;
 [Collection("World")]
 public sealed class RunStateTests
 {
+    // Every row of the level tuning table at both of its edges: (level, tutorial done, scroll speed, cluster spin, air effect).
     [Theory]
-    [InlineData(5, 0, 3f, 0.8f, 3f)]     // tutorial not finished: the tutorial row whatever the level
-    [InlineData(0, 1, 7f, 0.5f, 4f)]
+    // tutorial not finished: the tutorial row whatever the level
+    [InlineData(5, 0, 3f, 0.8f, 3f)]
+    [InlineData(0, 0, 3f, 0.8f, 3f)]
+    [InlineData(400, 0, 3f, 0.8f, 3f)]
+    // L <= 3
     [InlineData(-3, 1, 7f, 0.5f, 4f)]
+    [InlineData(0, 1, 7f, 0.5f, 4f)]
     [InlineData(3, 1, 7f, 0.5f, 4f)]
+    // 4..10
     [InlineData(4, 1, 8f, 0.6f, 4f)]
+    [InlineData(10, 1, 8f, 0.6f, 4f)]
+    // 11..15
+    [InlineData(11, 1, 9f, 0.7f, 4f)]
+    [InlineData(15, 1, 9f, 0.7f, 4f)]
+    // 16..20
+    [InlineData(16, 1, 10f, 0.8f, 4.5f)]
     [InlineData(20, 1, 10f, 0.8f, 4.5f)]
-    [InlineData(35, 1, 12f, 1.0f, 5.5f)]
+    // 21..25
+    [InlineData(21, 1, 11f, 0.9f, 5f)]
+    [InlineData(25, 1, 11f, 0.9f, 5f)]
+    // 26..35
+    [InlineData(26, 1, 12f, 1f, 5.5f)]
+    [InlineData(35, 1, 12f, 1f, 5.5f)]
+    // 36..45: the air effect drops back to 5
     [InlineData(36, 1, 12.5f, 1.1f, 5f)]
     [InlineData(45, 1, 12.5f, 1.1f, 5f)]
+    // 46..55
+    [InlineData(46, 1, 13f, 1.2f, 6f)]
+    [InlineData(55, 1, 13f, 1.2f, 6f)]
+    // 56..100
+    [InlineData(56, 1, 15f, 1.3f, 7f)]
+    [InlineData(100, 1, 15f, 1.3f, 7f)]
+    // 101..145
+    [InlineData(101, 1, 16f, 1.4f, 8f)]
+    [InlineData(145, 1, 16f, 1.4f, 8f)]
+    // 146..200
+    [InlineData(146, 1, 17f, 1.5f, 9f)]
     [InlineData(200, 1, 17f, 1.5f, 9f)]
+    // 201..250
+    [InlineData(201, 1, 18f, 1.6f, 10f)]
+    [InlineData(250, 1, 18f, 1.6f, 10f)]
+    // 251..375
+    [InlineData(251, 1, 18.5f, 1.7f, 11f)]
     [InlineData(375, 1, 18.5f, 1.7f, 11f)]
+    // 376 and above
+    [InlineData(376, 1, 19f, 1.8f, 12f)]
     [InlineData(1000, 1, 19f, 1.8f, 12f)]
     public void Level_tuning_sets_speed_spin_and_air_effect(int level, int tutorialDone, float shift, float spin, float air)
     {

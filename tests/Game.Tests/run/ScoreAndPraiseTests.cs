@@ -101,4 +101,67 @@ public sealed class ScoreAndPraiseTests
         Assert.Equal(new[] { "followBall 1", "followBall 2", "followBall 3" }, r.run.Bodies.Skip(1).Select(b => b.name));
         Assert.NotSame(burnt, r.run.Bodies[3]);
     }
+
+    // The three praise tables row by row: (table, n, picture, text).
+    [Theory]
+    [InlineData("ray", 1, 2, "太棒了!")]
+    [InlineData("ray", 2, 2, "哇哦")]
+    [InlineData("ray", 3, 3, "不可思议")]
+    [InlineData("ray", 4, 3, "加速!")]
+    [InlineData("ray", 5, 3, "优秀!")]
+    [InlineData("trigger", 1, 2, "太棒了!")]
+    [InlineData("trigger", 2, 2, "哇哦")]
+    [InlineData("trigger", 3, 3, "不可思议")]
+    [InlineData("trigger", 4, 3, "很好!")]
+    [InlineData("trigger", 5, 3, "优秀!")]
+    [InlineData("tail", 1, 1, "不错!")]
+    [InlineData("tail", 2, 2, "哇哦!")]
+    [InlineData("tail", 3, 3, "令人惊异")]
+    [InlineData("tail", 4, 4, "很好")]
+    [InlineData("tail", 5, 4, "完美!")]
+    [InlineData("tail", 6, 4, "神奇!")]
+    public void Each_praise_number_shows_its_picture_and_text(string table, int n, int picture, string text)
+    {
+        var praise = table switch
+        {
+            "ray" => PathgeneratorNS.PathGenerator.RayPraise(n),
+            "trigger" => PathgeneratorNS.PathGenerator.TriggerPraise(n),
+            _ => PathgeneratorNS.PathGenerator.TailPraise(n),
+        };
+        Assert.Equal((picture, text), praise);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_praise_draw_reaches_every_number_from_1_to_the_top_and_no_other(int m)
+    {
+        Rng.Seed(12);
+        var seen = new SortedSet<int>();
+        for (int i = 0; i < 2000; i++) seen.Add(PathgeneratorNS.PathGenerator.PraiseDraw(m));
+        Assert.Equal(Enumerable.Range(1, m), seen);
+    }
+
+    [Fact]
+    public void A_trigger_praise_places_the_pop_up_on_either_side_and_plays_the_jump_sound()
+    {
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1);
+        var zone = new GameObject("zone") { tag = Tags.emojii };
+        zone.AddComponent<BoxCollider>().isTrigger = true;
+        var sides = new HashSet<float>();
+        var texts = new HashSet<string>();
+        var rect = r.run.emoji.GetComponent<RectTransform>()!;
+        for (int i = 0; i < 60; i++)
+        {
+            int sounds = JumpSound.playCount;
+            r.run.OnTriggerEnter(zone.GetComponent<Collider>()!);
+            Assert.Equal(sounds + 1, JumpSound.playCount);
+            Assert.Equal(471f, rect.anchoredPosition.y);
+            sides.Add(rect.anchoredPosition.x);
+            texts.Add(r.run.emoji_txt.text);
+        }
+        Assert.Equal(new HashSet<float> { 283f, -283f }, sides);
+        Assert.Subset(new HashSet<string> { "太棒了!", "哇哦", "不可思议", "很好!", "优秀!" }, texts);
+        Assert.Contains("很好!", texts);
+    }
 }
