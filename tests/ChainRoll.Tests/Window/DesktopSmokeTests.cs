@@ -80,17 +80,9 @@ public sealed class DesktopSmokeTests
         return g;
     }
 
-    private bool NoDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        _out.WriteLine("Skipped: DISPLAY is not set, so no window can open (run the tests under xvfb-run).");
-        return true;
-    }
-
-    [Fact]
+    [DisplayFact]
     public void Window_shows_the_scene_with_positive_x_on_the_right_and_the_ui_on_top()
     {
-        if (NoDisplay()) return;
         var s = Build();
         using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
         Assert.True(host != null, error);
@@ -128,10 +120,9 @@ public sealed class DesktopSmokeTests
         Assert.True(green > buttonBox.Width * buttonBox.Height * 0.7f, $"the button's picture should fill its rectangle, found {green} green pixels");
     }
 
-    [Fact]
+    [DisplayFact]
     public void A_click_in_window_pixels_presses_the_button_under_it()
     {
-        if (NoDisplay()) return;
         var s = Build();
         using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
         Assert.True(host != null, error);
@@ -146,10 +137,9 @@ public sealed class DesktopSmokeTests
         Assert.False(host.ShouldClose);
     }
 
-    [Fact]
+    [DisplayFact]
     public void A_projector_darkens_the_floor_below_it_and_a_3d_text_shows()
     {
-        if (NoDisplay()) return;
         var s = Build();
         var floor = Shape("Floor", MeshKind.Plane, new Vec3(0, -0.3f, 0), new Colour(0.8f, 0.8f, 0.8f));
         floor.transform.localScale = new Vec3(20, 1, 20);
@@ -180,10 +170,9 @@ public sealed class DesktopSmokeTests
         Assert.True(magL + magR > 200, $"the 3D text should show, found {magL + magR} magenta pixels");
     }
 
-    [Fact]
+    [DisplayFact]
     public void Sound_players_get_voices_that_follow_them_when_a_sound_device_opens()
     {
-        if (NoDisplay()) return;
         var s = Build();
         using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: true);
         Assert.True(host != null, error);
