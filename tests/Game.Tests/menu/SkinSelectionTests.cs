@@ -182,7 +182,7 @@ public sealed class SkinSelectionTests
         Assert.Equal(index, m.Key(Keys.ch_indx));
         Assert.Equal(1, m.Key(flag));
         m.world.Step(2);
-        var copy = Assert.Single(m.Ball().Children);
+        var copy = Assert.Single(m.Ball().children);
         Assert.Equal(m.menu.Characters[template].name + "(Clone)", copy.gameObject.name);
         Assert.Equal(new Vec3(x, y, z), copy.localPosition);
         Assert.Equal(new Vec3(scale, scale, scale), copy.localScale);

@@ -168,7 +168,7 @@ public sealed class LayoutAndPropsTests
     }
 
     private static List<Transform> Tagged(Transform segment, string tag) =>
-        segment.Children.Where(c => c.gameObject.CompareTag(tag)).ToList();
+        segment.children.Where(c => c.gameObject.CompareTag(tag)).ToList();
 
     [Theory]
     [InlineData(2, true)]
