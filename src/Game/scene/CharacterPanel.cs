@@ -11,8 +11,9 @@ public static class CharacterPanel
         Ui.Group(panel, 0f, false, false);
         Ui.Image(panel, null, new Colour(0.04f, 0.055f, 0.055f, 0.55f));
 
-        var card = Ui.Rect("panel_card", panel, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(960, 1480));
-        Ui.Image(card, MenuPictures.Card("panel_card", 960, 1480, 80f), MenuPictures.Panel);
+        // Tall enough that BACK sits below the grid's last row, not over it.
+        var card = Ui.Rect("panel_card", panel, new Vec2(0.5f, 0.5f), new Vec2(0, 30), new Vec2(960, 1580));
+        Ui.Image(card, MenuPictures.Card("panel_card", 960, 1580, 80f), MenuPictures.Panel);
         var head = Ui.Rect("panel_title", card, new Vec2(0.5f, 1f), new Vec2(0, -90), new Vec2(800, 100));
         Ui.Text(head, "CHOOSE YOUR BALL", 64, MenuPictures.Teal);
 
@@ -24,7 +25,7 @@ public static class CharacterPanel
         foreach (var row in SkinTable.Rows)
         {
             int col = row.index % 3, line = row.index / 3;
-            var b = Ui.Rect(row.button, card, new Vec2(0.5f, 1f), new Vec2((col - 1) * 290f, -270f - line * 235f), new Vec2(250, 210));
+            var b = Ui.Rect(row.button, card, new Vec2(0.5f, 1f), new Vec2((col - 1) * 290f, -280f - line * 235f), new Vec2(250, 210));
             b.tag = Tags.frame;
             Ui.Group(b, 1f, true, true);
             Ui.Image(b, MenuPictures.RoundSquare, Shapes.Rgb(234, 244, 250));
@@ -32,20 +33,30 @@ public static class CharacterPanel
             var face = Ui.Rect(row.button + "_face", b, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(170, 170));
             Ui.Image(face, SkinPictures.Icon(row.index), Colour.white, raycastTarget: false);
 
+            // The badge and the marker share the top right corner and the marker is drawn over the badge, so a skin
+            // in use shows its check mark alone, even when it is a locked skin lent by a reward.
             if (row.lockBadge != null)
             {
-                var badge = Ui.Rect(row.lockBadge, b, new Vec2(1f, 1f), new Vec2(-40, -40), new Vec2(64, 64));
+                var badge = Ui.Rect(row.lockBadge, b, new Vec2(1f, 1f), new Vec2(-44, -44), new Vec2(62, 62));
                 badge.tag = Tags.@lock;
                 Ui.Group(badge, 1f, false, false);
                 Ui.Image(badge, MenuPictures.Lock, Colour.white, raycastTarget: false);
             }
-            var marker = Ui.Rect(row.marker, b, new Vec2(0f, 1f), new Vec2(40, -40), new Vec2(64, 64));
+            var marker = Ui.Rect(row.marker, b, new Vec2(1f, 1f), new Vec2(-44, -44), new Vec2(76, 76));
             marker.tag = Tags.chk_charactor;
             Ui.Group(marker, 0f, false, false);
             Ui.Image(marker, MenuPictures.Check, Colour.white, raycastTarget: false);
         }
 
-        var back = MenuUi.LabelButton(card, "back_to_mmenu", new Vec2(0.5f, 0f), new Vec2(0, 110), new Vec2(420, 130), MenuPictures.Coral,
+        var hint = Ui.Rect("unlock_hint", card, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(236, 84));
+        Ui.Image(hint, MenuPictures.Round, new Colour(0.1f, 0.13f, 0.16f, 0.94f), raycastTarget: false);
+        Ui.Text(Ui.Fill("unlock_hint_text", hint), "", 40, Colour.white);
+        hint.AddComponent<Animator>().AddState(new AnimState("pop", 0.25f)
+            .Add(Tween.Of(TweenProperty.LocalScale, new Vec3(0.6f, 0.6f, 1f), Vec3.one, 0f, 0.25f, ease: Ease.OutBack)));
+        hint.SetActive(false);
+        panel.AddComponent<LockedSkinHint>().label = hint.GetComponent<RectTransform>()!;
+
+        var back = MenuUi.LabelButton(card, "back_to_mmenu", new Vec2(0.5f, 0f), new Vec2(0, 100), new Vec2(420, 130), MenuPictures.Coral,
             "BACK", 60, nameof(Menu_Ui.BackToMMenu), menu.BackToMMenu).gameObject;
         back.tag = Tags.frame;
         Ui.Group(back, 1f, true, true);

@@ -10,7 +10,8 @@ public static class MenuPictures
     public static readonly Colour Sun = Shapes.Rgb(255, 200, 61);
     public static readonly Colour Sky = Shapes.Rgb(64, 156, 255);
     public static readonly Colour Mint = Shapes.Rgb(72, 207, 150);
-    public static readonly Colour Panel = new(1f, 1f, 1f, 0.96f);
+    /// <summary>Cards are opaque: nothing of the scene or another screen reads through them.</summary>
+    public static readonly Colour Panel = new(0.985f, 0.99f, 1f, 1f);
 
     /// <summary>A rounded button face, white so an Image colour tints it.</summary>
     public static readonly Sprite Round = new Sprite("round_button") { pixelWidth = 256, pixelHeight = 128 }
@@ -30,22 +31,29 @@ public static class MenuPictures
 
     public static readonly Sprite Disc = new Sprite("disc").Add(ShapeKind.Circle, 0, 0, 1, 1, Colour.white);
 
-    private static Sprite SwitchFace(string name, bool on, Action<Sprite> icon)
+    private static readonly Colour Off = new(0.7f, 0.72f, 0.72f, 1f);
+
+    private static Sprite SwitchFace(string name, bool on, Action<Sprite, Colour> icon)
     {
-        var s = new Sprite(name).Add(ShapeKind.Circle, 0, 0, 1, 1, on ? Mint : new Colour(0.7f, 0.72f, 0.72f, 1f));
-        icon(s);
+        var face = on ? Mint : Off;
+        var s = new Sprite(name).Add(ShapeKind.Circle, 0, 0, 1, 1, face);
+        icon(s, face);
         if (!on) s.Add(ShapeKind.Line, 0.2f, 0.2f, 0.6f, 0.6f, Coral, 0.09f);
         return s;
     }
 
-    private static void Speaker(Sprite s)
+    /// <summary>A loudspeaker: a box and its cone pointing left, with two sound waves to the right.</summary>
+    private static void Speaker(Sprite s, Colour face)
     {
-        s.Add(ShapeKind.Rect, 0.24f, 0.4f, 0.14f, 0.2f, Colour.white)
-         .Add(ShapeKind.Triangle, 0.3f, 0.28f, 0.26f, 0.44f, Colour.white, rotation: 90f)
-         .Add(ShapeKind.Ring, 0.5f, 0.36f, 0.28f, 0.28f, Colour.white, 0.12f);
+        // Each wave is a ring whose left part is covered by the face colour, leaving an arc.
+        s.Add(ShapeKind.Ring, 0.3f, 0.22f, 0.56f, 0.56f, Colour.white, 0.1f)
+         .Add(ShapeKind.Ring, 0.4f, 0.32f, 0.36f, 0.36f, Colour.white, 0.16f)
+         .Add(ShapeKind.Rect, 0.22f, 0.18f, 0.38f, 0.64f, face)
+         .Add(ShapeKind.RoundRect, 0.22f, 0.41f, 0.12f, 0.18f, Colour.white, 0.2f)
+         .Add(ShapeKind.Triangle, 0.22f, 0.3f, 0.34f, 0.4f, Colour.white, rotation: 90f);
     }
 
-    private static void Note(Sprite s)
+    private static void Note(Sprite s, Colour face)
     {
         s.Add(ShapeKind.Circle, 0.3f, 0.26f, 0.18f, 0.16f, Colour.white)
          .Add(ShapeKind.Circle, 0.56f, 0.32f, 0.18f, 0.16f, Colour.white)
@@ -54,10 +62,10 @@ public static class MenuPictures
          .Add(ShapeKind.Rect, 0.44f, 0.68f, 0.31f, 0.08f, Colour.white);
     }
 
-    private static void Phone(Sprite s)
+    private static void Phone(Sprite s, Colour face)
     {
         s.Add(ShapeKind.RoundRect, 0.37f, 0.24f, 0.26f, 0.52f, Colour.white, 0.25f)
-         .Add(ShapeKind.Rect, 0.41f, 0.32f, 0.18f, 0.36f, Mint)
+         .Add(ShapeKind.Rect, 0.41f, 0.32f, 0.18f, 0.36f, face)
          .Add(ShapeKind.Line, 0.2f, 0.38f, 0.08f, 0.24f, Colour.white, 0.05f)
          .Add(ShapeKind.Line, 0.8f, 0.38f, -0.08f, 0.24f, Colour.white, 0.05f);
     }
@@ -90,13 +98,13 @@ public static class MenuPictures
         .Add(ShapeKind.Circle, 0.22f, 0.22f, 0.56f, 0.56f, Teal)
         .Add(ShapeKind.Circle, 0.32f, 0.5f, 0.16f, 0.16f, Colour.white);
 
-    // A padlock in pale tones: the panel tints a locked skin's badge dark grey, where it reads as a closed lock, and an
-    // unlocked one white, where it almost melts into the button.
+    // A padlock alone, no disc behind it: the panel tints a locked skin's badge dark grey, where it stands out as a dark
+    // lock on the light button, and an unlocked one white, where it almost melts into the button.
     public static readonly Sprite Lock = new Sprite("lock")
-        .Add(ShapeKind.Circle, 0, 0, 1, 1, new Colour(0.86f, 0.9f, 0.97f, 0.9f))
-        .Add(ShapeKind.Ring, 0.33f, 0.44f, 0.34f, 0.38f, Colour.white, 0.2f)
-        .Add(ShapeKind.RoundRect, 0.25f, 0.2f, 0.5f, 0.4f, Colour.white, 0.2f)
-        .Add(ShapeKind.Circle, 0.45f, 0.33f, 0.1f, 0.12f, new Colour(0.86f, 0.9f, 0.97f, 1f));
+        .Add(ShapeKind.Ring, 0.24f, 0.4f, 0.52f, 0.56f, Colour.white, 0.22f)
+        .Add(ShapeKind.RoundRect, 0.12f, 0.04f, 0.76f, 0.56f, Colour.white, 0.22f)
+        .Add(ShapeKind.Circle, 0.42f, 0.26f, 0.16f, 0.16f, new Colour(0.6f, 0.62f, 0.66f, 1f))
+        .Add(ShapeKind.Rect, 0.47f, 0.12f, 0.06f, 0.18f, new Colour(0.6f, 0.62f, 0.66f, 1f));
 
     public static readonly Sprite Check = new Sprite("check")
         .Add(ShapeKind.Circle, 0, 0, 1, 1, Mint)

@@ -48,7 +48,8 @@ public static class MenuUi
         Ui.Text(best, "", 48, MenuPictures.Teal);
         s.Keep("Tap_TP_best_Score", best);
 
-        var start = LabelButton(tap, "Start_btn", Bottom, new Vec2(0, 560), new Vec2(600, 190), MenuPictures.Coral,
+        // Low on the screen, under the head ball waiting at the near end of the track.
+        var start = LabelButton(tap, "Start_btn", Bottom, new Vec2(0, 330), new Vec2(600, 190), MenuPictures.Coral,
             "TAP TO PLAY", 76, nameof(Menu_Ui.StartGame), menu.StartGame);
         start.gameObject.AddComponent<Animator>()
             .AddState(new AnimState("pulse", 1.2f, loop: true)
@@ -77,8 +78,10 @@ public static class MenuUi
     {
         var opts = IconButton(parent, ObjectNames.Options_btn, TopLeft, new Vec2(110, -110), 150, MenuPictures.Gear,
             nameof(Menu_Ui.options_close_open), menu.options_close_open).gameObject;
-        // The switches hang below the options button and drop out of it when it opens.
-        var drop = Ui.Rect("Switches", opts, Centre, new Vec2(0, 0), new Vec2(150, 560));
+        // The switches hang below the options button: they drop a little and fade in when it opens, and rise a little
+        // and fade out when it closes, always clear of the gear and inside the screen.
+        var drop = Ui.Rect("Switches", opts, Centre, new Vec2(0, -330), new Vec2(150, 560));
+        Ui.Group(drop, 0f, true, true);
         drop.SetActive(false);
         menu.Sound = IconButton(drop, "Sound", Top, new Vec2(0, -100), 130, MenuPictures.Sound_on,
             nameof(Menu_Ui.Sound_on_off), menu.Sound_on_off).gameObject;
@@ -90,14 +93,15 @@ public static class MenuUi
         menu.Music_on = MenuPictures.Music_on; menu.Music_off = MenuPictures.Music_off;
         menu.Vibartion_on = MenuPictures.Vibration_on; menu.Vibration_off = MenuPictures.Vibration_off;
 
-        Vec3 up = new(0, 280, 0), down = new(0, -300, 0);
+        Vec3 tucked = new(0, -250, 0), down = new(0, -330, 0);
         opts.AddComponent<Animator>()
             .AddState(new AnimState("options_new_anim", 0.35f)
                 .Add(Tween.Of(TweenProperty.Enabled, Vec3.one, Vec3.one, 0f, 0f, "Switches", Ease.Linear))
-                .Add(Tween.Of(TweenProperty.AnchoredPosition, up, down, 0f, 0.35f, "Switches", Ease.OutBack))
-                .Add(Tween.Alpha(TweenProperty.ImageAlpha, 0.4f, 1f, 0f, 0.35f, "Switches/Sound")))
+                .Add(Tween.Of(TweenProperty.AnchoredPosition, tucked, down, 0f, 0.35f, "Switches", Ease.OutBack))
+                .Add(Tween.Alpha(TweenProperty.GroupAlpha, 0f, 1f, 0f, 0.2f, "Switches")))
             .AddState(new AnimState("options_new_anim_back", 0.3f)
-                .Add(Tween.Of(TweenProperty.AnchoredPosition, down, up, 0f, 0.25f, "Switches"))
+                .Add(Tween.Of(TweenProperty.AnchoredPosition, down, tucked, 0f, 0.25f, "Switches"))
+                .Add(Tween.Alpha(TweenProperty.GroupAlpha, 1f, 0f, 0f, 0.22f, "Switches"))
                 .Add(Tween.Of(TweenProperty.Enabled, Vec3.zero, Vec3.zero, 0.3f, 0f, "Switches", Ease.Linear)));
     }
 
