@@ -24,22 +24,104 @@ internal static class ShotList
         {
             yield return new Shot("01_start_screen", Returning(), (s, p) => Menu(s, p));
             yield return new Shot("02_options_open", Returning(), (s, p) => Menu(s, p, "options_close_open"));
-            yield return new Shot("03_panel_level1", Returning(level: 1), (s, p) => Menu(s, p, "Select_Character"));
-            yield return new Shot("04_panel_level170", Returning(level: 170), (s, p) => Menu(s, p, "Select_Character"));
-            yield return new Shot("05_tutorial_slide", Fresh, Tutorial);
-            yield return new Shot("06_level_start", Returning(), LevelStart);
-            yield return new Shot("07_run_chain", Returning(), Chain);
-            yield return new Shot("08_takeoff_cluster", Returning(), TakeOffOverCluster);
-            yield return new Shot("09_jump_smoke", Returning(), Jump);
-            yield return new Shot("10_lose_screen", Returning(), Lose);
-            yield return new Shot("11_win_background", Returning(level: 1), Win);
-            yield return new Shot("12_ufo_glow", Returning(skin: 13), Ufo);
+            yield return new Shot("03_panel_level1_locked_pressed", Returning(level: 1), (s, p) => Panel(s, p, "Basketball"));
+            yield return new Shot("04_panel_level170_ufo_chosen", Returning(level: 170), (s, p) => Panel(s, p, "UFO"));
+            yield return new Shot("05_tutorial_hint", Fresh, TutorialHint);
+            yield return new Shot("06_tutorial_slide", Fresh, Tutorial);
+            yield return new Shot("07_early_run", Returning(), LevelStart);
+            yield return new Shot("08_long_chain", Returning(), Chain);
+            yield return new Shot("09_gap_jump_praise", Returning(), JumpPraise);
+            yield return new Shot("10_cluster_pass", Returning(), TakeOffOverCluster);
+            yield return new Shot("11_burn", Returning(), Burn);
+            yield return new Shot("12_lose_screen", Returning(), Lose);
+            yield return new Shot("13_win", Returning(level: 1), Win);
+            yield return new Shot("14_next_level", Returning(level: 1), NextLevel);
+            yield return new Shot("15_ufo_glow", Returning(skin: 13), Ufo);
             for (int k = 0; k <= 14; k++)
             {
                 int skin = k;
                 yield return new Shot($"skin_{skin:00}", Returning(skin: skin), (s, p) => Skin(s, p));
             }
         }
+    }
+
+    /// <summary>Opens the skin panel and clicks one skin's button, as a player does.</summary>
+    private static string? Panel(ShotSession s, string path, string button)
+    {
+        s.Wait(1f);
+        s.Press("Select_Character");
+        s.Wait(0.5f);
+        if (!s.Click(button)) return $"no button {button}";
+        return Saved(s.Shoot(path, 0.4f));
+    }
+
+    private static string? TutorialHint(ShotSession s, string path)
+    {
+        Start(s);
+        s.DrawFromNow(0.6f);
+        s.Wait(0.6f);
+        return Saved(s.Save(path));
+    }
+
+    private static bool PraiseShowing(ShotSession s)
+    {
+        var g = s.run.emoji.GetComponent<CanvasGroup>();
+        return g != null && g.alpha > 0.9f;
+    }
+
+    private static string? JumpPraise(ShotSession s, string path)
+    {
+        s.autoplay = true;
+        Start(s);
+        s.DrawFromNow(60f);
+        bool ok = s.Until(() => s.run.Bodies.Count >= 3 && s.run.bounceMode == 1 && PraiseShowing(s) && !NextToCluster(s, 6f), 60f);
+        return ok ? Saved(s.Save(path)) : "no praise showed during a jump";
+    }
+
+    /// <summary>A chain of a few balls steered into the obstacles, caught while a ball burns off.</summary>
+    private static string? Burn(ShotSession s, string path)
+    {
+        s.autoplay = true;
+        Start(s);
+        s.DrawFromNow(60f);
+        if (!s.Until(() => s.run.Bodies.Count >= 6 && s.run.bounceMode == 0, 50f)) return "the chain never grew";
+        s.autoplay = false;
+        int before = s.run.Bodies.Count;
+        bool ok = s.Until(() =>
+        {
+            SteerIntoObstacles(s);
+            return s.run.Bodies.Count < before - 1;
+        }, 20f);
+        s.Step(3);
+        return ok ? Saved(s.Save(path)) : "no ball burnt off";
+    }
+
+    /// <summary>Taps towards the lane of the next obstacle ahead, as a careless player would.</summary>
+    private static void SteerIntoObstacles(ShotSession s)
+    {
+        var ball = s.run.transform.position;
+        GameObject? next = null;
+        foreach (var o in s.layout._obstacle)
+        {
+            if (!o.Alive() || !o.activeInHierarchy || o.GetComponent<Collider>() is not { enabled: true }) continue;
+            var p = o.transform.position;
+            if (p.z + o.transform.lossyScale.z * 0.5f < ball.z - 0.1f) continue;
+            if (next == null || p.z < next.transform.position.z) next = o;
+        }
+        if (next == null) return;
+        int want = next.transform.position.x > 0 ? 1 : 2;
+        if (want != s.steer.MoveBallLeftRight) s.world.input.QueueTap();
+    }
+
+    private static string? NextLevel(ShotSession s, string path)
+    {
+        s.autoplay = true;
+        Start(s);
+        if (!s.Until(() => s.run.LevelFinished, 120f)) return "the level was never won";
+        var won = s.run;
+        if (!s.Until(() => !ReferenceEquals(s.run, won), 6f)) return "the next level never loaded";
+        s.autoplay = false;
+        return Saved(s.Shoot(path, 1.2f));
     }
 
     private static string? Saved(bool ok) => ok ? null : "the picture could not be saved";
@@ -76,9 +158,9 @@ internal static class ShotList
         s.autoplay = true;
         Start(s);
         s.DrawFromNow(60f);
-        bool ok = s.Until(() => s.run.Bodies.Count >= 7 && s.run.bounceMode != 1 && s.steer.enabled, 60f);
+        bool ok = s.Until(() => s.run.Bodies.Count >= 10 && s.run.bounceMode != 1 && s.steer.enabled, 60f);
         s.Step(20);
-        return ok ? Saved(s.Save(path)) : "the chain never reached seven balls";
+        return ok ? Saved(s.Save(path)) : "the chain never reached ten balls";
     }
 
     /// <summary>Whether the head ball flies within <paramref name="near"/> of a cluster still ahead of or under it.</summary>
@@ -100,18 +182,8 @@ internal static class ShotList
         s.autoplay = true;
         Start(s);
         s.DrawFromNow(60f);
-        bool ok = s.Until(() => s.run.Bodies.Count >= 4 && NextToCluster(s, 2.5f), 60f);
+        bool ok = s.Until(() => s.run.Bodies.Count >= 4 && NextToCluster(s, 1.2f), 60f);
         return ok ? Saved(s.Save(path)) : "the ball never flew next to a cluster";
-    }
-
-    private static string? Jump(ShotSession s, string path)
-    {
-        s.autoplay = true;
-        Start(s);
-        s.DrawFromNow(60f);
-        bool ok = s.Until(() => s.run.Bodies.Count >= 4 && s.run.bounceMode == 1, 60f);
-        s.Step(15);
-        return ok ? Saved(s.Save(path)) : "the ball never took off";
     }
 
     private static bool ResultShowing(ShotSession s)

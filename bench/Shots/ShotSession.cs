@@ -62,6 +62,19 @@ internal sealed class ShotSession : IDisposable
         Step();
     }
 
+    /// <summary>A mouse click on the middle of the UI object named <paramref name="name"/>, as a player presses it.</summary>
+    public bool Click(string name)
+    {
+        foreach (var e in world.ui.Elements())
+        {
+            if (e.gameObject.name != name) continue;
+            world.input.QueueClick(e.rect.center);
+            Step();
+            return true;
+        }
+        return false;
+    }
+
     public void Tap()
     {
         world.input.QueueTap();
