@@ -41,7 +41,7 @@ public sealed class LockedSkinHint : Behaviour
 
     private void Pressed(Vec2 point)
     {
-        foreach (var e in World.Current!.ui.Elements())
+        foreach (var e in World.current!.ui.Elements())
         {
             if (!e.gameObject.CompareTag(Tags.frame) || !e.rect.Contains(point)) continue;
             var g = e.gameObject.GetComponent<CanvasGroup>();
