@@ -16,6 +16,8 @@ public sealed class StaticResetTests
         from asm in TestStatics.Covered
         from type in asm.GetTypes()
         where !type.IsGenericTypeDefinition && !type.IsDefined(typeof(CompilerGeneratedAttribute), false) && !type.Name.Contains('<')
+        // A mutation-testing run weaves its own switchboard into the assembly: not ours to reset.
+        where type.Namespace?.StartsWith("Stryker", StringComparison.Ordinal) != true
         from f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
         where !f.IsLiteral && !f.IsInitOnly
         select (type.Name + "." + MemberName(f), f);
