@@ -100,11 +100,23 @@ public sealed class TrackColourTests
     private static Material[] HeadMaterials(GameHarness r) =>
         r.run.gameObject.GetComponentsInChildren<Renderer>().SelectMany(x => x.materials).ToArray();
 
+    // The head flash table, every skin: (skin, renderer as child indexes under the head ball, material, flash colour, restore colour).
     [Theory]
-    [InlineData(11, new[] { 0 }, 0, 0.3f, 0.6f, 1f, 0.735f, 0.17f, 0.17f)]
-    [InlineData(4, new[] { 0, 0 }, 3, 0f, 0f, 0f, 0.9f, 0.9f, 0.2f)]
-    [InlineData(14, new[] { 0, 5 }, 0, 0f, 0f, 0f, 0.83f, 0.15f, 0.15f)]
     [InlineData(0, new int[0], 0, 1f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(1, new[] { 0 }, 0, 1f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(2, new[] { 0, 0 }, 1, 1f, 0f, 0f, 0.95f, 0.7f, 0f)]
+    [InlineData(3, new[] { 0 }, 0, 1f, 0f, 0f, 0.8f, 0.36f, 0.026f)]
+    [InlineData(4, new[] { 0, 0 }, 3, 0f, 0f, 0f, 0.9f, 0.9f, 0.2f)]
+    [InlineData(5, new[] { 0, 0 }, 0, 1f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(6, new[] { 0 }, 0, 1f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(7, new[] { 0 }, 1, 1f, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(8, new[] { 0 }, 1, 1f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(9, new[] { 0 }, 0, 1f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(10, new[] { 0 }, 0, 1f, 0f, 0f, 0.3f, 0.6f, 1f)]
+    [InlineData(11, new[] { 0 }, 0, 0.3f, 0.6f, 1f, 0.735f, 0.17f, 0.17f)]
+    [InlineData(12, new[] { 0 }, 0, 1f, 0f, 0f, 0.9f, 0.4f, 0f)]
+    [InlineData(13, new[] { 0, 1 }, 0, 1f, 0f, 0f, 0.246f, 0.246f, 0.246f)]
+    [InlineData(14, new[] { 0, 5 }, 0, 0f, 0f, 0f, 0.83f, 0.15f, 0.15f)]
     public void A_burn_flashes_the_skin_for_half_a_second_then_restores_it(int skin, int[] path, int material,
         float fr, float fg, float fb, float rr, float rg, float rb)
     {

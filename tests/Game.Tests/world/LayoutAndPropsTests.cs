@@ -309,4 +309,47 @@ public sealed class LayoutAndPropsTests
         var want = spins ? before * Quat.Euler(0, 0, r.run.collector_rotate_speed) : before;
         Assert.True(root.rotation == want);
     }
+
+    // The segment variants: (z scale, obstacle counts, obstacle z scales of classes 0 to 3, gap between obstacles).
+    private static readonly (float length, int[] counts, float[] sizes, float gap)[] Variants =
+    {
+        (40f, new[] { 9, 10 }, new[] { 0.05f, 0.08f, 0.1f, 0.11f }, 0.08f),
+        (50f, new[] { 10, 11 }, new[] { 0.04f, 0.07f, 0.09f, 0.1f }, 0.075f),
+        (60f, new[] { 11, 12 }, new[] { 0.03f, 0.06f, 0.09f, 0.1f }, 0.045f),
+    };
+
+    [Fact]
+    public void Every_segment_is_one_of_the_three_variants_with_its_counts_sizes_and_gap()
+    {
+        var seenVariants = new HashSet<int>();
+        var seenCounts = new HashSet<(int, int)>();
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            using var r = RunSetup.Open(seed: seed, level: 30, tutorialDone: 1, frames: 0);
+            Assert.Equal(new Vec3(1, 40, 40), r.layout._path[0].transform.localScale);
+            foreach (var seg in r.layout._path)
+            {
+                var st = seg.transform;
+                int d = Array.FindIndex(Variants, v => new Vec3(1, 40, v.length) == st.localScale);
+                Assert.True(d >= 0, $"segment scale {st.localScale}");
+                var (_, counts, sizes, gap) = Variants[d];
+                var row = Tagged(st, Tags.Obstacle);
+                Assert.Contains(row.Count, counts);
+                seenVariants.Add(d);
+                seenCounts.Add((d, row.Count));
+                for (int j = 0; j < row.Count; j++)
+                {
+                    var sc = row[j].localScale;
+                    Assert.Equal((0.35f, 0.006f), (sc.x, sc.y));
+                    Assert.Contains(sc.z, sizes);
+                    Assert.Equal(0.502f, row[j].localPosition.y);
+                    if (j == 0) continue;
+                    float edgeGap = row[j].localPosition.z - row[j - 1].localPosition.z - (row[j - 1].localScale.z + sc.z) * 0.5f;
+                    Assert.Equal(gap, edgeGap, 4);
+                }
+            }
+        }
+        Assert.Equal(new HashSet<int> { 0, 1, 2 }, seenVariants);
+        Assert.Equal(6, seenCounts.Count);
+    }
 }
