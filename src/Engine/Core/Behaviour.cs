@@ -40,7 +40,7 @@ public abstract class Behaviour : Component
     public virtual void OnCollisionEnter(Collision collision) { }
     /// <summary>Every physics step while a contact lasts.</summary>
     public virtual void OnCollisionStay(Collision collision) { }
-    /// <summary>A contact ended.</summary>
+    /// <summary>A contact ended: the bodies parted. A collider switched off, deactivated or destroyed ends its contacts without this call.</summary>
     public virtual void OnCollisionExit(Collision collision) { }
     /// <summary>Another collider entered this object's trigger volume.</summary>
     public virtual void OnTriggerEnter(Collider other) { }

@@ -78,12 +78,18 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _pairList.Count; i++)
         {
             var p = _pairList[i];
-            // A collider disabled by an earlier callback of this pass gets no more, and its contacts end now.
-            bool bothLive = !p.a.dead && !p.b.dead && p.a.collider.isLive && p.b.collider.isLive;
-            bool touching = p.seenStep == _stepIndex;
-            if (bothLive && !touching && !p.trigger && p.reported && _stepIndex - p.seenStep <= ContactGraceSteps)
+            if (!Live(p.a) || !Live(p.b))
+            {
+                // A collider switched off, deactivated or destroyed (by an earlier callback of this pass too) leaves the
+                // simulation: its contacts end without an end callback, for the bodies did not part. A ball whose
+                // collider is switched off as the run is lost must not seem to leave the segment under it.
+                p.seenStep = -1;
                 continue;
-            if (!bothLive || !touching)
+            }
+            bool touching = p.seenStep == _stepIndex;
+            if (!touching && !p.trigger && p.reported && _stepIndex - p.seenStep <= ContactGraceSteps)
+                continue;
+            if (!touching)
             {
                 if (p.reported && !p.trigger) Dispatch(p, ContactEvent.Exit);
                 p.seenStep = -1;
@@ -119,15 +125,15 @@ public sealed partial class PhysicsWorld
         _pairList.RemoveRange(w, _pairList.Count - w);
     }
 
-    /// <summary>Ends every pair with a destroyed collider; silently when its scene was released.</summary>
-    private void DropPairs(bool silent)
+    private static bool Live(ColliderEntry e) => !e.dead && e.collider.isLive;
+
+    /// <summary>Ends every pair with a destroyed collider, silently as a switched-off collider's.</summary>
+    private void DropDestroyedPairs()
     {
         for (int i = 0; i < _pairList.Count; i++)
         {
             var p = _pairList[i];
-            if (!p.a.collider.destroyed && !p.b.collider.destroyed) continue;
-            if (!silent && p.reported && !p.trigger) Dispatch(p, ContactEvent.Exit);
-            p.seenStep = -1;
+            if (p.a.collider.destroyed || p.b.collider.destroyed) p.seenStep = -1;
         }
         RemoveEnded();
     }

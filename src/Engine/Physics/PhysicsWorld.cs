@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void OnSceneReleased()
     {
         Flush();
-        DropPairs(silent: true);
+        DropDestroyedPairs();
     }
 
     private void MarkDirty(Component c)

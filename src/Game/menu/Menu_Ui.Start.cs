@@ -33,7 +33,7 @@ public sealed partial class Menu_Ui
 
     public override void LateUpdate()
     {
-        if (Store.Get(Keys.third_slide) == 0 && StartgameBool && Store.Get(Keys.bestrec) <= 5)
+        if (Store.Get(Keys.third_slide) == 0 && StartgameBool && !RunOver && Store.Get(Keys.bestrec) <= 5)
         {
             tap_hand_tutorial.GetComponent<Animator>()!.Play("hand");
             StartCoroutine(tap_to_control());
@@ -57,7 +57,8 @@ public sealed partial class Menu_Ui
     /// <summary>Opens the help slide: the run pauses until <see cref="close_slide"/>.</summary>
     public void third_slide()
     {
-        if (!stop_slide) return;
+        // An ended run is not paused: the slide would cover the result screen and its closing would resume steering.
+        if (!stop_slide || RunOver) return;
         Player.Player_alter.enabled = false;
         Store.Set(Keys.third_slide, 1);
         var anim = slide.GetComponent<Animator>()!;
@@ -73,7 +74,7 @@ public sealed partial class Menu_Ui
     {
         stop_slide = false;
         StartCoroutine(backward_silde_anim(0.3f));
-        if (Store.Get(Keys.third_slide) == 1) Player.Player_alter.enabled = true;
+        if (Store.Get(Keys.third_slide) == 1 && !RunOver) Player.Player_alter.enabled = true;
     }
 
     private IEnumerator backward_silde_anim(float timer)
@@ -82,14 +83,16 @@ public sealed partial class Menu_Ui
         slide.GetComponent<Animator>()!.Play("tap_slide_help_back");
         stop_slide = true;
         yield return new WaitForSeconds(0.3f);
-        if (Store.Get(Keys.third_slide) == 1)
+        if (Store.Get(Keys.third_slide) == 1 && !RunOver)
         {
             Player.Player_alter.enabled = true;
             PathGenerator.alter_addpath.ShiftSpeed = 6f;
         }
         if (!show_notification_thrid) slide.SetActive(false);
-        ProgressGroup().alpha = 1f;
+        if (!RunOver) ProgressGroup().alpha = 1f;
     }
+
+    private static bool RunOver => PathGenerator.alter_addpath is { } run && run.RunOver;
 
     private static CanvasGroup ProgressGroup() => GameObject.Find(ObjectNames.progress)!.GetComponent<CanvasGroup>()!;
 }

@@ -15,7 +15,8 @@ public sealed class Lose_menu_win : Behaviour
         if (headRend != null) headRend.enabled = false;
         var steer = FindObjectOfType<Player>();
         if (steer != null) steer.enabled = false;
-        if (run.LevelFinished) return;
+        if (run.RunOver) return;
+        run.RunLost = true;
 
         GameObject.Find(ObjectNames.Lose)?.GetComponent<AudioSource>()?.Play();
         var group = run.Retry_menu.GetComponent<CanvasGroup>()!;

@@ -50,6 +50,7 @@ public sealed partial class PathGenerator
     {
         Player.Player_alter.ball_palyer_rig.velocity = new Vec3(0, 0.8f, 0);
         StartCoroutine(MakeFalseToMove(Distance));
+        if (RunOver) return;
 
         if (!Physics.Raycast(transform.position, transform.TransformDirection(Vec3.forward), out hit, LookAhead)) return;
         var other = hit.collider.gameObject;

@@ -8,6 +8,7 @@ public sealed partial class PathGenerator
 {
     public override void OnCollisionEnter(Collision collision)
     {
+        if (RunOver) return;
         var other = collision.gameObject;
         if (other.CompareTag(Tags.Touch) && bounceMode == 1) Land();
         if (other.CompareTag(Tags.Obstacle) && Bodies.Count == 1) LoseByObstacle();
@@ -20,7 +21,7 @@ public sealed partial class PathGenerator
 
     public override void OnCollisionStay(Collision collision)
     {
-        if (!collision.gameObject.CompareTag(Tags.Obstacle)) return;
+        if (RunOver || !collision.gameObject.CompareTag(Tags.Obstacle)) return;
         // Level 1 burns slowly so a first-time player sees what rubbing an obstacle costs.
         burn_timer = Store.Get(Keys.cur_lvl_txt) == 1 ? 0.1f : 0.02f;
         if (Bodies.Count > 0) Invoke(nameof(BurnScore_ball), burn_timer);
@@ -28,11 +29,12 @@ public sealed partial class PathGenerator
 
     public override void OnCollisionExit(Collision collision)
     {
-        if (collision.gameObject.CompareTag(Tags.Touch) && bounceMode == 0) TakeOff(collision.gameObject);
+        if (!RunOver && collision.gameObject.CompareTag(Tags.Touch) && bounceMode == 0) TakeOff(collision.gameObject);
     }
 
     public override void OnTriggerEnter(Collider other)
     {
+        if (RunOver) return;
         if (other.gameObject.CompareTag(Tags.emojii))
         {
             PlacePraise();

@@ -24,6 +24,10 @@ public sealed partial class PathGenerator
 
     private void LoseSequence(LoseWay way)
     {
+        // One ending per run: a burn already scheduled, a cluster in the ray or a contact of the same step finds it over.
+        if (RunOver) return;
+        RunLost = true;
+        CancelInvoke();
         Player.Player_alter.ball_player_coll.enabled = false;
         if (way == LoseWay.Ray) AdPacingStep();
         GameObject.Find(ObjectNames.Lose)?.GetComponent<AudioSource>()?.Play();

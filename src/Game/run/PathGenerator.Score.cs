@@ -130,6 +130,11 @@ public sealed partial class PathGenerator
 
     public void BurnScore_ball()
     {
+        if (RunOver)
+        {
+            CancelInvoke();
+            return;
+        }
         if (Bodies.Count >= 2)
         {
             var last = Bodies[^1];
@@ -155,6 +160,8 @@ public sealed partial class PathGenerator
     private IEnumerator make_plus_score()
     {
         yield return new WaitForSeconds(1f);
+        // The run's score is settled when it ends.
+        if (RunOver) yield break;
         Score_record = Counting.Add(Score_record, amount_ball_recive);
         plus_score_txtmesh.text = "+" + Num(amount_ball_recive);
         plus_score_txtmesh.color = Colour.white;

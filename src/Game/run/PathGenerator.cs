@@ -13,6 +13,8 @@ public sealed partial class PathGenerator : Behaviour
     public bool Bounce_bool;
     public bool OpenTGate;
     public bool LevelFinished;
+    /// <summary>Set by the first loss of the run (the lose sequence or the lose floor); the retry's reload clears it.</summary>
+    public bool RunLost;
     public GameObject FlwBall_Instance = null!;
     public GameObject ExppBall = null!;
     public List<GameObject> Bodies = new();
@@ -86,4 +88,10 @@ public sealed partial class PathGenerator : Behaviour
     private Renderer colletctor_rend1 = null!;
     public PackedColour[] PathColor = new PackedColour[5];
     public PackedColour[] obstacleColor = new PackedColour[5];
+
+    /// <summary>
+    /// Lost or won: from here on only the run's own ending sequence changes the run or the store. No later contact,
+    /// pick-up, praise, scheduled burn, gate bonus, lose sequence or take-off counts.
+    /// </summary>
+    public bool RunOver => RunLost || LevelFinished;
 }

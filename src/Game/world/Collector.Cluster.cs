@@ -34,7 +34,7 @@ public sealed partial class Collector
     {
         var run = PathGenerator.alter_addpath;
         var g = other.gameObject;
-        if (g.CompareTag(Tags.FollowBall) && run.CollectorPrfCnt >= run.amount_ball_recive)
+        if (g.CompareTag(Tags.FollowBall) && !run.RunOver && run.CollectorPrfCnt >= run.amount_ball_recive)
         {
             if (expo_bool)
             {

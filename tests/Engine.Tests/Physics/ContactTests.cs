@@ -104,34 +104,73 @@ public class ContactTests
     }
 
     [Theory]
-    [InlineData("enabled")]
-    [InlineData("inactive")]
-    [InlineData("destroyed")]
-    public void DisabledColliderEndsItsContactsAndGetsNoMore(string how)
+    [InlineData("segment", "enabled")]
+    [InlineData("segment", "inactive")]
+    [InlineData("segment", "destroyed")]
+    [InlineData("ball", "enabled")]
+    [InlineData("ball", "inactive")]
+    public void SwitchedOffColliderEndsItsContactsSilentlyAndGetsNoMore(string which, string how)
     {
         var world = Scene.NewWorld();
         var seg = Scene.Segment("seg");
         var segRec = seg.AddComponent<ContactRecorder>();
-        var (ball, _, rec) = Scene.Ball("ball", new Vec3(0, 0.5f, 0));
+        var (ball, body, rec) = Scene.Ball("ball", new Vec3(0, 0.5f, 0));
         world.Step(10);
         Assert.Equal(1, rec.enters);
-        var segCollider = seg.GetComponent<BoxCollider>()!;
+        Assert.Equal(1, segRec.enters);
+        var target = which == "segment" ? seg : ball;
+        var collider = target.GetComponent<Collider>()!;
         switch (how)
         {
-            case "enabled": segCollider.enabled = false; break;
-            case "inactive": seg.SetActive(false); break;
-            default: world.Destroy(seg); break;
+            case "enabled": collider.enabled = false; break;
+            case "inactive": target.SetActive(false); break;
+            default: world.Destroy(target); break;
         }
         world.Step(10);
-        Assert.Equal(1, rec.exits);
-        Assert.Equal(1, rec.enters);
+        // The bodies did not part: neither side hears an end, and no more stays come.
+        Assert.Equal((1, 0), (rec.enters, rec.exits));
+        Assert.Equal((1, 0), (segRec.enters, segRec.exits));
         int stays = rec.stays;
         world.Step(10);
         Assert.Equal(stays, rec.stays);
-        Assert.Equal(1, rec.exits);
-        Assert.True(ball.transform.position.y < 0f, "nothing holds the ball up any more");
-        // The segment's own behaviour heard the end too, while it still could.
-        if (how == "enabled") Assert.Equal(1, segRec.exits);
+        if (which == "segment") Assert.True(ball.transform.position.y < 0f, "nothing holds the ball up any more");
+
+        if (how == "destroyed") return;
+        // Switched on again while touching, the contact begins anew.
+        if (how == "enabled") collider.enabled = true;
+        else target.SetActive(true);
+        ball.transform.position = new Vec3(0, 0.5f, 0);
+        body.velocity = Vec3.zero;
+        world.Step(5);
+        Assert.Equal((2, 0), (segRec.enters, segRec.exits));
+    }
+
+    [Fact]
+    public void ColliderSwitchedOffByAContactCallbackEndsTheOtherContactsOfThatStepSilently()
+    {
+        var world = Scene.NewWorld();
+        Scene.Segment("seg");
+        var (ball, _, rec) = Scene.Ball("ball", new Vec3(0, 0.5f, 0));
+        var off = ball.AddComponent<SwitchOffOnEnter>();
+        off.onName = "wall";
+        world.Step(10);
+        var wall = new GameObject("wall");
+        wall.transform.position = new Vec3(0, 0.5f, 0.55f);
+        wall.AddComponent<BoxCollider>().size = new Vec3(1, 1, 0.2f);
+        world.Step(5);
+        Assert.Equal(1, rec.log.Count(l => l == "enter wall"));
+        Assert.False(ball.GetComponent<Collider>()!.enabled);
+        Assert.Equal(0, rec.exits);
+    }
+
+    private sealed class SwitchOffOnEnter : Behaviour
+    {
+        public string onName = "";
+
+        public override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.gameObject.name == onName) GetComponent<Collider>()!.enabled = false;
+        }
     }
 
     [Fact]

@@ -152,13 +152,19 @@ public sealed class ContactRuleTests
     public void The_ad_counter_runs_one_two_then_logs_twice_and_returns_to_zero()
     {
         using var r = RunSetup.Open(level: 2, tutorialDone: 1);
-        var collector = RunSetup.Contact(r.layout.collectorlst[0]);
-        r.run.OnCollisionEnter(collector);
+        // One loss per run: each hit is the end of a run of its own.
+        void LoseToCluster()
+        {
+            r.Reload();
+            r.Step(10);
+            r.run.OnCollisionEnter(RunSetup.Contact(r.layout.collectorlst[0]));
+        }
+        LoseToCluster();
         Assert.Equal(1, r.Key(Keys.ShowInterstitialAd));
-        r.run.OnCollisionEnter(collector);
+        LoseToCluster();
         Assert.Equal(2, r.Key(Keys.ShowInterstitialAd));
         r.log.Clear();
-        r.run.OnCollisionEnter(collector);
+        LoseToCluster();
         Assert.Equal(0, r.Key(Keys.ShowInterstitialAd));
         Assert.Equal(new[] { PathGenerator.InterLine + "3", PathGenerator.InterLine }, r.log.Where(l => l.StartsWith("=========Show Inter")));
     }
