@@ -1,6 +1,8 @@
 using System.Text.Json;
 using ChainRoll.Engine;
 using ChainRoll.Game.Scene;
+using ChainRoll.Harness;
+using ChainRoll.Tests.Bots;
 using PathgeneratorNS;
 using PathMakerDll;
 
@@ -53,8 +55,8 @@ public sealed class LostRunTests : IDisposable
 
     private int SegmentCount()
     {
-        using var g = new GameSession(Seed, Store("count.json"));
-        g.Steps(30);
+        using var g = new GameHarness(Seed, settings: Store("count.json"));
+        g.Step(30);
         return pathmaker.pathmaker_alter._path.Count;
     }
 
@@ -80,16 +82,19 @@ public sealed class LostRunTests : IDisposable
     {
         string name = $"{way}-{k}.json";
         var store = Store(name);
-        using var g = new GameSession(Seed, store);
-        g.Steps(30);
+        using var g = new GameHarness(Seed, settings: store);
+        var bot = BotDriver.On(g);
+        g.Step(30);
         g.Press("StartGame");
         var run = g.run;
         var layout = pathmaker.pathmaker_alter;
         string where = $"{way} on segment {k} of {layout._path.Count}";
 
         bool airborne = way is LoseBy.Ray or LoseBy.LoseZone;
-        Assert.True(g.Until(() => Ended(run) || (airborne ? AirborneAfter(run, layout, k) : RollingOn(run, layout, k)), 120f, steer: true),
+        bot.steering = true;
+        Assert.True(g.Until(() => Ended(run) || (airborne ? AirborneAfter(run, layout, k) : RollingOn(run, layout, k)), 120f),
             $"{where}: the run never got there");
+        bot.steering = false;
         Assert.False(Ended(run), $"{where}: the autoplayer lost before getting there");
 
         Arrange(g, run, layout, way, k);
@@ -104,7 +109,7 @@ public sealed class LostRunTests : IDisposable
         int standing = layout._path.Count(s => s.activeSelf);
 
         // Several seconds with no input: longer than a win takes to load the next level.
-        g.Steps(60 * 7);
+        g.Step(60 * 7);
 
         var problems = new List<string>();
         void Check(bool ok, string what)
@@ -129,7 +134,7 @@ public sealed class LostRunTests : IDisposable
         Check(!run.LevelFinished, "the lost run became a win");
         Check(run.Retry_menu.GetComponent<CanvasGroup>()!.alpha == 1f, "the result screen is not showing");
         Check(!Player.Player_alter.enabled, "steering runs again");
-        Check(g.w.errorCount == 0, $"{g.w.errorCount} behaviour errors: {string.Join(" | ", g.log.Where(l => l.Contains("Exception")).Take(2))}");
+        Check(g.world.errorCount == 0, $"{g.world.errorCount} behaviour errors: {string.Join(" | ", g.log.Where(l => l.Contains("Exception")).Take(2))}");
         if (problems.Count > 0) return problems;
 
         // The retry replays the same level.
@@ -168,7 +173,7 @@ public sealed class LostRunTests : IDisposable
     private static bool AirborneAfter(PathGenerator run, pathmaker layout, int k) =>
         run.Bounce_bool && run.bounceMode == 1 && !layout._path[k].activeSelf && (k + 1 >= layout._path.Count || layout._path[k + 1].activeSelf);
 
-    private static void Arrange(GameSession g, PathGenerator run, pathmaker layout, LoseBy way, int k)
+    private static void Arrange(GameHarness g, PathGenerator run, pathmaker layout, LoseBy way, int k)
     {
         var ball = run.transform.position;
         var seg = layout._path[k].transform;
@@ -213,11 +218,11 @@ public sealed class LostRunTests : IDisposable
             if (MathF.Abs(t.transform.position.z - ball.z) < 4f) t.SetActive(false);
     }
 
-    private static void TrimChain(GameSession g, PathGenerator run, int keep)
+    private static void TrimChain(GameHarness g, PathGenerator run, int keep)
     {
         for (int i = run.Bodies.Count - 1; i >= keep; i--)
         {
-            g.w.Destroy(run.Bodies[i]);
+            g.world.Destroy(run.Bodies[i]);
             run.Bodies.RemoveAt(i);
         }
     }
