@@ -1,0 +1,16 @@
+namespace ChainRoll.Engine;
+
+public enum SettingsNoticeKind
+{
+    /// <summary>The file could not be read as a whole or in part; the original was kept under another name.</summary>
+    SetAside,
+    /// <summary>A write failed; every value is kept in memory and the write is retried at the next one.</summary>
+    SaveFailed,
+    /// <summary>Writing works again after a failure: everything is on disk.</summary>
+    SaveRecovered,
+    /// <summary>Another process holds the file (or it cannot be read): this store plays on without writing.</summary>
+    NotSaving,
+}
+
+/// <summary>Something the player should be told about the settings store, in one line.</summary>
+public sealed record SettingsNotice(SettingsNoticeKind kind, string message);
