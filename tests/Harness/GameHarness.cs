@@ -149,6 +149,8 @@ public sealed class GameHarness : IDisposable
         _disposed = true;
         _listen.Dispose();
         world.Dispose();
+        // A file-backed store lets go of its file, as the program does at exit.
+        world.settings.Dispose();
         TestStatics.Reset();
     }
 }

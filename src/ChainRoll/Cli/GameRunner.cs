@@ -10,6 +10,7 @@ public sealed class GameRunner
 {
     private readonly Options _o;
     private readonly TextWriter _err;
+    private readonly TextWriter _out;
 
     /// <summary>Makes the window host; null means no window could be opened (the reason in the out text).</summary>
     public Func<Options, (IGameHost? host, string? error)>? windowFactory { get; init; }
@@ -17,33 +18,44 @@ public sealed class GameRunner
     /// <summary>Makes the built-in player; set by the bots.</summary>
     public Func<World, IAutoPlayer>? autoPlayerFactory { get; init; }
 
-    public GameRunner(Options options, TextWriter err)
+    /// <param name="stdout">Where <c>--report -</c> writes the report; the console's standard output when null.</param>
+    public GameRunner(Options options, TextWriter err, TextWriter? stdout = null)
     {
         _o = options;
         _err = err;
+        _out = stdout ?? Console.Out;
     }
 
     public RunReport? report { get; private set; }
 
-    /// <summary>Exit code: 0 on a normal end, 2 on a bad argument or input file.</summary>
+    /// <summary>Exit code: 0 on a normal end, 2 on a bad argument or input file, 1 when the progress or the report could not be saved at exit.</summary>
     public int Run()
     {
+        string settingsPath = _o.settingsPath ?? DefaultSettingsPath();
+        if (FileArguments.Refusal(_o, settingsPath) is string refusal) return Fail(refusal);
         List<InputEvent>? replay = null;
         if (_o.replayPath != null)
         {
             replay = ReplayScript.Load(_o.replayPath, out var err);
             if (replay == null) return Fail(err!);
         }
-        string settingsPath = _o.settingsPath ?? DefaultSettingsPath();
-        foreach (var (path, what) in new[] { (settingsPath, "settings file"), (_o.reportPath, "report file"), (_o.recordPath, "record file"), (_o.screenshotPath, "screenshot file") })
+        bool reportToStdout = _o.reportPath == FileArguments.StandardOutput;
+        // Standard output carries the report alone then: the log's lines go to standard error.
+        bool logToConsole = Log.toConsole;
+        using var logAside = reportToStdout && logToConsole ? Log.Listen(_err.WriteLine) : null;
+        if (logAside != null) Log.toConsole = false;
+        try
         {
-            if (path == null) continue;
-            try { SettingsStore.CheckWritable(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                return Fail($"cannot write the {what} {path}: {e.Message}");
-            }
+            return Play(settingsPath, replay, reportToStdout);
         }
+        finally
+        {
+            Log.toConsole = logToConsole;
+        }
+    }
+
+    private int Play(string settingsPath, List<InputEvent>? replay, bool reportToStdout)
+    {
 
         IGameHost? host = null;
         if (!_o.headless)
@@ -60,6 +72,14 @@ public sealed class GameRunner
         IClock clock = host == null ? new FixedStepClock(1f / 60f) : host.MakeClock();
         using var world = new World(clock, store);
         world.MakeCurrent();
+        using var store = SettingsStore.Open(settingsPath);
+        var band = new SaveNoticeBand();
+        long frame = 0;
+        foreach (var n in store.notices) Tell(n, band, frame);
+        store.noticed += n => Tell(n, band, frame);
+
+        IClock clock = host == null ? new FixedStepClock(1f / 60f) : new RealClock();
+        var world = new World(clock, store).MakeCurrent();
         if (host != null)
         {
             world.audio = host.Audio;
@@ -68,7 +88,6 @@ public sealed class GameRunner
         GameScene.Register(world);
 
         using var recorder = _o.recordPath != null ? new Recorder(_o.recordPath) : null;
-        long frame = 0;
         if (recorder != null)
         {
             // Clicks resolve inside the frame (to a press, or to a tap); taps and keys are recorded as they are queued.
@@ -88,12 +107,15 @@ public sealed class GameRunner
         var pause = new PauseGate(followFocus: !scripted);
         var pausedWatch = new Stopwatch();
         var watcher = new OutcomeWatcher();
-        var frameTimes = new List<double>();
-        var frameBytes = new List<double>();
+        var frameTimes = new QuantileSketch(1e-4, 1e5);
+        var frameBytes = new QuantileSketch(1, 1e10);
         double firstFrameMs = -1;
         int maxLive = 0;
         int replayIndex = 0;
         var sw = new Stopwatch();
+        // The credits link opens a browser only in front of a player.
+        var opener = HostPlatform.urlOpener;
+        if (host == null) HostPlatform.urlOpener = new HeadlessUrlOpener();
         try
         {
             world.LoadScene(SceneNames.Game);
@@ -103,6 +125,7 @@ public sealed class GameRunner
                 if (_o.seconds.HasValue && world.gameTime + 1e-9 >= _o.seconds.Value) break;
                 if (host != null && host.ShouldClose) break;
 
+                host?.ShowNotice(band.TextAt(frame));
                 if (host != null)
                 {
                     bool wasPaused = pause.paused;
@@ -149,10 +172,16 @@ public sealed class GameRunner
         finally
         {
             host?.Dispose();
+            HostPlatform.urlOpener = opener;
         }
 
-        var (median, p99) = RunReport.Percentiles(frameTimes);
-        var (bytesMedian, _) = RunReport.Percentiles(frameBytes);
+        int code = 0;
+        // The last retry of what a failing disk refused; a store that saves nothing said so at the start.
+        if (!store.Flush() && !store.readOnly)
+        {
+            _err.WriteLine($"chainroll: the latest progress could not be saved to {settingsPath}; it is lost with this session");
+            code = 1;
+        }
         report = new RunReport
         {
             frames = frame,
@@ -167,15 +196,30 @@ public sealed class GameRunner
             liveObjects = world.liveObjectCount,
             maxLiveObjects = maxLive,
             managedBytes = GC.GetTotalMemory(false),
-            frameTimeMedianMs = Math.Round(median, 4),
-            frameTimeP99Ms = Math.Round(p99, 4),
-            allocatedBytesPerFrameMedian = (long)bytesMedian,
+            frameTimeMedianMs = Math.Round(frameTimes.Quantile(0.5), 4),
+            frameTimeP99Ms = Math.Round(frameTimes.Quantile(0.99), 4),
+            allocatedBytesPerFrameMedian = (long)Math.Round(frameBytes.Quantile(0.5)),
             startToFirstFrameMs = Math.Round(firstFrameMs, 1),
             pauses = pause.pauses,
             pausedSeconds = Math.Round(pausedWatch.Elapsed.TotalSeconds, 2),
+            settingsFailedWrites = store.failedWrites,
+            settingsSaved = !store.pending,
+            settingsReadOnly = store.readOnly,
         };
-        if (_o.reportPath != null) report.Write(_o.reportPath);
-        return 0;
+        if (reportToStdout) _out.Write(report.ToJson() + "\n");
+        else if (_o.reportPath != null && report.TryWrite(_o.reportPath) is string why)
+        {
+            _err.WriteLine($"chainroll: cannot write the report file {_o.reportPath}: {why}");
+            code = 1;
+        }
+        return code;
+    }
+
+    /// <summary>A notice of the store: one line on standard error, and the window's band.</summary>
+    private void Tell(SettingsNotice n, SaveNoticeBand band, long frame)
+    {
+        _err.WriteLine("chainroll: " + n.message);
+        band.Take(n, frame);
     }
 
     private int Fail(string message)

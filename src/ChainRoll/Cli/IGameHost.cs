@@ -11,6 +11,8 @@ public interface IGameHost : IDisposable
     /// <summary>Draws the world; called in the frame's draw phase.</summary>
     void Draw(World world);
     bool SaveScreenshot(string path);
+    /// <summary>Shows <paramref name="text"/> in the window's notice band from the next drawn frame on; null hides the band.</summary>
+    void ShowNotice(string? text) { }
     /// <summary>The sound output, or null without a sound device.</summary>
     IAudioSink? Audio { get; }
 

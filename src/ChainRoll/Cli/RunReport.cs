@@ -25,16 +25,30 @@ public sealed class RunReport
     /// <summary>Times the player paused the window, and the wall-clock seconds it stood paused (no game time passes then).</summary>
     public int pauses { get; set; }
     public double pausedSeconds { get; set; }
+    /// <summary>Writes of the settings store that the disk refused.</summary>
+    public int settingsFailedWrites { get; set; }
+    /// <summary>True when every value was on disk at exit.</summary>
+    public bool settingsSaved { get; set; }
+    /// <summary>True when the store saved nothing: another process owned the file, or it could not be read.</summary>
+    public bool settingsReadOnly { get; set; }
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
-    public void Write(string path)
+    /// <summary>Writes the report by an atomic replace (through a symbolic link to its target); the reason when it cannot.</summary>
+    public string? TryWrite(string path)
     {
-        string tmp = path + ".tmp";
-        File.WriteAllText(tmp, ToJson() + "\n");
-        File.Move(tmp, path, overwrite: true);
+        try
+        {
+            var disk = ChainRoll.Engine.SettingsDisk.Instance;
+            disk.WriteReplacing(disk.ResolveTarget(path), System.Text.Encoding.UTF8.GetBytes(ToJson() + "\n"));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return FileArguments.Reason(e);
+        }
     }
 
     /// <summary>Median and 99th percentile of the samples, in the samples' unit; zeros when there are none.</summary>

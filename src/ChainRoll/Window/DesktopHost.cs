@@ -21,6 +21,8 @@ public sealed partial class DesktopHost : IGameHost
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly RaylibAudioSink? _audioSink;
+    private readonly NoticeBand _notice = new();
+    private readonly TextPainter? _painter;
     private RenderTexture2D _target;
     private bool _drawn;
     private bool _disposed;
@@ -166,6 +168,7 @@ public sealed partial class DesktopHost : IGameHost
         _scene.Draw(world, w, h, _frozen);
         long t1 = Stopwatch.GetTimestamp();
         _ui.Draw(world, new UiScale(w, h));
+        _notice.Draw(w, h, _painter);
         Raylib.EndTextureMode();
         long t2 = Stopwatch.GetTimestamp();
         _renderTimes = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
@@ -187,6 +190,15 @@ public sealed partial class DesktopHost : IGameHost
         long t3 = Stopwatch.GetTimestamp();
         lastTimes = (_renderTimes.scene, _renderTimes.ui, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
     }
+
+    /// <summary>Shows a notice for the player in a band along the window's bottom edge; null hides it.</summary>
+    public void ShowNotice(string? text) => _notice.text = text;
+
+    /// <summary>The text of the notice band, or null when it is hidden.</summary>
+    public string? notice => _notice.text;
+
+    /// <summary>The top edge of the notice band at the last draw, in window pixels (the window height when hidden).</summary>
+    public int noticeTop => _notice.top;
 
     /// <summary>Writes the last drawn frame as a PNG; false when nothing was drawn yet or the file cannot be written.</summary>
     public unsafe bool SaveScreenshot(string path)

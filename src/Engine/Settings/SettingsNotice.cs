@@ -8,8 +8,10 @@ public enum SettingsNoticeKind
     SaveFailed,
     /// <summary>Writing works again after a failure: everything is on disk.</summary>
     SaveRecovered,
-    /// <summary>Another process holds the file (or it cannot be read): this store plays on without writing.</summary>
+    /// <summary>Another process holds the file: this store shows its progress and plays on without writing.</summary>
     NotSaving,
+    /// <summary>The file is there but cannot be read: this store plays on without writing, so as not to bury it.</summary>
+    CannotRead,
 }
 
 /// <summary>Something the player should be told about the settings store, in one line.</summary>

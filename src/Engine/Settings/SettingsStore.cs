@@ -141,7 +141,7 @@ public sealed class SettingsStore : IDisposable
         {
             // Not a damaged file but one we cannot read: writing would replace the player's progress unseen.
             readOnly = true;
-            Tell(SettingsNoticeKind.NotSaving, $"The settings file {_path} cannot be read ({Reason(e)}): playing without saving so that it is not overwritten.");
+            Tell(SettingsNoticeKind.CannotRead, $"The settings file {_path} cannot be read ({Reason(e)}): playing without saving so that it is not overwritten.");
             return;
         }
         var content = SettingsFileContent.Parse(bytes);

@@ -34,27 +34,84 @@ public static class HostPlatform
     public static void OpenUrl(string absolutePath) => urlOpener.Open(absolutePath);
 }
 
-/// <summary>Starts xdg-open, open or the Windows shell with the path as one argument; no shell string is ever built.</summary>
+/// <summary>
+/// Opens a page with the system's own opener: xdg-open (open on macOS) found by its absolute path in a fully qualified
+/// PATH entry only, never in the current folder, with the page as one argument and no shell; on Windows the shell.
+/// At most one opener a second, however fast the link is pressed.
+/// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
+    public const long MinMillisecondsBetween = 1000;
+
+    private readonly Func<ProcessStartInfo, bool> _start;
+    private readonly Func<long> _milliseconds;
+    private readonly Func<string?> _pathVariable;
+    private long? _last;
+
+    public DesktopUrlOpener() : this(StartProcess, () => Environment.TickCount64, () => Environment.GetEnvironmentVariable("PATH")) { }
+
+    /// <param name="start">Starts the opener; false when it could not be started.</param>
+    /// <param name="milliseconds">A clock that only goes forward.</param>
+    /// <param name="pathVariable">The PATH to look the opener up in.</param>
+    public DesktopUrlOpener(Func<ProcessStartInfo, bool> start, Func<long> milliseconds, Func<string?> pathVariable)
+    {
+        _start = start;
+        _milliseconds = milliseconds;
+        _pathVariable = pathVariable;
+    }
+
     public void Open(string absolutePath)
+    {
+        long now = _milliseconds();
+        if (_last.HasValue && now - _last.Value < MinMillisecondsBetween) return;
+        _last = now;
+        ProcessStartInfo psi;
+        if (OperatingSystem.IsWindows())
+            psi = new ProcessStartInfo(absolutePath) { UseShellExecute = true };
+        else
+        {
+            string tool = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+            string? found = FindOnPath(tool, _pathVariable());
+            if (found == null)
+            {
+                ChainRoll.Engine.Log.Write($"no browser opener: {tool} is not in a folder of PATH");
+                return;
+            }
+            psi = new ProcessStartInfo(found) { UseShellExecute = false };
+            psi.ArgumentList.Add(absolutePath);
+        }
+        if (!_start(psi)) ChainRoll.Engine.Log.Write($"no browser opener: {psi.FileName} could not be started");
+    }
+
+    /// <summary>
+    /// The absolute path of the executable <paramref name="name"/> in the first fully qualified entry of
+    /// <paramref name="pathVariable"/> that holds one; empty and relative entries (which mean the current folder) are skipped.
+    /// </summary>
+    public static string? FindOnPath(string name, string? pathVariable)
+    {
+        if (string.IsNullOrEmpty(pathVariable)) return null;
+        foreach (string dir in pathVariable.Split(Path.PathSeparator))
+        {
+            if (!Path.IsPathFullyQualified(dir)) continue;
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate) && IsExecutable(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static bool IsExecutable(string path) =>
+        OperatingSystem.IsWindows() || (File.GetUnixFileMode(path) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0;
+
+    private static bool StartProcess(ProcessStartInfo psi)
     {
         try
         {
-            ProcessStartInfo psi;
-            if (OperatingSystem.IsWindows())
-                psi = new ProcessStartInfo(absolutePath) { UseShellExecute = true };
-            else
-            {
-                psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-                psi.ArgumentList.Add(absolutePath);
-            }
             using var p = Process.Start(psi);
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            // No opener on this machine: the link simply does nothing.
-            ChainRoll.Engine.Log.Write("no browser opener: " + e.Message);
+            return false;
         }
     }
 }

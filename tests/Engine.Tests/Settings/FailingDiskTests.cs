@@ -88,7 +88,7 @@ public sealed class FailingDiskTests : IDisposable
         File.WriteAllText(Path.Combine(_f.File(), "keep.txt"), "x");
         using var s = SettingsStore.Open(_f.File());
         Assert.True(s.readOnly);
-        Assert.Equal(SettingsNoticeKind.NotSaving, Assert.Single(s.notices).kind);
+        Assert.Equal(SettingsNoticeKind.CannotRead, Assert.Single(s.notices).kind);
         s.SetInt("cur_lvl_txt", 9);
         Assert.Equal(9, s.GetInt("cur_lvl_txt"));
         Assert.True(File.Exists(Path.Combine(_f.File(), "keep.txt")));

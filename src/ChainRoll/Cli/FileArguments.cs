@@ -1,0 +1,84 @@
+namespace ChainRoll.Cli;
+
+/// <summary>
+/// The files that the command line names, checked before anything runs: no output may land on another named file
+/// (the settings, the replay, another output), on a folder or on a device, pipe or socket. Messages name each file
+/// as the player typed it.
+/// </summary>
+public static class FileArguments
+{
+    /// <summary>The report goes to standard output when it is given as this.</summary>
+    public const string StandardOutput = "-";
+
+    private enum Role { Input, Output, Settings }
+
+    private sealed record Named(string option, string path, Role role, string what)
+    {
+        /// <summary>How the message names it: the option and the path as typed, or the settings file nobody typed.</summary>
+        public string Shown => option.Length == 0 ? $"the settings file {path}" : $"{option} {path}";
+    }
+
+    /// <summary>The one-line reason to refuse, or null when every named file is fit for its use.</summary>
+    /// <param name="settingsPath">The settings file in use: the one given with --settings, or the default one.</param>
+    public static string? Refusal(Options o, string settingsPath)
+    {
+        var named = new List<Named> { new(o.settingsPath != null ? "--settings" : "", settingsPath, Role.Settings, "settings file") };
+        if (o.replayPath != null) named.Add(new("--replay", o.replayPath, Role.Input, "replay file"));
+        if (o.recordPath != null) named.Add(new("--record", o.recordPath, Role.Output, "record file"));
+        if (o.reportPath != null && o.reportPath != StandardOutput) named.Add(new("--report", o.reportPath, Role.Output, "report file"));
+        if (o.screenshotPath != null) named.Add(new("--screenshot", o.screenshotPath, Role.Output, "screenshot file"));
+
+        var ids = new List<string>();
+        foreach (var n in named)
+        {
+            var (kind, id) = FileIdentity.Of(n.path);
+            ids.Add(id);
+            if (kind == FileIdentity.Kind.Folder) return $"{n.Shown} is a folder, not a file";
+            if (kind == FileIdentity.Kind.Other && n.role != Role.Input) return $"{n.Shown} is not a regular file (a device, pipe or socket)";
+        }
+        for (int i = 0; i < named.Count; i++)
+            for (int j = i + 1; j < named.Count; j++)
+                if (ids[i] == ids[j])
+                    return named[i].option.Length == 0
+                        ? $"{named[j].Shown} is the settings file"
+                        : $"{named[i].Shown} and {named[j].Shown} name the same file";
+        foreach (var n in named)
+            if (n.role != Role.Input && CannotWrite(n.path) is string why) return $"cannot write the {n.what} {n.path}: {why}";
+        return null;
+    }
+
+    /// <summary>
+    /// Why <paramref name="path"/> cannot be written, or null. Opens it for writing without changing it; a file that
+    /// was not there is made and removed again, and its missing folders stay made for the run to use.
+    /// </summary>
+    private static string? CannotWrite(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool existed = File.Exists(path);
+            using (new FileStream(path, existed ? FileMode.Open : FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }
+            if (!existed) File.Delete(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return Reason(e);
+        }
+    }
+
+    /// <summary>A short reason for a file that could not be written, without the runtime's rendering of the path.</summary>
+    public static string Reason(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "permission denied",
+        PathTooLongException => "the path is too long",
+        DirectoryNotFoundException => "its folder cannot be made",
+        IOException when e.HResult == 20 => "a part of its path is a file, not a folder",
+        IOException when e.HResult == 21 => "it is a folder",
+        IOException when e.HResult == 28 => "the disk is full",
+        IOException when e.HResult == 30 => "the disk is read-only",
+        IOException when e.HResult == 17 => "a part of its path is a file, not a folder",
+        _ => e.Message,
+    };
+}

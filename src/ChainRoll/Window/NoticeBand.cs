@@ -1,0 +1,79 @@
+using System.Text;
+using ChainRoll.Engine;
+using Raylib_cs;
+
+namespace ChainRoll.Window;
+
+/// <summary>
+/// A small band along the bottom of the window with one notice for the player (a save that failed, a second
+/// instance): drawn over the game, taking no clicks. The text is wrapped to the window's width.
+/// </summary>
+internal sealed class NoticeBand
+{
+    private static readonly Color Back = new(24, 24, 28, 230);
+    private static readonly Color Stripe = new(240, 176, 40, 255);
+
+    private string? _text;
+    private string _wrapped = "";
+    private int _lines;
+    private int _wrappedWidth = -1;
+    private float _wrappedSize;
+
+    /// <summary>The text shown, or null when the band is hidden.</summary>
+    public string? text
+    {
+        get => _text;
+        set
+        {
+            if (value == _text) return;
+            _text = value;
+            _wrappedWidth = -1;
+        }
+    }
+
+    /// <summary>The band's top edge in window pixels at the last draw, or the window height when hidden.</summary>
+    public int top { get; private set; }
+
+    public void Draw(int width, int height, TextPainter? painter)
+    {
+        top = height;
+        if (_text == null || painter == null) return;
+        float size = MathF.Round(Math.Clamp(height * 0.02f, 13f, 28f));
+        int pad = (int)(size * 0.6f);
+        if (_wrappedWidth != width || _wrappedSize != size) Wrap(painter.font, width - 3 * pad, size, width);
+        int bandHeight = (int)(_lines * size) + 2 * pad;
+        top = height - bandHeight;
+        Raylib.DrawRectangle(0, top, width, bandHeight, Back);
+        Raylib.DrawRectangle(0, top, Math.Max(3, pad / 2), bandHeight, Stripe);
+        painter.Draw(_wrapped, new Rectangle(pad * 1.5f, top + pad, width - 2.5f * pad, bandHeight - 2 * pad), size, TextAnchor.UpperLeft, Color.White, default);
+    }
+
+    /// <summary>Breaks the text at spaces so that every line fits <paramref name="room"/> pixels.</summary>
+    private void Wrap(GameFont font, float room, float size, int width)
+    {
+        var lines = new List<string>();
+        var line = new StringBuilder();
+        foreach (string word in _text!.Split(' '))
+        {
+            string tried = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Measure(font, tried, size) > room)
+            {
+                lines.Add(line.ToString());
+                line.Clear().Append(word);
+            }
+            else line.Clear().Append(tried);
+        }
+        if (line.Length > 0) lines.Add(line.ToString());
+        _wrapped = string.Join('\n', lines);
+        _lines = Math.Max(1, lines.Count);
+        _wrappedWidth = width;
+        _wrappedSize = size;
+    }
+
+    private static float Measure(GameFont font, string s, float size)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
+        Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
+        return font.Measure(bytes, 0, size).X;
+    }
+}
