@@ -50,7 +50,8 @@ public static class SoakBench
         Rng.Seed(seed);
         string settings = Path.Combine(Path.GetTempPath(), $"chainroll-soak-{Environment.ProcessId}.json");
         File.Delete(settings);
-        using var w = new World(new FixedStepClock(1f / 60f), SettingsStore.Open(settings));
+        using var store = SettingsStore.Open(settings);
+        using var w = new World(new FixedStepClock(1f / 60f), store);
         w.MakeCurrent();
         GameScene.Register(w);
         var bot = new AutoPlayer(w);
@@ -94,6 +95,7 @@ public static class SoakBench
         double seconds = (DateTime.UtcNow - started).TotalSeconds;
         int level = w.settings.GetInt(Keys.cur_lvl_txt);
         File.Delete(settings);
+        File.Delete(settings + ".lock");
         Console.WriteLine($"soak: {loads} levels played ({watcher.wins} won, {watcher.losses} lost, reached level {level}), {frame} frames = {frame / 60.0 / 60.0:0.0} min of game time in {seconds:0} s, {w.errorCount} behaviour errors");
         if (objects.Count > 0)
         {

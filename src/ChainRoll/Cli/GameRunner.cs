@@ -56,7 +56,6 @@ public sealed class GameRunner
 
     private int Play(string settingsPath, List<InputEvent>? replay, bool reportToStdout)
     {
-
         IGameHost? host = null;
         if (!_o.headless)
         {
@@ -68,18 +67,14 @@ public sealed class GameRunner
 
         int seed = _o.seed ?? Environment.TickCount;
         Rng.Seed(seed);
-        var store = SettingsStore.Open(settingsPath);
-        IClock clock = host == null ? new FixedStepClock(1f / 60f) : host.MakeClock();
-        using var world = new World(clock, store);
-        world.MakeCurrent();
         using var store = SettingsStore.Open(settingsPath);
         var band = new SaveNoticeBand();
         long frame = 0;
         foreach (var n in store.notices) Tell(n, band, frame);
         store.noticed += n => Tell(n, band, frame);
-
-        IClock clock = host == null ? new FixedStepClock(1f / 60f) : new RealClock();
-        var world = new World(clock, store).MakeCurrent();
+        IClock clock = host == null ? new FixedStepClock(1f / 60f) : host.MakeClock();
+        using var world = new World(clock, store);
+        world.MakeCurrent();
         if (host != null)
         {
             world.audio = host.Audio;

@@ -22,7 +22,6 @@ public sealed partial class DesktopHost : IGameHost
     private readonly UiRenderer _ui;
     private readonly RaylibAudioSink? _audioSink;
     private readonly NoticeBand _notice = new();
-    private readonly TextPainter? _painter;
     private RenderTexture2D _target;
     private bool _drawn;
     private bool _disposed;

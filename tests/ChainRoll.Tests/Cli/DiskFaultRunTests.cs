@@ -10,7 +10,6 @@ namespace ChainRoll.Tests.Cli;
 public sealed class DiskFaultRunTests : IDisposable
 {
     private readonly string _d = Path.Combine(Path.GetTempPath(), "chainroll-diskrun-" + Guid.NewGuid().ToString("N"));
-    private readonly Func<World, IAutoPlayer>? _factory = GameRunner.AutoPlayerFactory;
 
     public DiskFaultRunTests()
     {
@@ -20,7 +19,6 @@ public sealed class DiskFaultRunTests : IDisposable
 
     public void Dispose()
     {
-        GameRunner.AutoPlayerFactory = _factory;
         Directory.Delete(_d, true);
         TestStatics.Reset();
     }
@@ -41,11 +39,10 @@ public sealed class DiskFaultRunTests : IDisposable
 
     private (int code, string err, RunReport? report) Run(string args, Dictionary<long, Action> acts, StringWriter? stdout = null)
     {
-        GameRunner.AutoPlayerFactory = w => new DiskActs(w, acts);
         var o = Options.Parse(args.Split(' '), out var error);
         Assert.True(o != null, error);
         var err = new StringWriter();
-        var runner = new GameRunner(o!, err, stdout ?? new StringWriter());
+        var runner = new GameRunner(o!, err, stdout ?? new StringWriter()) { autoPlayerFactory = w => new DiskActs(w, acts) };
         int code = runner.Run();
         return (code, err.ToString(), runner.report);
     }
