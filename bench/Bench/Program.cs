@@ -10,7 +10,7 @@ public static class Program
         {
             case "engine": EngineBench.Run(); break;
             case "level": LevelBench.SteadyFrames(20); break;
-            case "chain": LevelBench.SteadyFrames(Number(args, 1, 300)); break;
+            case "chain": LevelBench.SteadyFrames(Number(args, 1, 300), Number(args, 2, 3000)); break;
             case "process": return ProcessBench.Run(Number(args, 1, 600), args.Skip(2).ToArray());
             case "build": LevelBench.Build(); break;
             case "soak":
