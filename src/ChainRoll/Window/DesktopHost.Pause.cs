@@ -53,7 +53,8 @@ public sealed partial class DesktopHost
     /// <summary>The held frame under the overlay. A window that changed size draws the world again, as it stands.</summary>
     public void DrawPaused(World world)
     {
-        if (!_drawn || _target.Texture.Width != width || _target.Texture.Height != height)
+        _lastWorld = world;
+        if (!TargetHoldsLastFrame())
         {
             _frozen = true;
             try { Render(world); }

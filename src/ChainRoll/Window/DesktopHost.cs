@@ -22,7 +22,11 @@ public sealed partial class DesktopHost : IGameHost
     private readonly UiRenderer _ui;
     private readonly RaylibAudioSink? _audioSink;
     private readonly NoticeBand _notice = new();
+    /// <summary>The frame drawn off screen: for pictures, the paused view, and screens that scale their units.</summary>
     private RenderTexture2D _target;
+    /// <summary>Whether <see cref="_target"/> holds the last frame shown.</summary>
+    private bool _targetCurrent;
+    private World? _lastWorld;
     private bool _drawn;
     private bool _disposed;
     private (double scene, double ui) _renderTimes;
@@ -54,7 +58,6 @@ public sealed partial class DesktopHost : IGameHost
         _textures = new TextureCache(_font);
         _scene = new SceneRenderer(_textures, painter);
         _ui = new UiRenderer(_textures, painter);
-        _target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (withSound)
         {
             Raylib.InitAudioDevice();
@@ -146,31 +149,80 @@ public sealed partial class DesktopHost : IGameHost
     /// <summary>Draws one frame of <paramref name="world"/>: the scene, then the UI on top.</summary>
     public void Draw(World world)
     {
-        Render(world);
-        Present();
+        _lastWorld = world;
+        if (DrawsToScreen) DrawToScreen(world);
+        else
+        {
+            Render(world);
+            Present();
+        }
         _audioSink?.Update();
         framesDrawn++;
+    }
+
+    /// <summary>
+    /// Frames go straight to the screen, unless the screen has more pixels than screen units (high DPI): then the
+    /// frame is drawn off screen at its pixel size and shown scaled. A picture of a frame shown straight is drawn
+    /// again off screen when it is asked for (<see cref="TargetHoldsLastFrame"/>).
+    /// </summary>
+    private bool DrawsToScreen => width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight();
+
+    private void DrawToScreen(World world)
+    {
+        int w = width, h = height;
+        long t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        long t1 = DrawFrame(world, w, h);
+        long t2 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
+        lastTimes = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
+        _targetCurrent = false;
+        _drawn = true;
+    }
+
+    /// <summary>The scene, then the UI and the notice band on top, into the current target; returns when the scene was done.</summary>
+    private long DrawFrame(World world, int w, int h)
+    {
+        _scene.Draw(world, w, h, _frozen);
+        long sceneDone = Stopwatch.GetTimestamp();
+        _ui.Draw(world, new UiScale(w, h));
+        _notice.Draw(w, h, _painter);
+        return sceneDone;
+    }
+
+    /// <summary>
+    /// Makes the off-screen frame hold the last frame shown, drawing it again (particles still) when it went
+    /// straight to the screen; false when nothing was drawn yet.
+    /// </summary>
+    private bool TargetHoldsLastFrame()
+    {
+        if (!_drawn || _disposed || _lastWorld == null) return false;
+        if (_targetCurrent && _target.Texture.Width == width && _target.Texture.Height == height) return true;
+        _frozen = true;
+        try { Render(_lastWorld); }
+        finally { _frozen = false; }
+        return true;
     }
 
     /// <summary>Draws the world into the off-screen frame at the window's pixel size.</summary>
     private void Render(World world)
     {
+        _lastWorld = world;
         int w = width, h = height;
         if (_target.Texture.Width != w || _target.Texture.Height != h)
         {
-            Raylib.UnloadRenderTexture(_target);
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
             _target = Raylib.LoadRenderTexture(w, h);
         }
-        // The frame is drawn off screen first so that a screenshot can read it back after it was shown.
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginTextureMode(_target);
-        _scene.Draw(world, w, h, _frozen);
-        long t1 = Stopwatch.GetTimestamp();
-        _ui.Draw(world, new UiScale(w, h));
-        _notice.Draw(w, h, _painter);
+        long t1 = DrawFrame(world, w, h);
         Raylib.EndTextureMode();
         long t2 = Stopwatch.GetTimestamp();
         _renderTimes = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+        _targetCurrent = true;
         _drawn = true;
     }
 
@@ -203,7 +255,7 @@ public sealed partial class DesktopHost : IGameHost
     public unsafe bool SaveScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        if (!_drawn || _disposed) return false;
+        if (!TargetHoldsLastFrame()) return false;
         var img = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
@@ -231,7 +283,7 @@ public sealed partial class DesktopHost : IGameHost
     internal unsafe byte[]? LastFrameRgba(out int frameWidth, out int frameHeight)
     {
         frameWidth = frameHeight = 0;
-        if (!_drawn || _disposed) return null;
+        if (!TargetHoldsLastFrame()) return null;
         var img = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
@@ -260,7 +312,7 @@ public sealed partial class DesktopHost : IGameHost
         _scene.Dispose();
         _textures.Dispose();
         _font?.Dispose();
-        Raylib.UnloadRenderTexture(_target);
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
     }
 }
