@@ -1,0 +1,51 @@
+using ChainRoll.Cli;
+using ChainRoll.Engine;
+
+namespace ChainRoll.Tests.Cli;
+
+[Collection("World")]
+public sealed class HeadlessLinkTests : IDisposable
+{
+    private readonly string _d = Path.Combine(Path.GetTempPath(), "chainroll-link-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessLinkTests()
+    {
+        Directory.CreateDirectory(_d);
+        TestStatics.Reset();
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(_d, true);
+        TestStatics.Reset();
+    }
+
+    private sealed class CountingOpener : IUrlOpener
+    {
+        public int opened;
+        public void Open(string absolutePath) => opened++;
+    }
+
+    /// <summary>Presses the credits link on every frame.</summary>
+    private sealed class LinkPresser : IAutoPlayer
+    {
+        public IEnumerable<InputEvent> Decide(long frame) => [new InputEvent(frame, InputEventKind.Press, nameof(Menu_Ui.emojipixels_ws))];
+    }
+
+    [Fact]
+    public void Without_a_window_the_credits_link_starts_nothing_however_often_it_is_pressed()
+    {
+        var desktop = new CountingOpener();
+        HostPlatform.urlOpener = desktop;
+        var lines = new List<string>();
+        using var listen = Log.Listen(lines.Add);
+        var o = Options.Parse($"--headless --autoplay --frames 600 --settings {_d}/s.json".Split(' '), out var error)!;
+        var err = new StringWriter();
+        var runner = new GameRunner(o, err, new StringWriter()) { autoPlayerFactory = _ => new LinkPresser() };
+        Assert.True(runner.Run() == 0, err.ToString());
+        Assert.Equal(0, desktop.opened);
+        // The presses reached the link: it said once that it opens nothing here.
+        Assert.Single(lines, l => l.StartsWith("headless: the page ", StringComparison.Ordinal) && l.EndsWith("credits.html is not opened", StringComparison.Ordinal));
+        Assert.Same(desktop, HostPlatform.urlOpener);
+    }
+}
