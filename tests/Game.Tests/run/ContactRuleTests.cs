@@ -166,7 +166,8 @@ public sealed class ContactRuleTests
         r.log.Clear();
         LoseToCluster();
         Assert.Equal(0, r.Key(Keys.ShowInterstitialAd));
-        Assert.Equal(new[] { PathGenerator.InterLine + "3", PathGenerator.InterLine }, r.log.Where(l => l.StartsWith("=========Show Inter")));
+        Assert.Equal(new[] { "=========Show Inter================3", "=========Show Inter================" },
+            r.log.Where(l => l.StartsWith("=========Show Inter")));
     }
 
     [Fact]
