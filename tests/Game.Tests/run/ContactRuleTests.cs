@@ -219,4 +219,22 @@ public sealed class ContactRuleTests
         Assert.False(tail.activeSelf);
         Assert.Equal("+" + points, r.run.floting_Score_txt.GetComponent<TextMesh>()!.text);
     }
+
+    [Theory]
+    [InlineData(1, 0.1f)]
+    [InlineData(0, 0.02f)]
+    [InlineData(2, 0.02f)]
+    [InlineData(40, 0.02f)]
+    public void Rubbing_an_obstacle_burns_every_tenth_of_a_second_on_level_1_and_every_step_elsewhere(int level, float delay)
+    {
+        using var r = RunSetup.Open(level: level, tutorialDone: 1);
+        for (int i = 0; i < 5; i++) r.run.CreateBall();
+        r.run.OnCollisionStay(RunSetup.Contact(r.layout._obstacle[5]));
+        Assert.Equal(delay, r.run.burn_timer);
+        Assert.Equal(6, r.run.Bodies.Count);
+        r.world.RunFor(delay - 0.02f);
+        Assert.Equal(6, r.run.Bodies.Count);
+        r.world.RunFor(0.04f);
+        Assert.Equal(5, r.run.Bodies.Count);
+    }
 }
