@@ -58,6 +58,8 @@ public sealed partial class Menu_Ui
                     Group(f).interactable = true;
                     Group(f).blocksRaycasts = true;
                 }
+                // Before the first run the panel can be opened too: without its back button it could not be closed.
+                else if (f.name == "back_to_mmenu") Group(f).blocksRaycasts = true;
             foreach (var l in locks) Tint(l, LockGrey);
         }
 

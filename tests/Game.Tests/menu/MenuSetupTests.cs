@@ -32,7 +32,8 @@ public sealed class MenuSetupTests
 
     [Theory]
     // bestrec, third_slide, level, buttons that accept input, white badges, surprise shown
-    [InlineData(0, 0, 0, "Blackball", "", false)]
+    // (before the first run the back button accepts input too, so the panel can be closed again)
+    [InlineData(0, 0, 0, "Blackball back_to_mmenu", "", false)]
     [InlineData(3, 1, 6, "Blackball Droid Football back_to_mmenu", "Lock_dd Lock_fb", true)]
     [InlineData(10, 1, 4, "Blackball Droid back_to_mmenu", "Lock_dd", true)]
     [InlineData(10, 1, 150, "Blackball Droid Football Basketball Ragbi 8ball Lightwave Redlineball Beeball Gem_stone Diamond Heart VLC back_to_mmenu",
