@@ -45,7 +45,9 @@ public sealed partial class DesktopHost
             var p = Raylib.GetWindowPosition();
             _windowed = new ScreenRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
-        bool toggle = pressed.Contains(KeyboardKey.F11) || (AltHeld && (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter)));
+        // Alt may have gone down and up within this frame too, before the Enter it modifies.
+        bool alt = AltHeld || pressed.Contains(KeyboardKey.LeftAlt) || pressed.Contains(KeyboardKey.RightAlt);
+        bool toggle = pressed.Contains(KeyboardKey.F11) || (alt && (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter)));
         if (toggle) ToggleFullScreen();
         return toggle;
     }

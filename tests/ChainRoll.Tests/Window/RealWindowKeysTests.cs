@@ -1,0 +1,205 @@
+using System.Diagnostics;
+using System.Text.Json;
+using ChainRoll.Window;
+using Xunit.Abstractions;
+
+namespace ChainRoll.Tests.Window;
+
+/// <summary>A test that drives the real program's window with xdotool: skipped, never passed, without a display or xdotool.</summary>
+public sealed class XdotoolFactAttribute : FactAttribute
+{
+    public XdotoolFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no display: DISPLAY is not set, so no window can open (run the tests under xvfb-run)";
+        else if (!RealWindowKeysTests.HasXdotool())
+            Skip = "xdotool is not installed (.ci/run installs it)";
+    }
+}
+
+/// <summary>The program in its own process and window, pressed with instant keys the way a player's keyboard does.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RealWindowKeysTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-keys-" + Guid.NewGuid().ToString("N"));
+    private readonly ITestOutputHelper _out;
+
+    public RealWindowKeysTests(ITestOutputHelper output)
+    {
+        _out = output;
+        Directory.CreateDirectory(_dir);
+    }
+
+    private readonly List<Process> _started = new();
+
+    public void Dispose()
+    {
+        // A failed check leaves its program running: end the ones this test started.
+        foreach (var p in _started)
+        {
+            try { if (!p.HasExited) p.Kill(true); }
+            catch (InvalidOperationException) { }
+            p.Dispose();
+        }
+        Directory.Delete(_dir, true);
+    }
+
+    private string P(string name) => Path.Combine(_dir, name);
+
+    internal static bool HasXdotool()
+    {
+        try { return Xdo("version").code == 0; }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    private static (int code, string output) Xdo(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string o = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(20_000)) p.Kill();
+        return (p.ExitCode, o.Trim());
+    }
+
+    private Process Start(int frames)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(typeof(ChainRoll.Program).Assembly.Location);
+        foreach (var a in new[] { "--frames", frames.ToString(), "--seed", "3", "--settings", P("s.json"), "--report", P("r.json") }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        _started.Add(p);
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        return p;
+    }
+
+    /// <summary>The program's window, found by its title, given the keyboard's focus.</summary>
+    private static string Window(Process p)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            var (code, ids) = Xdo("search", "--pid", p.Id.ToString(), "--name", "^" + DesktopHost.Title + "$");
+            if (code == 0 && ids.Length > 0)
+            {
+                string id = ids.Split('\n')[0];
+                // A window only takes the focus once it shows; with no window manager nobody else hands it over.
+                if (Until(() => Xdo("windowfocus", id).code == 0 && Xdo("getwindowfocus").output == id, 10)) return id;
+            }
+            if (p.HasExited) break;
+            Thread.Sleep(100);
+        }
+        throw new Xunit.Sdk.XunitException("the program's window did not appear: " + (p.HasExited
+            ? $"it ended with {p.ExitCode}: " + Quiet(p.StandardError.ReadToEnd())
+            : "still starting"));
+    }
+
+    /// <summary>Standard error without the sound library's complaints about a machine with no sound card.</summary>
+    private static string Quiet(string stderr) => string.Join("\n", stderr.Split('\n').Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)));
+
+    private static (int x, int y, int w, int h) Geometry(string window)
+    {
+        var values = Xdo("getwindowgeometry", "--shell", window).output.Split('\n')
+            .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    private static (int w, int h) Screen()
+    {
+        var wh = Xdo("getdisplaygeometry").output.Split(' ');
+        return (int.Parse(wh[0]), int.Parse(wh[1]));
+    }
+
+    private static bool Until(Func<bool> condition, double seconds = 10)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            if (condition()) return true;
+            Thread.Sleep(50);
+        }
+        return condition();
+    }
+
+    private static void Finish(Process p)
+    {
+        if (!p.WaitForExit(60_000)) { p.Kill(true); throw new Xunit.Sdk.XunitException("the program did not end after its frames"); }
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: " + Quiet(p.StandardError.ReadToEnd()));
+    }
+
+    private JsonElement Report() => JsonDocument.Parse(File.ReadAllText(P("r.json"))).RootElement;
+
+    [XdotoolFact]
+    public void P_pauses_the_real_window_until_a_key_and_the_frames_stand_meanwhile()
+    {
+        var p = Start(frames: 240);
+        string w = Window(p);
+        Xdo("key", "--delay", "0", "p");
+        // 240 frames take four seconds at 60 a second: paused, the program is still there well after that.
+        Thread.Sleep(5000);
+        Assert.False(p.HasExited, "the program ran on through the pause: " + (p.HasExited ? File.ReadAllText(P("r.json")) + p.StandardError.ReadToEnd() : ""));
+        Xdo("key", "--window", w, "--delay", "0", "space");
+        Xdo("key", "--delay", "0", "space");
+        Finish(p);
+        var r = Report();
+        _out.WriteLine(r.ToString());
+        Assert.Equal(240, r.GetProperty("frames").GetInt64());
+        Assert.Equal(1, r.GetProperty("pauses").GetInt32());
+        Assert.True(r.GetProperty("pausedSeconds").GetDouble() >= 3.5);
+        // No game time passed while paused: 240 frames of the wall clock, capped at a tenth of a second each.
+        Assert.True(r.GetProperty("gameSeconds").GetDouble() <= 24.0);
+    }
+
+    [XdotoolFact]
+    public void F11_switches_full_screen_and_the_next_launch_opens_as_the_last_one_closed()
+    {
+        var screen = Screen();
+        // Nothing remembered yet: 540 × 960, shrunk to fit a small screen, centred.
+        var home = WindowPlacement.Default(new ScreenRect(0, 0, screen.w, screen.h));
+        bool AtHome(string w) => Geometry(w) == (home.x, home.y, home.width, home.height);
+        {
+            var p = Start(frames: 100_000);
+            string w = Window(p);
+            Assert.True(Until(() => AtHome(w)), $"first launch: {Geometry(w)}, expected {home} on a screen of {screen}");
+            Xdo("key", "--delay", "0", "F11");
+            Assert.True(Until(() => Geometry(w) is { w: var fw, h: var fh } && (fw, fh) == screen), $"full screen: {Geometry(w)}");
+            Xdo("key", "--delay", "0", "F11");
+            Assert.True(Until(() => AtHome(w)), $"back to the window: {Geometry(w)}");
+            Xdo("key", "--delay", "0", "alt+Return");
+            Assert.True(Until(() => Geometry(w) is { w: var fw, h: var fh } && (fw, fh) == screen), $"Alt+Enter: {Geometry(w)}");
+            // Escape opens the paused overlay; its Quit ends the game, which writes the window file on the way out.
+            Xdo("key", "--delay", "0", "Escape");
+            var full = Geometry(w);
+            var quit = new PauseOverlay(new UiScale(full.w, full.h)).quit;
+            Thread.Sleep(300);
+            Xdo("mousemove", "--window", w, ((int)(quit.X + quit.Width / 2)).ToString(), ((int)(quit.Y + quit.Height / 2)).ToString());
+            Xdo("mousedown", "1");
+            Thread.Sleep(100);
+            Xdo("mouseup", "1");
+            Finish(p);
+        }
+        var saved = WindowSettings.Load(P("s.window.json"));
+        Assert.NotNull(saved);
+        Assert.True(saved!.fullScreen);
+        Assert.Equal(home, saved.rect);
+
+        {
+            var p = Start(frames: 90);
+            string w = Window(p);
+            Assert.True(Until(() => Geometry(w) is { w: var fw, h: var fh } && (fw, fh) == screen), $"reopened full screen: {Geometry(w)}");
+            Finish(p);
+        }
+
+        // A place on a monitor that is gone: the default size, centred, not full screen.
+        Assert.True(new WindowSettings(screen.w + 3000, 40, 700, 900, fullScreen: true).Save(P("s.window.json")));
+        {
+            var p = Start(frames: 90);
+            string w = Window(p);
+            Assert.True(Until(() => AtHome(w)), $"default place: {Geometry(w)}");
+            Finish(p);
+        }
+        Assert.False(WindowSettings.Load(P("s.window.json"))!.fullScreen);
+    }
+}
