@@ -4,7 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        ChainRoll.Cli.HashSeed.Pin();
+        if (!ChainRoll.Cli.HashSeed.Pin()) Console.Error.WriteLine("bench: physics order is not pinned on this runtime; runs may differ between processes");
         string what = args.Length > 0 ? args[0] : "all";
         switch (what)
         {

@@ -8,7 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        HashSeed.Pin();
+        bool pinned = HashSeed.Pin();
         var options = Options.Parse(args, out var error);
         if (options == null)
         {
@@ -24,6 +24,7 @@ public static class Program
         {
             autoPlayerFactory = world => new AutoPlayer(world),
             windowFactory = DesktopHost.Open,
+            physicsOrderPinned = pinned,
         };
         return runner.Run();
     }

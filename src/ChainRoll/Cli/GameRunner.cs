@@ -18,6 +18,9 @@ public sealed class GameRunner
     /// <summary>Makes the built-in player; set by the bots.</summary>
     public Func<World, IAutoPlayer>? autoPlayerFactory { get; init; }
 
+    /// <summary>Whether physics runs in the same order in every process (see <see cref="HashSeed"/>); in one process it always does.</summary>
+    public bool physicsOrderPinned { get; init; } = true;
+
     /// <param name="stdout">Where <c>--report -</c> writes the report; the console's standard output when null.</param>
     public GameRunner(Options options, TextWriter err, TextWriter? stdout = null)
     {
@@ -31,6 +34,11 @@ public sealed class GameRunner
     /// <summary>Exit code: 0 on a normal end, 2 on a bad argument or input file, 1 when the progress or the report could not be saved at exit.</summary>
     public int Run()
     {
+        if (!physicsOrderPinned)
+        {
+            string? exact = _o.replayPath != null ? "--replay" : _o.recordPath != null ? "--record" : _o.seed != null ? "--seed" : null;
+            if (exact != null) return Fail($"{exact} needs the same physics order in every process, which this .NET runtime does not let the game fix");
+        }
         string settingsPath = _o.settingsPath ?? DefaultSettingsPath();
         if (FileArguments.Refusal(_o, settingsPath) is string refusal) return Fail(refusal);
         List<InputEvent>? replay = null;

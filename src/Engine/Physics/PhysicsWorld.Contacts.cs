@@ -32,6 +32,19 @@ public sealed partial class PhysicsWorld
         return pair;
     }
 
+    private static readonly Comparison<ContactPair> ByKey = (x, y) => x.key.CompareTo(y.key);
+
+    /// <summary>
+    /// Solid pairs that began this step are reported in the order of their colliders' ids, which follow the order the
+    /// colliders were bound in. Jitter2 hands its contacts over in the order of its pair table, which follows the
+    /// process's hash seed; our callbacks must not. (Trigger pairs come from our own walk, in a stable order already.)
+    /// </summary>
+    private void OrderNewPairs(int known)
+    {
+        int fresh = _pairList.Count - known;
+        if (fresh > 1) _pairList.Sort(known, fresh, Comparer<ContactPair>.Create(ByKey));
+    }
+
     /// <summary>Solid pairs touching now, from the contact manifolds of every moving body.</summary>
     private void CollectContacts()
     {

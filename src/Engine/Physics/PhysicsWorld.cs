@@ -96,7 +96,9 @@ public sealed partial class PhysicsWorld : IDisposable
         DetectTriggers();
         _jitter.Step(dt, multiThread: false);
         SyncOut();
+        int known = _pairList.Count;
         CollectContacts();
+        OrderNewPairs(known);
         Report();
     }
 

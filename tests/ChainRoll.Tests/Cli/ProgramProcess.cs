@@ -32,4 +32,17 @@ internal static class ProgramProcess
     /// <summary>Standard error without the sound library's complaints about a machine with no sound card.</summary>
     public static string[] ErrorLines(string stderr) =>
         stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)).ToArray();
+
+    /// <summary>Every figure of a report but the wall-clock ones.</summary>
+    public static readonly string[] AllButClock = { "frames", "gameSeconds", "seed", "wins", "losses", "level", "bestrec", "cur_rec", "errors", "liveObjects", "maxLiveObjects" };
+
+    /// <summary>What the runs came to: frames, wins, losses, level, scores, errors.</summary>
+    public static readonly string[] RunFigures = AllButClock[..^2];
+
+    /// <summary>A report's figures as one line.</summary>
+    public static string Outcome(string reportPath, string[]? figures = null)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(reportPath));
+        return string.Join(", ", (figures ?? AllButClock).Select(k => $"{k}={doc.RootElement.GetProperty(k)}"));
+    }
 }
