@@ -36,7 +36,8 @@ public sealed class PhysicsOrderTests : IDisposable
         string expected = File.ReadLines(file).Single(l => l.StartsWith("# expect: ", StringComparison.Ordinal))["# expect: ".Length..];
         var (code, _, err) = ProgramProcess.Run(new[] { "--headless", "--replay", file, "--seconds", "150", "--seed", $"{seed}", "--settings", P("s.json"), "--report", P("r.json") });
         Assert.True(code == 0, err);
-        Assert.Equal(expected, ProgramProcess.Outcome(P("r.json")));
+        // The run's outcome; object counts are left out, as they change whenever the scene gains a decoration.
+        Assert.Equal(expected, ProgramProcess.Outcome(P("r.json"), ProgramProcess.RunFigures));
     }
 
     /// <summary>Reads the seed this process hashes with (never writes it: that would upset the hash tables already built).</summary>
