@@ -17,13 +17,16 @@ public static class Program
                 int runs = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200;
                 int seed = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
                 return SoakBench.Run(runs, seed);
+            case "session-memory":
+                return SessionMemoryBench.Run(args.Length > 1 ? args.Skip(1).Select(a => double.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToArray() : [1, 10]);
+            case "session-memory-one": return SessionMemoryBench.RunOne(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
             case "all":
                 EngineBench.Run();
                 LevelBench.SteadyFrames(20);
                 LevelBench.Build();
                 break;
             default:
-                Console.Error.WriteLine($"bench: unknown benchmark '{what}' (engine, level, chain [N], process [seconds] [program], build, soak [levels] [seed], all)");
+                Console.Error.WriteLine($"bench: unknown benchmark '{what}' (engine, level, chain [N], process [seconds] [program], build, soak [levels] [seed], session-memory [hours...], all)");
                 return 2;
         }
         return 0;
