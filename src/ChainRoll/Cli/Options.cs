@@ -30,7 +30,7 @@ public sealed class Options
           --record FILE       write this session's input to FILE
           --replay FILE       play the input in FILE at its frames
           --screenshot FILE   save a PNG of the last frame (window only)
-          --report FILE       write a JSON summary at exit
+          --report FILE       write a JSON summary at exit (- for standard output)
           --help              this text
 
         Replay files hold one event a line, '#' starts a comment:

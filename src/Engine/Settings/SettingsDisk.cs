@@ -57,6 +57,7 @@ public sealed partial class SettingsDisk : ISettingsFiles
 
     public IDisposable? TryLock(string lockPath)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(lockPath)!);
         try
         {
             // FileShare.None takes an exclusive OS lock on the open file; the OS drops it when the process ends.

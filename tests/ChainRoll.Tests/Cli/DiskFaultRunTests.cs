@@ -1,7 +1,7 @@
 using System.Text.Json;
-using ChainRoll.Bots;
 using ChainRoll.Cli;
 using ChainRoll.Engine;
+using ChainRoll.Tests.Bots;
 
 namespace ChainRoll.Tests.Cli;
 
@@ -25,24 +25,12 @@ public sealed class DiskFaultRunTests : IDisposable
 
     private string P(string n) => Path.Combine(_d, n);
 
-    /// <summary>The autoplayer, with something done to the disk at given frames.</summary>
-    private sealed class DiskActs(World w, Dictionary<long, Action> acts) : IAutoPlayer
-    {
-        private readonly AutoPlayer _bot = new(w);
-
-        public IEnumerable<InputEvent> Decide(long frame)
-        {
-            if (acts.TryGetValue(frame, out var act)) act();
-            return _bot.Decide(frame);
-        }
-    }
-
-    private (int code, string err, RunReport? report) Run(string args, Dictionary<long, Action> acts, StringWriter? stdout = null)
+    private (int code, string err, RunReport? report) Run(string args, Dictionary<long, Action<World>> acts, StringWriter? stdout = null)
     {
         var o = Options.Parse(args.Split(' '), out var error);
         Assert.True(o != null, error);
         var err = new StringWriter();
-        var runner = new GameRunner(o!, err, stdout ?? new StringWriter()) { autoPlayerFactory = w => new DiskActs(w, acts) };
+        var runner = new GameRunner(o!, err, stdout ?? new StringWriter()) { autoPlayerFactory = w => new ActingBot(w, acts) };
         int code = runner.Run();
         return (code, err.ToString(), runner.report);
     }
@@ -53,8 +41,8 @@ public sealed class DiskFaultRunTests : IDisposable
         string s = P("s.json");
         var (code, err, report) = Run($"--headless --autoplay --seed 3 --seconds 150 --settings {s} --report {P("r.json")}", new()
         {
-            [600] = () => { File.Delete(s); Directory.CreateDirectory(s); },
-            [6000] = () => Directory.Delete(s),
+            [600] = _ => { File.Delete(s); Directory.CreateDirectory(s); },
+            [6000] = _ => Directory.Delete(s),
         });
         Assert.True(code == 0, err);
         var lines = err.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -74,7 +62,7 @@ public sealed class DiskFaultRunTests : IDisposable
         string s = P("s.json");
         var (code, err, report) = Run($"--headless --autoplay --seed 3 --seconds 60 --settings {s}", new()
         {
-            [300] = () => { File.Delete(s); Directory.CreateDirectory(s); },
+            [300] = _ => { File.Delete(s); Directory.CreateDirectory(s); },
         });
         Assert.Equal(1, code);
         Assert.EndsWith($"chainroll: the latest progress could not be saved to {s}; it is lost with this session\n", err.ReplaceLineEndings("\n"));
@@ -87,7 +75,7 @@ public sealed class DiskFaultRunTests : IDisposable
         string r = P("r.json");
         var (code, err, _) = Run($"--headless --autoplay --seed 3 --frames 200 --settings {P("s.json")} --report {r}", new()
         {
-            [100] = () => Directory.CreateDirectory(r),
+            [100] = _ => Directory.CreateDirectory(r),
         });
         Assert.Equal(1, code);
         Assert.Equal($"chainroll: cannot write the report file {r}: it is a folder\n", err.ReplaceLineEndings("\n"));

@@ -1,6 +1,6 @@
-using ChainRoll.Bots;
 using ChainRoll.Cli;
 using ChainRoll.Engine;
+using ChainRoll.Tests.Bots;
 using ChainRoll.Window;
 
 namespace ChainRoll.Tests.Window;
@@ -21,18 +21,6 @@ public sealed class SaveNoticeWindowTests : IDisposable
     {
         Directory.Delete(_d, true);
         TestStatics.Reset();
-    }
-
-    /// <summary>The autoplayer, with something done at given frames.</summary>
-    private sealed class Acts(World w, Dictionary<long, Action<World>> acts) : IAutoPlayer
-    {
-        private readonly AutoPlayer _bot = new(w);
-
-        public IEnumerable<InputEvent> Decide(long frame)
-        {
-            if (acts.TryGetValue(frame, out var act)) act(w);
-            return _bot.Decide(frame);
-        }
     }
 
     /// <summary>The band's amber stripe at the window's left edge, just above the bottom.</summary>
@@ -65,7 +53,7 @@ public sealed class SaveNoticeWindowTests : IDisposable
         var err = new StringWriter();
         var runner = new GameRunner(o, err, new StringWriter())
         {
-            autoPlayerFactory = w => new Acts(w, acts),
+            autoPlayerFactory = w => new ActingBot(w, acts),
             windowFactory = opts =>
             {
                 var made = DesktopHost.Open(opts);

@@ -61,4 +61,14 @@ public sealed class OneOwnerTests : IDisposable
         Assert.Null(s.setAsidePath);
         Assert.Equal(new[] { "s.json", "s.json.lock" }, _f.Names());
     }
+
+    [Fact]
+    public void A_store_in_a_folder_not_made_yet_owns_its_file_from_the_start()
+    {
+        string path = Path.Combine(_f.dir, "new", "deeper", "s.json");
+        using var first = SettingsStore.Open(path);
+        using var second = SettingsStore.Open(path);
+        Assert.False(first.readOnly);
+        Assert.True(second.readOnly);
+    }
 }
