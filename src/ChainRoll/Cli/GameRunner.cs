@@ -90,7 +90,9 @@ public sealed class GameRunner
         }
         GameScene.Register(world);
 
-        using var recorder = _o.recordPath != null ? new Recorder(_o.recordPath) : null;
+        using var recorder = _o.recordPath != null
+            ? new Recorder(_o.recordPath, why => _err.WriteLine($"chainroll: cannot write the record file {_o.recordPath}: {why}; the recording stops here"))
+            : null;
         if (recorder != null)
         {
             // Clicks resolve inside the frame (to a press, or to a tap); taps and keys are recorded as they are queued.
@@ -116,6 +118,7 @@ public sealed class GameRunner
         int maxLive = 0;
         int replayIndex = 0;
         var sw = new Stopwatch();
+        bool screenshotFailed = false;
         // The credits link opens a browser only in front of a player.
         var opener = HostPlatform.urlOpener;
         if (host == null) HostPlatform.urlOpener = new HeadlessUrlOpener();
@@ -170,7 +173,10 @@ public sealed class GameRunner
                 if (world.liveObjectCount > maxLive) maxLive = world.liveObjectCount;
             }
             if (_o.screenshotPath != null && host != null && !host.SaveScreenshot(_o.screenshotPath))
+            {
                 _err.WriteLine($"chainroll: could not save the screenshot {_o.screenshotPath}");
+                screenshotFailed = true;
+            }
         }
         finally
         {
@@ -178,7 +184,8 @@ public sealed class GameRunner
             HostPlatform.urlOpener = opener;
         }
 
-        int code = 0;
+        // Every output that was asked for and is not whole makes the exit code say so.
+        int code = screenshotFailed || recorder?.failure != null ? 1 : 0;
         // The last retry of what a failing disk refused; a store that saves nothing said so at the start.
         if (!store.Flush() && !store.readOnly)
         {

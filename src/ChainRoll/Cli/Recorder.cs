@@ -1,17 +1,54 @@
 namespace ChainRoll.Cli;
 
-/// <summary>Writes this session's input as a replay file, one event a line, flushed as it goes so a crash keeps it.</summary>
+/// <summary>
+/// Writes this session's input as a replay file, one event a line, flushed as it goes so a crash keeps it. A disk that
+/// refuses a line never reaches the game: the recording stops there and says so once through <see cref="failed"/>.
+/// </summary>
 public sealed class Recorder : IDisposable
 {
-    private readonly StreamWriter _writer;
+    private StreamWriter? _writer;
+    private readonly Action<string>? _failed;
 
-    public Recorder(string path)
+    /// <param name="failed">Told the reason, once, when the file stops taking lines.</param>
+    public Recorder(string path, Action<string>? failed = null)
     {
-        _writer = new StreamWriter(path, append: false) { AutoFlush = true, NewLine = "\n" };
-        _writer.WriteLine("# ChainRoll input record: <frame> tap | <frame> press <handler> | <frame> key Back|Home");
+        _failed = failed;
+        Guard(() =>
+        {
+            _writer = new StreamWriter(path, append: false) { AutoFlush = true, NewLine = "\n" };
+            _writer.WriteLine("# ChainRoll input record: <frame> tap | <frame> press <handler> | <frame> key Back|Home");
+        });
     }
 
-    public void Write(InputEvent e) => _writer.WriteLine(e.ToString());
+    /// <summary>Why the recording stopped, or null while every line was written.</summary>
+    public string? failure { get; private set; }
 
-    public void Dispose() => _writer.Dispose();
+    public void Write(InputEvent e)
+    {
+        if (_writer != null) Guard(() => _writer.WriteLine(e.ToString()));
+    }
+
+    public void Dispose()
+    {
+        var w = _writer;
+        _writer = null;
+        if (w == null) return;
+        try { w.Dispose(); }
+        catch (IOException) { }
+    }
+
+    private void Guard(Action write)
+    {
+        try { write(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = FileArguments.Reason(e);
+            var w = _writer;
+            _writer = null;
+            // The writer's own buffer would fail again on disposal: drop it.
+            try { w?.Dispose(); }
+            catch (IOException) { }
+            _failed?.Invoke(failure);
+        }
+    }
 }
