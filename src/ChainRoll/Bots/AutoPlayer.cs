@@ -71,7 +71,8 @@ public sealed class AutoPlayer : IAutoPlayer
             yield break;
         }
 
-        bool slideOpen = !steer.enabled && !menu.stop_slide;
+        // The slide is up whenever its close button takes a click, also when it opened again over a resumed run.
+        bool slideOpen = _world.ui.FindButton(nameof(Menu_Ui.close_slide)) != null;
         if (slideOpen)
         {
             if (_slideOpenSince < 0) _slideOpenSince = frame;

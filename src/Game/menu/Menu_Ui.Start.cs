@@ -83,13 +83,16 @@ public sealed partial class Menu_Ui
         slide.GetComponent<Animator>()!.Play("tap_slide_help_back");
         stop_slide = true;
         yield return new WaitForSeconds(0.3f);
-        if (Store.Get(Keys.third_slide) == 1 && !RunOver)
+        // A hint sequence still pending may have opened the slide again meanwhile (it leaves stop_slide false): then
+        // the run stays paused under it, and the next close resumes it.
+        bool reopened = !stop_slide;
+        if (Store.Get(Keys.third_slide) == 1 && !RunOver && !reopened)
         {
             Player.Player_alter.enabled = true;
             PathGenerator.alter_addpath.ShiftSpeed = 6f;
         }
         if (!show_notification_thrid) slide.SetActive(false);
-        if (!RunOver) ProgressGroup().alpha = 1f;
+        if (!RunOver && !reopened) ProgressGroup().alpha = 1f;
     }
 
     private static bool RunOver => PathGenerator.alter_addpath is { } run && run.RunOver;

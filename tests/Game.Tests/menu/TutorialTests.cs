@@ -73,6 +73,18 @@ public sealed class TutorialTests
         Assert.Equal("tap_slide_help", slideAnim.currentState);
         Assert.False(m.menu.stop_slide);
         Assert.False(Player.Player_alter.enabled);
+        // The first close's sequence finishing later must not resume the run under the reopened slide.
+        float speed = PathGenerator.alter_addpath.ShiftSpeed;
+        m.world.RunFor(1f);
+        Assert.False(Player.Player_alter.enabled);
+        Assert.Equal(speed, PathGenerator.alter_addpath.ShiftSpeed);
+        Assert.Equal(0f, m.GroupOf("progress").alpha);
+        // The second close resumes it.
+        m.Press("close_slide");
+        Assert.True(Player.Player_alter.enabled);
+        m.world.RunFor(1f);
+        Assert.True(Player.Player_alter.enabled);
+        Assert.Equal(1f, m.GroupOf("progress").alpha);
     }
 
     [Theory]
