@@ -238,7 +238,7 @@ public sealed class SettingsStore : IDisposable
         // A disk that fails and recovers over and over keeps only the latest few.
         if (_notices.Count >= 64) _notices.RemoveAt(0);
         _notices.Add(n);
-        Log.Write(message);
+        // The owner tells the player (the program: standard error and the window's band), so each is said once.
         noticed?.Invoke(n);
     }
 

@@ -86,10 +86,15 @@ public sealed class DiskFaultRunTests : IDisposable
     [Fact]
     public void The_report_on_standard_output_is_the_json_alone_and_the_log_goes_to_standard_error()
     {
+        File.WriteAllText(P("s.json"), "{\"third_slide\": 1, \"cur_lvl_txt\": 4, \"snd\": \"on\"}");
         var (code, stdout, stderr) = ProgramProcess.Run(["--headless", "--frames", "120", "--seed", "2", "--settings", P("s.json"), "--report", "-"]);
         Assert.True(code == 0, stderr);
+        // The damaged value is told once, on standard error, as the log's lines are.
+        Assert.Single(ProgramProcess.ErrorLines(stderr), l => l.Contains("dropped \"snd\"", StringComparison.Ordinal));
+        Assert.Contains(ProgramProcess.ErrorLines(stderr), l => l.StartsWith("Ball: ", StringComparison.Ordinal));
         using var doc = JsonDocument.Parse(stdout);
         Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt64());
+        Assert.Equal(4, doc.RootElement.GetProperty("level").GetInt32());
         Assert.True(doc.RootElement.GetProperty("settingsSaved").GetBoolean());
         Assert.False(File.Exists("-"));
         Assert.False(File.Exists(P("-")));
