@@ -95,13 +95,9 @@ public sealed class GameRunner
             : null;
         if (recorder != null)
         {
-            // Clicks resolve inside the frame (to a press, or to a tap); taps and keys are recorded as they are queued.
-            world.ui.onResolved = handler => recorder.Write(handler == null
-                ? new InputEvent(frame, InputEventKind.Tap, null)
-                : new InputEvent(frame, InputEventKind.Press, handler));
-            world.input.onQueued = key => recorder.Write(key == null
-                ? new InputEvent(frame, InputEventKind.Tap, null)
-                : new InputEvent(frame, InputEventKind.Key, key == Key.Back ? "Back" : "Home"));
+            // Everything is recorded as the frame resolved it: a click as the press or tap it became, a lane key as the
+            // tap it became (or not at all), a press of a button that was not there not at all.
+            world.ui.onResolved = r => recorder.Write(InputEvent.Of(frame, r));
         }
 
         var bot = _o.autoplay ? autoPlayerFactory?.Invoke(world) : null;

@@ -13,11 +13,18 @@ public readonly record struct InputEvent(long frame, InputEventKind kind, string
         switch (kind)
         {
             case InputEventKind.Tap: world.input.QueueTap(); break;
-            // A press is recorded when it resolves to a live button (the UI tells the recorder).
             case InputEventKind.Press: world.input.QueuePress(arg!); break;
             case InputEventKind.Key: world.input.QueueKey(arg == "Back" ? ChainRoll.Engine.Key.Back : ChainRoll.Engine.Key.Home); break;
         }
     }
+
+    /// <summary>The record line of what an input resolved to at <paramref name="frame"/>.</summary>
+    public static InputEvent Of(long frame, ChainRoll.Engine.ResolvedInput r) => r.kind switch
+    {
+        ChainRoll.Engine.ResolvedKind.Tap => new InputEvent(frame, InputEventKind.Tap, null),
+        ChainRoll.Engine.ResolvedKind.Press => new InputEvent(frame, InputEventKind.Press, r.handler),
+        _ => new InputEvent(frame, InputEventKind.Key, r.key.ToString()),
+    };
 
     public override string ToString() => kind switch
     {

@@ -15,21 +15,29 @@ public sealed partial class DesktopHost
     /// </summary>
     public PauseSignals ReadPauseSignals(bool paused)
     {
-        // raylib's key queue keeps a press that was released within the same frame, which its key state does not.
+        // The window's events keep a press that was released within the same frame, which raylib's key state does not.
+        var events = FrameEvents();
         _pressedKeys.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)k);
-        bool windowKey = HandleWindowKeys(_pressedKeys);
+        bool alt = AltHeld;
+        foreach (var e in events)
+            if (e.kind == WindowEventKind.KeyDown)
+            {
+                _pressedKeys.Add(e.key);
+                alt |= e.alt;
+            }
+        bool windowKey = HandleWindowKeys(_pressedKeys, alt);
         bool any = false, quit = false;
         if (paused)
         {
             foreach (var k in _pressedKeys)
                 if (!windowKey && !IsModifier(k)) any = true;
-            foreach (var b in new[] { MouseButton.Left, MouseButton.Right, MouseButton.Middle })
-                if (Raylib.IsMouseButtonPressed(b)) any = true;
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            foreach (var e in events)
             {
+                if (e.kind != WindowEventKind.MouseDown) continue;
+                any = true;
+                if (e.mouseButton != MouseButton.Left) continue;
                 int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-                quit = new PauseOverlay(new UiScale(sw, sh)).OnQuit(Raylib.GetMousePosition());
+                quit |= new PauseOverlay(new UiScale(sw, sh)).OnQuit(e.position);
             }
         }
         return new PauseSignals(

@@ -38,7 +38,7 @@ public sealed partial class DesktopHost
     }
 
     /// <summary>F11 and Alt+Enter switch full screen; true when one of them went down this frame.</summary>
-    private bool HandleWindowKeys(List<KeyboardKey> pressed)
+    private bool HandleWindowKeys(List<KeyboardKey> pressed, bool altHeld)
     {
         if (!fullScreen && !Raylib.IsWindowMinimized())
         {
@@ -46,7 +46,7 @@ public sealed partial class DesktopHost
             _windowed = new ScreenRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         // Alt may have gone down and up within this frame too, before the Enter it modifies.
-        bool alt = AltHeld || pressed.Contains(KeyboardKey.LeftAlt) || pressed.Contains(KeyboardKey.RightAlt);
+        bool alt = altHeld || pressed.Contains(KeyboardKey.LeftAlt) || pressed.Contains(KeyboardKey.RightAlt);
         bool toggle = pressed.Contains(KeyboardKey.F11) || (alt && (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter)));
         if (toggle) ToggleFullScreen();
         return toggle;

@@ -22,6 +22,9 @@ public sealed partial class DesktopHost : IGameHost
     private readonly UiRenderer _ui;
     private readonly RaylibAudioSink? _audioSink;
     private readonly NoticeBand _notice = new();
+    private readonly WindowEvents _events;
+    private readonly List<WindowEvent> _frameEvents = new();
+    private long _presents, _eventsOfPresent = -1;
     /// <summary>The frame drawn off screen: for pictures, the paused view, and screens that scale their units.</summary>
     private RenderTexture2D _target;
     /// <summary>Whether <see cref="_target"/> holds the last frame shown.</summary>
@@ -49,8 +52,12 @@ public sealed partial class DesktopHost : IGameHost
     /// <summary>Milliseconds of the last frame spent on the 3D part, the UI, and showing it (GPU work lands where it is waited for).</summary>
     public (double scene, double ui, double present) lastTimes { get; private set; }
 
-    private DesktopHost(bool withSound)
+    /// <summary>Whether the window's input comes from its event callbacks (true) or is sampled once a frame.</summary>
+    public bool inputFromEvents => _events.fromCallbacks;
+
+    private DesktopHost(bool withSound, bool inputCallbacks)
     {
+        _events = WindowEvents.Install(inputCallbacks);
         _font = GameFont.Load(out var fontErr);
         fontError = fontErr;
         var painter = _font != null ? new TextPainter(_font) : null;
@@ -69,8 +76,10 @@ public sealed partial class DesktopHost : IGameHost
     /// Opens the window, or returns null with the reason (no display). With <paramref name="vsync"/> off the frame rate
     /// is not capped (the bench); otherwise 60 frames a second. With a <paramref name="windowFile"/> the window opens
     /// where that file says it stood last (when that is still on a screen) and remembers its place there when it closes.
+    /// <paramref name="inputCallbacks"/> false samples the mouse once a frame instead of taking its events.
     /// </summary>
-    public static DesktopHost? TryOpen(int width, int height, out string? error, bool vsync = true, bool sound = true, string? windowFile = null)
+    public static DesktopHost? TryOpen(int width, int height, out string? error, bool vsync = true, bool sound = true, string? windowFile = null,
+        bool inputCallbacks = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
@@ -102,7 +111,7 @@ public sealed partial class DesktopHost : IGameHost
         Raylib.SetWindowMinSize(WindowPlacement.MinSide, WindowPlacement.MinSide);
         WindowIcon.Set();
         error = null;
-        var host = new DesktopHost(sound);
+        var host = new DesktopHost(sound, inputCallbacks);
         host.Place(windowFile);
         return host;
     }
@@ -129,21 +138,30 @@ public sealed partial class DesktopHost : IGameHost
     public int width => Math.Max(1, Raylib.GetRenderWidth());
     public int height => Math.Max(1, Raylib.GetRenderHeight());
 
-    /// <summary>The mouse in frame pixels: raylib reports it in screen units, which a high-DPI screen scales.</summary>
-    private Vector2 MousePixel() => ScreenScale.ToPixels(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), width, height);
+    /// <summary>Frame pixels per screen unit: raylib reports the mouse in screen units, which a high-DPI screen scales.</summary>
+    private Vector2 PixelsPerScreenUnit() => ScreenScale.ToPixels(Vector2.One, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), width, height);
 
     /// <summary>
-    /// Queues this frame's input: a left click at its position in UI reference units (the engine hit-tests it; a click on no
-    /// button is a tap), Space as a tap, Escape as Back, Home as Home. Call before <see cref="World.Step()"/>.
+    /// Queues everything done in the window since the last frame into the engine's input, in order (see
+    /// <see cref="WindowControls"/>). Call before <see cref="World.Step()"/>.
     /// </summary>
     public void PollInput(World world)
+        => WindowControls.Queue(FrameEvents(), world.input, new UiScale(width, height), PixelsPerScreenUnit());
+
+    /// <summary>
+    /// What was done in the window while the last frame was shown (its events are read then), collected once: the pause
+    /// signals and the game's input read the same list, and a frame shown again (held under the pause overlay) starts a
+    /// new one, so what the pause took is never given to the game as well.
+    /// </summary>
+    private List<WindowEvent> FrameEvents()
     {
-        var input = world.input;
-        var ui = new UiScale(width, height);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueueClick(ui.ToReference(MousePixel()));
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.QueueTap(new Vec2(Canvas.ReferenceSize.x * 0.5f, Canvas.ReferenceSize.y * 0.5f));
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.QueueKey(Key.Back);
-        if (Raylib.IsKeyPressed(KeyboardKey.Home)) input.QueueKey(Key.Home);
+        if (_eventsOfPresent != _presents)
+        {
+            _eventsOfPresent = _presents;
+            _frameEvents.Clear();
+            _events.Collect(_frameEvents);
+        }
+        return _frameEvents;
     }
 
     /// <summary>Draws one frame of <paramref name="world"/>: the scene, then the UI on top.</summary>
@@ -174,7 +192,7 @@ public sealed partial class DesktopHost : IGameHost
         Raylib.BeginDrawing();
         long t1 = DrawFrame(world, w, h);
         long t2 = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
+        ShowFrame();
         long t3 = Stopwatch.GetTimestamp();
         lastTimes = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
             Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
@@ -237,9 +255,16 @@ public sealed partial class DesktopHost : IGameHost
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, Color.White);
         if (_paused) new PauseOverlay(new UiScale(sw, sh)).Draw(_painter, new UiScale(sw, sh), sw, sh);
-        Raylib.EndDrawing();
+        ShowFrame();
         long t3 = Stopwatch.GetTimestamp();
         lastTimes = (_renderTimes.scene, _renderTimes.ui, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
+    }
+
+    /// <summary>Shows the frame; raylib reads the window's events then, so they belong to the next frame.</summary>
+    private void ShowFrame()
+    {
+        Raylib.EndDrawing();
+        _presents++;
     }
 
     /// <summary>Shows a notice for the player in a band along the window's bottom edge; null hides it.</summary>
@@ -312,6 +337,7 @@ public sealed partial class DesktopHost : IGameHost
         _scene.Dispose();
         _textures.Dispose();
         _font?.Dispose();
+        _events.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
     }

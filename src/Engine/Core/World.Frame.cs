@@ -33,8 +33,7 @@ public sealed partial class World
         if (steps == MaxStepsPerFrame && fixedAccumulator > FixedStep) fixedAccumulator = 0;
 
         phase = FramePhase.Input;
-        input.Latch();
-        ui.ProcessInput();
+        ui.ProcessInput(input.Latch());
 
         RunPendingStarts();
         phase = FramePhase.Update;

@@ -9,8 +9,11 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private static readonly Comparison<Canvas> BySortingOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
 
-    /// <summary>Told what every click or press of this frame became: a press of a handler, or a tap (null).</summary>
-    public Action<string?>? onResolved;
+    /// <summary>Told what every input of this frame became, in order: a tap, a press of a handler's button, or a key.</summary>
+    public Action<ResolvedInput>? onResolved;
+
+    // Whether the pointer's last press began a touch (it hit no button), so its release ends that touch.
+    private bool _pointerTouching;
 
     public UiSystem(World world) => _world = world;
 
@@ -128,36 +131,83 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>Runs in the frame's input phase: presses by handler, then pointer clicks (a click on no button is a tap).</summary>
-    internal void ProcessInput()
+    /// <summary>
+    /// Runs in the frame's input phase: resolves this frame's inputs in the order they were queued. A pointer press on a
+    /// button presses it, on nothing it is a tap; a release only ends the touch its press began, so a press and release
+    /// in one frame count once.
+    /// </summary>
+    internal void ProcessInput(IReadOnlyList<QueuedInput> inputs)
     {
         var input = _world.input;
-        foreach (var handler in input.presses)
+        for (int i = 0; i < inputs.Count; i++)
+        {
+            var q = inputs[i];
+            switch (q.kind)
+            {
+                case InputKind.Tap:
+                    Tap(q.position);
+                    break;
+                case InputKind.PointerDown:
+                    var hit = HitTest(q.position);
+                    _pointerTouching = hit == null;
+                    if (hit != null) Press(hit);
+                    else Tap(q.position);
+                    break;
+                case InputKind.PointerUp:
+                    if (_pointerTouching) input.AddTouch(q.position, TouchPhase.Ended);
+                    _pointerTouching = false;
+                    break;
+                case InputKind.Press:
+                    var b = FindButton(q.handler!);
+                    if (b != null) Press(b);
+                    else if (_reportedMissing.Add(q.handler!))
+                        Log.Write($"press {q.handler} skipped at frame {_world.frameCount}: no live, interactable button is bound to it");
+                    break;
+                case InputKind.FirstShownPress:
+                    var shown = FirstShownButton(q.choices!);
+                    if (shown != null) Press(shown);
+                    else if (q.tapOtherwise) Tap(Canvas.ReferenceSize * 0.5f);
+                    break;
+                case InputKind.Key:
+                    input.AddKey(q.key);
+                    onResolved?.Invoke(new ResolvedInput(ResolvedKind.Key, key: q.key));
+                    break;
+                case InputKind.Steer:
+                    // Touches of one frame switch lanes once, so a second tap in the frame could not steer.
+                    if (!input.TouchBegan() && input.tapSteersTo?.Invoke(q.side) == true) Tap(Canvas.ReferenceSize * 0.5f);
+                    break;
+            }
+        }
+    }
+
+    private void Tap(Vec2 position)
+    {
+        _world.input.AddTouch(position, TouchPhase.Began);
+        onResolved?.Invoke(new ResolvedInput(ResolvedKind.Tap));
+    }
+
+    private void Press(Button b)
+    {
+        onResolved?.Invoke(new ResolvedInput(ResolvedKind.Press, b.handlerName));
+        Click(b);
+    }
+
+    /// <summary>The first handler's button that a press would reach and that shows (not faded out).</summary>
+    private Button? FirstShownButton(IReadOnlyList<string> handlers)
+    {
+        foreach (var handler in handlers)
         {
             var b = FindButton(handler);
-            if (b == null)
-            {
-                if (_reportedMissing.Add(handler))
-                    Log.Write($"press {handler} skipped at frame {_world.frameCount}: no live, interactable button is bound to it");
-                continue;
-            }
-            onResolved?.Invoke(handler);
-            Click(b);
+            if (b != null && AlphaOf(b) > 0.01f) return b;
         }
-        foreach (var p in input.clicks)
-        {
-            var b = HitTest(p);
-            if (b != null)
-            {
-                onResolved?.Invoke(b.handlerName);
-                Click(b);
-            }
-            else
-            {
-                onResolved?.Invoke(null);
-                input.AddTouchThisFrame(p);
-            }
-        }
+        return null;
+    }
+
+    private float AlphaOf(Button b)
+    {
+        foreach (var e in Elements())
+            if (e.gameObject == b.gameObject) return e.alpha;
+        return 0f;
     }
 
     private void Click(Button b)

@@ -36,7 +36,7 @@ public sealed partial class Player
         if (menu != null && menu.StartgameBool && TapBegan())
         {
             AllowToRoll = true;
-            MoveBallLeftRight = MoveBallLeftRight + 1 >= 3 ? 1 : MoveBallLeftRight + 1;
+            MoveBallLeftRight = KeyControls.AfterTap(MoveBallLeftRight);
         }
         if (!AllowToRoll) return;
 
