@@ -1,0 +1,177 @@
+using ChainRoll.Cli;
+using ChainRoll.Engine;
+using ChainRoll.Window;
+using Raylib_cs;
+
+namespace ChainRoll.Tests.WholeGame;
+
+/// <summary>The lane keys and the confirm key on the real scene, through the window's key mapping, without a window.</summary>
+[Collection("World")]
+public sealed class LaneKeyTests
+{
+    private static readonly UiScale Ui = new(540, 960);
+
+    private static SettingsStore ReturningPlayer()
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt(Keys.third_slide, 1);
+        store.SetInt(Keys.frsply, 1);
+        store.SetInt(Keys.cur_lvl_txt, 2);
+        store.SetInt(Keys.nxt_lvl_txt, 3);
+        return store;
+    }
+
+    private static void Key(GameSession g, KeyboardKey key, int mods = 0)
+        => WindowControls.Queue(new WindowEvent(WindowEventKind.KeyDown, (int)key, mods, default), g.w.input, Ui);
+
+    private static void Pad(GameSession g, GamepadButton button)
+        => WindowControls.Queue(new WindowEvent(WindowEventKind.PadDown, (int)button, 0, default), g.w.input, Ui);
+
+    private static int Lane => Player.Player_alter.MoveBallLeftRight;
+
+    /// <summary>A started run of a returning player, its chosen lane settled, with every resolved input listed.</summary>
+    private static (GameSession g, List<string> resolved) StartedRun(int seed)
+    {
+        var g = new GameSession(seed, ReturningPlayer());
+        var resolved = new List<string>();
+        long frame = 0;
+        g.w.ui.onResolved = r => resolved.Add(InputEvent.Of(frame, r).ToString()[2..].TrimStart());
+        g.Steps(30);
+        Key(g, KeyboardKey.Enter);
+        g.Step();
+        Assert.True(g.menu.StartgameBool, "Enter on the start screen starts the run");
+        Assert.Equal(new[] { "press StartGame" }, resolved);
+        resolved.Clear();
+        Assert.Contains(Lane, new[] { 1, 2 });
+        return (g, resolved);
+    }
+
+    [Theory]
+    // Left is −x (lane 2), right is +x (lane 1): the camera shows +x on the right.
+    [InlineData(KeyboardKey.Left, KeyboardKey.Right, 2, 1)]
+    [InlineData(KeyboardKey.A, KeyboardKey.D, 2, 1)]
+    [InlineData(KeyboardKey.Right, KeyboardKey.Left, 1, 2)]
+    [InlineData(KeyboardKey.D, KeyboardKey.A, 1, 2)]
+    public void A_lane_key_does_nothing_in_its_own_lane_and_the_other_switches_once(KeyboardKey own, KeyboardKey other, int ownLane, int otherLane)
+    {
+        var (g, resolved) = StartedRun(seed: 3);
+        using var _ = g;
+        if (Lane != ownLane)
+        {
+            g.w.input.QueueTap();
+            g.Step();
+            resolved.Clear();
+        }
+        Assert.Equal(ownLane, Lane);
+
+        Key(g, own);
+        g.Step();
+        Assert.Equal(ownLane, Lane);
+        Assert.Empty(resolved);
+
+        Key(g, other);
+        g.Step();
+        Assert.Equal(otherLane, Lane);
+        Assert.Equal(new[] { "tap" }, resolved);
+
+        // Pressed again while the ball is on its way there: still nothing more.
+        Key(g, other);
+        g.Step();
+        Assert.Equal(otherLane, Lane);
+        Assert.Single(resolved);
+
+        // The ball really goes to that side of the screen.
+        g.Steps(40);
+        float x = g.run.transform.position.x;
+        Assert.True(otherLane == 1 ? x > 0.2f : x < -0.2f, $"ball x {x} for lane {otherLane}");
+    }
+
+    [Fact]
+    public void Both_lane_keys_in_one_frame_change_the_lane_at_most_once()
+    {
+        var (g, resolved) = StartedRun(seed: 4);
+        using var _ = g;
+        int before = Lane;
+        Key(g, KeyboardKey.Left);
+        Key(g, KeyboardKey.Right);
+        g.Step();
+        Assert.Single(resolved);
+        Assert.NotEqual(before, Lane);
+    }
+
+    [Fact]
+    public void The_pad_steers_with_its_d_pad_and_taps_with_a_during_the_run()
+    {
+        var (g, resolved) = StartedRun(seed: 5);
+        using var _ = g;
+        Pad(g, Lane == 1 ? GamepadButton.LeftFaceRight : GamepadButton.LeftFaceLeft);
+        g.Step();
+        Assert.Empty(resolved);
+        int before = Lane;
+        Pad(g, before == 1 ? GamepadButton.LeftFaceLeft : GamepadButton.LeftFaceRight);
+        g.Step();
+        Assert.NotEqual(before, Lane);
+        // No start, help or result button shows during the run: A is a tap.
+        Pad(g, GamepadButton.RightFaceDown);
+        g.Step();
+        Assert.Equal(before, Lane);
+        Assert.Equal(new[] { "tap", "tap" }, resolved);
+    }
+
+    [Fact]
+    public void Alt_enter_is_left_to_the_window_and_does_not_start_the_run()
+    {
+        using var g = new GameSession(6, ReturningPlayer());
+        g.Steps(30);
+        Key(g, KeyboardKey.Enter, WindowEvent.ModAlt);
+        g.Steps(2);
+        Assert.False(g.menu.StartgameBool);
+    }
+
+    [Fact]
+    public void Lane_keys_record_as_the_taps_they_became_and_replay_to_the_same_lanes()
+    {
+        var record = new List<InputEvent>();
+        var lanes = new List<int>();
+        using (var g = new GameSession(7, ReturningPlayer()))
+        {
+            long frame = 0;
+            g.w.ui.onResolved = r => record.Add(InputEvent.Of(frame, r));
+            var keys = new Dictionary<long, KeyboardKey>
+            {
+                [30] = KeyboardKey.Enter, [50] = KeyboardKey.Left, [51] = KeyboardKey.Left, [70] = KeyboardKey.Right,
+                [71] = KeyboardKey.D, [90] = KeyboardKey.A, [110] = KeyboardKey.Right,
+            };
+            for (; frame < 130; frame++)
+            {
+                if (keys.TryGetValue(frame, out var k)) Key(g, k);
+                g.Step();
+                lanes.Add(Lane);
+            }
+        }
+        var text = string.Join('\n', record.Select(e => e.ToString()));
+        Assert.DoesNotContain("key", text);
+        var replay = ReplayScript.Parse(text.Split('\n'), "record", out var error);
+        Assert.True(replay != null, error);
+        Assert.Equal("press StartGame", replay![0].ToString()[3..]);
+
+        var again = new List<int>();
+        using (var g = new GameSession(7, ReturningPlayer()))
+        {
+            int next = 0;
+            for (long frame = 0; frame < 130; frame++)
+            {
+                while (next < replay.Count && replay[next].frame == frame) replay[next++].ApplyTo(g.w);
+                g.Step();
+                again.Add(Lane);
+            }
+        }
+        Assert.Equal(lanes, again);
+        // Left at 51 and D at 71 repeat the key before them and do nothing; Left at 50 taps unless the run began in the
+        // left lane; Right, A and Right tap: three or four changes, each one a recorded tap.
+        int changes = lanes.Skip(40).Zip(lanes.Skip(41)).Count(p => p.First != p.Second);
+        int taps = record.Count(e => e.kind == InputEventKind.Tap);
+        Assert.Equal(changes, taps);
+        Assert.InRange(taps, 3, 4);
+    }
+}
