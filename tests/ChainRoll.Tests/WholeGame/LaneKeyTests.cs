@@ -11,32 +11,30 @@ public sealed class LaneKeyTests
 {
     private static readonly UiScale Ui = new(540, 960);
 
-    private static SettingsStore ReturningPlayer()
+    private static void ReturningPlayer(SettingsStore store)
     {
-        var store = SettingsStore.InMemory();
         store.SetInt(Keys.third_slide, 1);
         store.SetInt(Keys.frsply, 1);
         store.SetInt(Keys.cur_lvl_txt, 2);
         store.SetInt(Keys.nxt_lvl_txt, 3);
-        return store;
     }
 
-    private static void Key(GameSession g, KeyboardKey key, int mods = 0)
-        => WindowControls.Queue(new WindowEvent(WindowEventKind.KeyDown, (int)key, mods, default), g.w.input, Ui);
+    private static void Key(GameHarness g, KeyboardKey key, int mods = 0)
+        => WindowControls.Queue(new WindowEvent(WindowEventKind.KeyDown, (int)key, mods, default), g.world.input, Ui);
 
-    private static void Pad(GameSession g, GamepadButton button)
-        => WindowControls.Queue(new WindowEvent(WindowEventKind.PadDown, (int)button, 0, default), g.w.input, Ui);
+    private static void Pad(GameHarness g, GamepadButton button)
+        => WindowControls.Queue(new WindowEvent(WindowEventKind.PadDown, (int)button, 0, default), g.world.input, Ui);
 
     private static int Lane => Player.Player_alter.MoveBallLeftRight;
 
     /// <summary>A started run of a returning player, its chosen lane settled, with every resolved input listed.</summary>
-    private static (GameSession g, List<string> resolved) StartedRun(int seed)
+    private static (GameHarness g, List<string> resolved) StartedRun(int seed)
     {
-        var g = new GameSession(seed, ReturningPlayer());
+        var g = new GameHarness(seed, ReturningPlayer);
         var resolved = new List<string>();
         long frame = 0;
-        g.w.ui.onResolved = r => resolved.Add(InputEvent.Of(frame, r).ToString()[2..].TrimStart());
-        g.Steps(30);
+        g.world.ui.onResolved = r => resolved.Add(InputEvent.Of(frame, r).ToString()[2..].TrimStart());
+        g.Step(30);
         Key(g, KeyboardKey.Enter);
         g.Step();
         Assert.True(g.menu.StartgameBool, "Enter on the start screen starts the run");
@@ -58,7 +56,7 @@ public sealed class LaneKeyTests
         using var _ = g;
         if (Lane != ownLane)
         {
-            g.w.input.QueueTap();
+            g.world.input.QueueTap();
             g.Step();
             resolved.Clear();
         }
@@ -81,7 +79,7 @@ public sealed class LaneKeyTests
         Assert.Single(resolved);
 
         // The ball really goes to that side of the screen.
-        g.Steps(40);
+        g.Step(40);
         float x = g.run.transform.position.x;
         Assert.True(otherLane == 1 ? x > 0.2f : x < -0.2f, $"ball x {x} for lane {otherLane}");
     }
@@ -121,10 +119,10 @@ public sealed class LaneKeyTests
     [Fact]
     public void Alt_enter_is_left_to_the_window_and_does_not_start_the_run()
     {
-        using var g = new GameSession(6, ReturningPlayer());
-        g.Steps(30);
+        using var g = new GameHarness(6, ReturningPlayer);
+        g.Step(30);
         Key(g, KeyboardKey.Enter, WindowEvent.ModAlt);
-        g.Steps(2);
+        g.Step(2);
         Assert.False(g.menu.StartgameBool);
     }
 
@@ -133,10 +131,10 @@ public sealed class LaneKeyTests
     {
         var record = new List<InputEvent>();
         var lanes = new List<int>();
-        using (var g = new GameSession(7, ReturningPlayer()))
+        using (var g = new GameHarness(7, ReturningPlayer))
         {
             long frame = 0;
-            g.w.ui.onResolved = r => record.Add(InputEvent.Of(frame, r));
+            g.world.ui.onResolved = r => record.Add(InputEvent.Of(frame, r));
             var keys = new Dictionary<long, KeyboardKey>
             {
                 [30] = KeyboardKey.Enter, [50] = KeyboardKey.Left, [51] = KeyboardKey.Left, [70] = KeyboardKey.Right,
@@ -156,12 +154,12 @@ public sealed class LaneKeyTests
         Assert.Equal("press StartGame", replay![0].ToString()[3..]);
 
         var again = new List<int>();
-        using (var g = new GameSession(7, ReturningPlayer()))
+        using (var g = new GameHarness(7, ReturningPlayer))
         {
             int next = 0;
             for (long frame = 0; frame < 130; frame++)
             {
-                while (next < replay.Count && replay[next].frame == frame) replay[next++].ApplyTo(g.w);
+                while (next < replay.Count && replay[next].frame == frame) replay[next++].ApplyTo(g.world);
                 g.Step();
                 again.Add(Lane);
             }
