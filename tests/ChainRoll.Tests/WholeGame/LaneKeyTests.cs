@@ -20,10 +20,10 @@ public sealed class LaneKeyTests
     }
 
     private static void Key(GameHarness g, KeyboardKey key, int mods = 0)
-        => WindowControls.Queue(new WindowEvent(WindowEventKind.KeyDown, (int)key, mods, default), g.world.input, Ui);
+        => WindowControls.Queue(new WindowEvent(WindowEventKind.KeyDown, (int)key, mods, default), g.world.input, Ui, System.Numerics.Vector2.One);
 
     private static void Pad(GameHarness g, GamepadButton button)
-        => WindowControls.Queue(new WindowEvent(WindowEventKind.PadDown, (int)button, 0, default), g.world.input, Ui);
+        => WindowControls.Queue(new WindowEvent(WindowEventKind.PadDown, (int)button, 0, default), g.world.input, Ui, System.Numerics.Vector2.One);
 
     private static int Lane => Player.Player_alter.MoveBallLeftRight;
 
