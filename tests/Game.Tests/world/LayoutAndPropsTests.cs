@@ -99,11 +99,26 @@ public sealed class LayoutAndPropsTests
     {
         using var r = RunSetup.Open(seed: 3, level: 2, tutorialDone: 1);
         var first = r.layout.collectorlst[0];
-        first.Child("CollectorZone").GetComponent<Collector>()!.OnTriggerEnter(r.run.GetComponent<SphereCollider>()!);
-        r.world.RunFor(1.55f);
+        var second = r.layout.collectorlst[1];
+        var zone = first.Child("CollectorZone").GetComponent<Collector>()!;
+        // As the gate opening and a burst leave it.
+        first.Child("Gate1").localPosition = new Vec3(0, -1.8f, 1.485f);
+        first.Child("Gate2").localPosition = new Vec3(0, -3f, 1f);
+        zone.expo_bool = false;
+        zone.OnTriggerEnter(r.run.GetComponent<SphereCollider>()!);
+        r.world.RunFor(1.45f);
+        Assert.Same(first, r.layout.collectorlst[0]);
+        r.world.RunFor(0.1f);
+        Assert.Same(second, r.layout.collectorlst[0]);
         Assert.Same(first, r.layout.collectorlst[^1]);
+        Assert.Equal(r.layout._path.Count, r.layout.collectorlst.Count);
         Assert.False(first.activeSelf);
+        Assert.True(zone.expo_bool);
+        Assert.Equal(new Vec3(0, -0.054f, 1.485f), first.Child("Gate1").localPosition);
+        Assert.Equal(new Vec3(0, 0, 1f), first.Child("Gate2").localPosition);
         var last = r.layout._path[^1].transform;
+        Assert.Equal(last.position.x, first.transform.position.x, 3);
+        Assert.Equal(last.position.y + 19.85f, first.transform.position.y, 3);
         Assert.Equal(last.position.z + last.localScale.z / 2 + 20f, first.transform.position.z, 3);
     }
 
@@ -351,5 +366,56 @@ public sealed class LayoutAndPropsTests
         }
         Assert.Equal(new HashSet<int> { 0, 1, 2 }, seenVariants);
         Assert.Equal(6, seenCounts.Count);
+    }
+
+    [Fact]
+    public void Each_segment_hides_three_more_tail_balls_near_its_middle()
+    {
+        using var r = RunSetup.Open(seed: 6, level: 30, tutorialDone: 1, frames: 0);
+        foreach (var seg in r.layout._path)
+        {
+            var hidden = Tagged(seg.transform, Tags.tail).Where(t => !r.layout.BallTail.Contains(t.gameObject)).ToList();
+            Assert.Equal(3, hidden.Count);
+            foreach (var b in hidden)
+            {
+                var p = b.localPosition;
+                Assert.InRange(p.x, -0.25f, 0.25f);
+                Assert.InRange(p.z, -0.25f, 0.25f);
+                Assert.Equal(0.502f, p.y, 4);
+                var rend = b.gameObject.GetComponent<Renderer>()!;
+                Assert.False(rend.enabled);
+                Assert.InRange(rend.material.color.r, 0.5f, 1f);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(19, new[] { 4, 5, 6 })]
+    [InlineData(20, new[] { 4, 5, 6, 8, 10 })]
+    public void Over_many_levels_every_segment_count_of_the_level_comes_up(int level, int[] counts)
+    {
+        var seen = new SortedSet<int>();
+        for (int seed = 1; seed <= 40; seed++)
+        {
+            using var r = RunSetup.Open(seed: seed, level: level, tutorialDone: 1, frames: 0);
+            seen.Add(r.layout._path.Count);
+        }
+        Assert.Equal(counts, seen);
+    }
+
+    [Fact]
+    public void The_first_lane_is_minus_0_3_for_one_draw_in_three()
+    {
+        int minus = 0;
+        const int levels = 45;
+        for (int seed = 1; seed <= levels; seed++)
+        {
+            using var r = RunSetup.Open(seed: seed, level: 30, tutorialDone: 1, frames: 0);
+            float x = r.layout._obstacle[0].transform.localPosition.x;
+            Assert.Equal(0.3f, MathF.Abs(x));
+            if (x < 0) minus++;
+        }
+        // One in three is 15 of 45; two in three (the draw read the wrong way) would be 30.
+        Assert.InRange(minus, 7, 23);
     }
 }
