@@ -88,6 +88,17 @@ public sealed class TutorialTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void The_hint_shows_during_the_tutorial_run_up_to_a_cumulative_5(int bestrec)
+    {
+        using var m = MenuSetup.Open(st => { st.SetInt(Keys.bestrec, bestrec); st.SetInt(Keys.frsply, 1); });
+        m.world.Step();
+        m.Press("StartGame");
+        Assert.Equal("hand", m.menu.tap_hand_tutorial.GetComponent<Animator>()!.currentState);
+    }
+
+    [Theory]
     [InlineData(1, 0)]
     [InlineData(0, 6)]
     public void No_hint_after_the_tutorial_or_above_a_cumulative_5(int thirdSlide, int bestrec)
