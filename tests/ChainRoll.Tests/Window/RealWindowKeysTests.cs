@@ -10,8 +10,7 @@ public sealed class XdotoolFactAttribute : FactAttribute
 {
     public XdotoolFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no display: DISPLAY is not set, so no window can open (run the tests under xvfb-run)";
+        if (!Display.Available) Skip = Display.SkipReason;
         else if (!RealWindowKeysTests.HasXdotool())
             Skip = "xdotool is not installed (.ci/run installs it)";
     }
