@@ -6,7 +6,8 @@ namespace ChainRoll.WindowBench;
 
 /// <summary>
 /// Frames per second of the real window on a level-sized scene, uncapped (no vsync, no frame limit).
-/// Usage: window-bench [--frames N] [--width W] [--height H] [--screenshot FILE]
+/// Usage: window-bench [--frames N] [--width W] [--height H] [--screenshot FILE] [--floor]
+/// With --floor: the real game's frames per second beside a plain Raylib program's drawing the same world.
 /// </summary>
 public static class Program
 {
@@ -14,6 +15,7 @@ public static class Program
     {
         int frames = 600, width = 540, height = 960;
         string? shot = null;
+        bool againstFloor = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -23,11 +25,13 @@ public static class Program
                 case "--width": width = int.Parse(Next()); break;
                 case "--height": height = int.Parse(Next()); break;
                 case "--screenshot": shot = Next(); break;
+                case "--floor": againstFloor = true; break;
                 default:
                     Console.Error.WriteLine($"window-bench: unknown argument {args[i]}");
                     return 2;
             }
         }
+        if (againstFloor) return FloorComparison.Run(width, height, frames);
         Log.toConsole = false;
         using var world = BenchLevel.Build();
         using var host = DesktopHost.TryOpen(width, height, out var error, vsync: false, sound: false);
