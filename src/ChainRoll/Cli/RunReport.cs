@@ -22,6 +22,10 @@ public sealed class RunReport
     public long allocatedBytesPerFrameMedian { get; set; }
     /// <summary>From the process start to the end of the first frame (drawn, in the window).</summary>
     public double startToFirstFrameMs { get; set; }
+    /// <summary>Garbage collections of the process by generation; a full (gen 2) one stalls a frame.</summary>
+    public int gen0Collections { get; set; }
+    public int gen1Collections { get; set; }
+    public int gen2Collections { get; set; }
     /// <summary>Times the player paused the window, and the wall-clock seconds it stood paused (no game time passes then).</summary>
     public int pauses { get; set; }
     public double pausedSeconds { get; set; }
