@@ -1,13 +1,24 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ChainRoll.Engine;
 using Raylib_cs;
 
 namespace ChainRoll.Window;
 
-/// <summary>Each picture becomes a texture once, at its first draw, and is kept for the life of the window.</summary>
+/// <summary>
+/// Each picture becomes a texture once, at its first draw, and is kept for the life of the window. A scene reload
+/// builds some pictures afresh: one with the same content finds the texture made before, so reloads neither paint
+/// again (large buffers, full collections) nor pile up textures, and a released picture is not held on to.
+/// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
+    private sealed class Made(Texture2D texture)
+    {
+        public readonly Texture2D texture = texture;
+    }
+
+    private readonly ConditionalWeakTable<Sprite, Made> _sprites = new();
+    private readonly Dictionary<string, Made> _byContent = new(StringComparer.Ordinal);
     private readonly GameFont? _font;
 
     public readonly Texture2D white;
@@ -30,14 +41,20 @@ internal sealed unsafe class TextureCache : IDisposable
         softBar = MakeSoftBar(64, 0.2f, 0.46f, 0.14f);
     }
 
-    public int count => _sprites.Count;
+    /// <summary>Textures made from pictures.</summary>
+    public int count => _byContent.Count;
 
     public Texture2D Get(Sprite sprite)
     {
-        if (_sprites.TryGetValue(sprite, out var t)) return t;
-        t = Make(sprite);
-        _sprites[sprite] = t;
-        return t;
+        if (_sprites.TryGetValue(sprite, out var made)) return made.texture;
+        string key = SpriteKey.Of(sprite);
+        if (!_byContent.TryGetValue(key, out made))
+        {
+            made = new Made(Make(sprite));
+            _byContent[key] = made;
+        }
+        _sprites.AddOrUpdate(sprite, made);
+        return made.texture;
     }
 
     private Texture2D Make(Sprite sprite)
@@ -113,7 +130,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _sprites.Values) Raylib.UnloadTexture(t);
+        foreach (var m in _byContent.Values) Raylib.UnloadTexture(m.texture);
+        _byContent.Clear();
         _sprites.Clear();
         Raylib.UnloadTexture(softDisc);
         Raylib.UnloadTexture(dot);
