@@ -88,6 +88,17 @@ public sealed class RunnerTests : IDisposable
 
     private static string ReadIfAny(string path) => File.Exists(path) ? File.ReadAllText(path) : "(none)";
 
+    [Fact]
+    public void A_record_holds_what_each_input_became_at_its_frame_in_order_and_no_press_that_found_no_button()
+    {
+        // Retry at frame 5: no result screen shows, so the press is skipped. StartGame at 40 is live.
+        File.WriteAllText(P("in.txt"), "5 press Retry\n40 press StartGame\n40 tap\n90 key Back\n90 tap\n120 key Home\n");
+        var (code, err, _) = Run($"--headless --frames 150 --seed 2 --settings {P("s.json")} --replay {P("in.txt")} --record {P("rec.txt")}");
+        Assert.True(code == 0, err);
+        var lines = File.ReadAllLines(P("rec.txt")).Where(l => !l.StartsWith('#')).ToArray();
+        Assert.Equal(new[] { "40 press StartGame", "40 tap", "90 key Back", "90 tap", "120 key Home" }, lines);
+    }
+
 }
 
 [Collection("World")]

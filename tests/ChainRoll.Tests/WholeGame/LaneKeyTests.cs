@@ -9,21 +9,18 @@ namespace ChainRoll.Tests.WholeGame;
 [Collection("World")]
 public sealed class LaneKeyTests
 {
-    private static readonly UiScale Ui = new(540, 960);
+    private static void Key(GameHarness g, KeyboardKey key, int mods = 0) => WindowKeys.Key(g, key, mods);
 
-    private static void ReturningPlayer(SettingsStore store)
+    private static void Pad(GameHarness g, GamepadButton button) => WindowKeys.Pad(g, button);
+
+    /// <summary>Past the tutorial, on level 2.</summary>
+    internal static void ReturningPlayer(SettingsStore store)
     {
         store.SetInt(Keys.third_slide, 1);
         store.SetInt(Keys.frsply, 1);
         store.SetInt(Keys.cur_lvl_txt, 2);
         store.SetInt(Keys.nxt_lvl_txt, 3);
     }
-
-    private static void Key(GameHarness g, KeyboardKey key, int mods = 0)
-        => WindowControls.Queue(new WindowEvent(WindowEventKind.KeyDown, (int)key, mods, default), g.world.input, Ui, System.Numerics.Vector2.One);
-
-    private static void Pad(GameHarness g, GamepadButton button)
-        => WindowControls.Queue(new WindowEvent(WindowEventKind.PadDown, (int)button, 0, default), g.world.input, Ui, System.Numerics.Vector2.One);
 
     private static int Lane => Player.Player_alter.MoveBallLeftRight;
 

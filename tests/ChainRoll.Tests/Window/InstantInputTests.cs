@@ -19,14 +19,6 @@ public sealed class InstantInputTests
 
     public InstantInputTests(ITestOutputHelper output) => _out = output;
 
-    private static void ReturningPlayer(SettingsStore store)
-    {
-        store.SetInt(Keys.third_slide, 1);
-        store.SetInt(Keys.frsply, 1);
-        store.SetInt(Keys.cur_lvl_txt, 2);
-        store.SetInt(Keys.nxt_lvl_txt, 3);
-    }
-
     private static void Xdotool(params string[] args)
     {
         // Found on PATH.
@@ -41,7 +33,7 @@ public sealed class InstantInputTests
     [XdotoolFact]
     public void The_run_starts_from_one_instant_click_and_each_instant_space_or_click_switches_lanes_once()
     {
-        using var g = new GameHarness(seed: 3, store: ReturningPlayer);
+        using var g = new GameHarness(seed: 3, store: WholeGame.LaneKeyTests.ReturningPlayer);
         using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
         Assert.True(host != null, error);
         Assert.True(host!.inputFromEvents, "the window takes its input from its events");
@@ -98,7 +90,7 @@ public sealed class InstantInputTests
     [XdotoolFact]
     public void Enter_starts_the_run_and_instant_lane_keys_steer_there_once_or_not_at_all()
     {
-        using var g = new GameHarness(seed: 4, store: ReturningPlayer);
+        using var g = new GameHarness(seed: 4, store: WholeGame.LaneKeyTests.ReturningPlayer);
         using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
         Assert.True(host != null, error);
         host!.Attach(g.world);
