@@ -37,14 +37,12 @@ public sealed record WindowSettings(int x, int y, int width, int height, bool fu
     {
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            string tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(this, Json) + "\n");
-            File.Move(tmp, path, overwrite: true);
+            // The settings store's own atomic write: a temporary file of this process, the mode kept, links followed.
+            var disk = ChainRoll.Engine.SettingsDisk.Instance;
+            disk.WriteReplacing(disk.ResolveTarget(path), System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(this, Json) + "\n"));
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             return false;
         }
