@@ -34,6 +34,7 @@ public sealed class MenuSetupTests
     // bestrec, third_slide, level, buttons that accept input, white badges, surprise shown
     // (before the first run the back button accepts input too, so the panel can be closed again)
     [InlineData(0, 0, 0, "Blackball back_to_mmenu", "", false)]
+    [InlineData(4, 0, 0, "Blackball back_to_mmenu", "", false)]
     [InlineData(3, 1, 6, "Blackball Droid Football back_to_mmenu", "Lock_dd Lock_fb", true)]
     [InlineData(10, 1, 4, "Blackball Droid back_to_mmenu", "Lock_dd", true)]
     [InlineData(10, 1, 150, "Blackball Droid Football Basketball Ragbi 8ball Lightwave Redlineball Beeball Gem_stone Diamond Heart VLC back_to_mmenu",
@@ -150,5 +151,34 @@ public sealed class MenuSetupTests
         m.world.RunFor(3f);
         Assert.Equal(0f, cam.position.x, 3);
         Assert.Equal(2f, cam.position.y, 4);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_beginner_panel_leaves_only_the_black_ball_open_and_interactable(int bestrec)
+    {
+        using var m = MenuSetup.Open(st => { st.SetInt(Keys.bestrec, bestrec); st.SetInt(Keys.frsply, 1); });
+        foreach (var f in m.world.FindAllWithTag(Tags.frame))
+        {
+            var g = f.GetComponent<CanvasGroup>()!;
+            Assert.Equal(f.name is "Blackball" or "back_to_mmenu", g.blocksRaycasts);
+            if (f.name == "Blackball") Assert.True(g.interactable);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    public void The_stored_switches_show_on_their_buttons_and_mute_the_music(int music, int vibration)
+    {
+        using var m = MenuSetup.Open(st => { st.SetInt(Keys.frsply, 1); st.SetInt(Keys.bestrec, 9); st.SetInt(Keys.snd, 1); st.SetInt(Keys.msc, music); st.SetInt(Keys.vib, vibration); });
+        m.world.Step();
+        var menu = m.menu;
+        Assert.Same(music == 1 ? menu.Music_on : menu.Music_off, menu.Music.GetComponent<Image>()!.sprite);
+        Assert.Equal(music != 1, m.Get<AudioSource>(ObjectNames.Music).mute);
+        Assert.Same(vibration == 1 ? menu.Vibartion_on : menu.Vibration_off, menu.Vibration.GetComponent<Image>()!.sprite);
+        Assert.Same(menu.Sound_on, menu.Sound.GetComponent<Image>()!.sprite);
     }
 }

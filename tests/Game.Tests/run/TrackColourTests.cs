@@ -61,6 +61,8 @@ public sealed class TrackColourTests
     [InlineData(true, false, -0.054f, 0f, -0.1413f, 0f)]        // a bar whose renderer is off stays put
     [InlineData(false, true, -0.054f, -2f, -0.054f, -2.05f)]
     [InlineData(false, false, -0.054f, 0f, -0.054f, 0f)]
+    [InlineData(true, false, -1f, -1.8f, -0.988f, -1.8f)]         // bar 2 exactly at −1.8 counts as down
+    [InlineData(false, true, -0.054f, -3f, -0.054f, -2.85f)]      // bar 2 exactly at −3 counts as down
     public void One_gate_step_moves_only_shown_bars(bool show1, bool show2, float y1, float y2, float want1, float want2)
     {
         using var r = RunSetup.Open(level: 2, tutorialDone: 1);
