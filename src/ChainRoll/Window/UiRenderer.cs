@@ -19,9 +19,30 @@ internal sealed class UiRenderer
         _text = text;
     }
 
+    /// <summary>
+    /// Draws the UI clipped to the canvas: whatever waits outside it (a card parked off screen for its animation)
+    /// stays unseen in a window of any shape.
+    /// </summary>
     public void Draw(World world, UiScale ui)
     {
         drawnElements = 0;
+        var (x, y, w, h) = CanvasPixels(ui);
+        Raylib.BeginScissorMode(x, y, w, h);
+        try { DrawElements(world, ui); }
+        finally { Raylib.EndScissorMode(); }
+    }
+
+    /// <summary>The canvas in whole drawing pixels, rounded inwards so nothing spills a pixel past its edge.</summary>
+    internal static (int x, int y, int width, int height) CanvasPixels(UiScale ui)
+    {
+        var r = ui.ToScreen(new UiRect(0, 0, Canvas.ReferenceSize.x, Canvas.ReferenceSize.y));
+        int x0 = (int)MathF.Ceiling(r.X - 0.01f), y0 = (int)MathF.Ceiling(r.Y - 0.01f);
+        int x1 = (int)MathF.Floor(r.X + r.Width + 0.01f), y1 = (int)MathF.Floor(r.Y + r.Height + 0.01f);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void DrawElements(World world, UiScale ui)
+    {
         var elements = world.ui.Elements();
         for (int i = 0; i < elements.Count; i++)
         {

@@ -108,9 +108,13 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>The button a click at <paramref name="point"/> lands on, if it responds.</summary>
+    /// <summary>
+    /// The button a click at <paramref name="point"/> lands on, if it responds. Outside the canvas nothing is hit:
+    /// nothing there is drawn either, whatever is parked beyond its edge.
+    /// </summary>
     public Button? HitTest(Vec2 point)
     {
+        if (!OnCanvas(point)) return null;
         var elements = Elements();
         for (int i = elements.Count - 1; i >= 0; i--)
         {
@@ -130,6 +134,10 @@ public sealed class UiSystem
         }
         return null;
     }
+
+    /// <summary>Whether a point in reference units lies on the canvas (edges included).</summary>
+    public static bool OnCanvas(Vec2 point) =>
+        point.x >= 0f && point.y >= 0f && point.x <= Canvas.ReferenceSize.x && point.y <= Canvas.ReferenceSize.y;
 
     /// <summary>
     /// Runs in the frame's input phase: resolves this frame's inputs in the order they were queued. A pointer press on a

@@ -56,6 +56,26 @@ public class UiSystemTests
         Assert.Equal(new[] { new ResolvedInput(ResolvedKind.Press, "StartGame"), new ResolvedInput(ResolvedKind.Tap) }, resolved);
     }
 
+    [Theory]
+    [InlineData(1500f, 960f, 1500f, 960f)]    // parked beside the canvas: a click there and a press by handler miss it
+    [InlineData(1080f, 960f, 1150f, 960f)]    // straddling the right edge: its centre is on the edge, its far half is off the canvas
+    [InlineData(540f, -40f, 540f, -60f)]      // hanging below the canvas
+    public void Off_the_canvas_nothing_is_hit(float cx, float cy, float clickX, float clickY)
+    {
+        var (w, canvas, _, clicks, taps) = Scene();
+        var g = Rect("Parked", canvas, new Vec2(cx, cy), new Vec2(300, 200));
+        g.AddComponent<Image>();
+        g.AddComponent<Button>().Bind("parked", () => clicks.Add("parked"));
+        w.input.QueueClick(new Vec2(clickX, clickY));
+        w.Step();
+        Assert.Empty(clicks);
+        // A click off the canvas is still a tap, as a click on nothing is.
+        Assert.Equal(1, taps.taps);
+        Assert.Null(w.ui.HitTest(new Vec2(clickX, clickY)));
+        bool centreOnCanvas = UiSystem.OnCanvas(new Vec2(cx, cy));
+        Assert.Equal(centreOnCanvas, w.ui.FindButton("parked") != null);
+    }
+
     [Fact]
     public void A_group_that_does_not_block_input_lets_clicks_through_to_the_button_beneath()
     {
