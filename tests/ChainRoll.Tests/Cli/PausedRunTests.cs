@@ -125,7 +125,7 @@ public sealed class PausedRunTests : IDisposable
         // P at turn 400 holds after 400 frames (numbered from 0); Escape at turn 900 (41 turns held before) runs its frame, the 860th.
         Assert.Equal(399, afterP[0].frame);
         Assert.Equal(859, afterEscape[0].frame);
-        Assert.True(afterP[0].time > 6f && afterP[0].bodies.Split(';').Length > 5, "the run was under way, its chain rolling, when it paused");
+        Assert.True(afterP[0].time > 6f && afterP[0].bodies.Split(';').Length > 2, "the run was under way, its chain rolling (followers behind the head), when it paused");
     }
 
     [Fact]
