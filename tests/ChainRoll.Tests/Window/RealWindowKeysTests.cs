@@ -62,11 +62,13 @@ public sealed class RealWindowKeysTests : IDisposable
         return (p.ExitCode, o.Trim());
     }
 
-    private Process Start(int frames)
+    /// <summary>The program on this test's settings; with no frame limit it is a player's own session.</summary>
+    private Process Start(int? frames)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(typeof(ChainRoll.Program).Assembly.Location);
-        foreach (var a in new[] { "--frames", frames.ToString(), "--seed", "3", "--settings", P("s.json"), "--report", P("r.json") }) psi.ArgumentList.Add(a);
+        if (frames != null) foreach (var a in new[] { "--frames", frames.Value.ToString(), "--seed", "3" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--settings", P("s.json"), "--report", P("r.json") }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         _started.Add(p);
         p.OutputDataReceived += (_, _) => { };
@@ -128,6 +130,17 @@ public sealed class RealWindowKeysTests : IDisposable
         Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: " + Quiet(p.StandardError.ReadToEnd()));
     }
 
+    /// <summary>A click on the paused overlay's Quit, held a tenth of a second.</summary>
+    private static void ClickQuit(string window)
+    {
+        var g = Geometry(window);
+        var quit = new PauseOverlay(new UiScale(g.w, g.h)).quit;
+        Xdo("mousemove", "--window", window, ((int)(quit.X + quit.Width / 2)).ToString(), ((int)(quit.Y + quit.Height / 2)).ToString());
+        Xdo("mousedown", "1");
+        Thread.Sleep(100);
+        Xdo("mouseup", "1");
+    }
+
     private JsonElement Report() => JsonDocument.Parse(File.ReadAllText(P("r.json"))).RootElement;
 
     [XdotoolFact]
@@ -170,13 +183,8 @@ public sealed class RealWindowKeysTests : IDisposable
             Assert.True(Until(() => Geometry(w) is { w: var fw, h: var fh } && (fw, fh) == screen), $"Alt+Enter: {Geometry(w)}");
             // Escape opens the paused overlay; its Quit ends the game, which writes the window file on the way out.
             Xdo("key", "--delay", "0", "Escape");
-            var full = Geometry(w);
-            var quit = new PauseOverlay(new UiScale(full.w, full.h)).quit;
             Thread.Sleep(300);
-            Xdo("mousemove", "--window", w, ((int)(quit.X + quit.Width / 2)).ToString(), ((int)(quit.Y + quit.Height / 2)).ToString());
-            Xdo("mousedown", "1");
-            Thread.Sleep(100);
-            Xdo("mouseup", "1");
+            ClickQuit(w);
             Finish(p);
         }
         var saved = WindowSettings.Load(P("s.window.json"));
@@ -200,5 +208,26 @@ public sealed class RealWindowKeysTests : IDisposable
             Finish(p);
         }
         Assert.False(WindowSettings.Load(P("s.window.json"))!.fullScreen);
+    }
+
+    [XdotoolFact]
+    public void A_players_own_session_pauses_when_another_window_takes_the_focus()
+    {
+        var p = Start(frames: null);
+        string w = Window(p);
+        Thread.Sleep(1500);
+        // The root window takes the focus, as when the player clicks another program.
+        string root = Xdo("search", "--maxdepth", "0", "--name", ".*").output.Split('\n')[0];
+        Assert.True(Until(() => Xdo("windowfocus", root).code == 0 && Xdo("getwindowfocus").output != w, 5), "the focus did not leave the game");
+        Thread.Sleep(2000);
+        Assert.True(Until(() => Xdo("windowfocus", w).code == 0 && Xdo("getwindowfocus").output == w, 5), "the focus did not come back");
+        // Back in the window, the overlay still stands: Quit on it ends the session.
+        Thread.Sleep(300);
+        ClickQuit(w);
+        Finish(p);
+        var r = Report();
+        _out.WriteLine(r.ToString());
+        Assert.Equal(1, r.GetProperty("pauses").GetInt32());
+        Assert.True(r.GetProperty("pausedSeconds").GetDouble() >= 1.5);
     }
 }
