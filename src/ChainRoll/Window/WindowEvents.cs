@@ -72,9 +72,12 @@ public sealed unsafe class WindowEvents : IDisposable
         if (fallbackReason != null && !s_fallbackLogged)
         {
             s_fallbackLogged = true;
-            Log.Write($"window input: {fallbackReason}; mouse buttons are sampled once a frame, so a click shorter than a frame can be missed");
+            Note($"{fallbackReason}; mouse buttons are sampled once a frame, so a click shorter than a frame can be missed");
         }
     }
+
+    // A problem of the program, not a line of the game's log.
+    private static void Note(string text) => Console.Error.WriteLine($"chainroll: window input: {text}");
 
     /// <summary>Starts listening to the open window. <paramref name="callbacks"/> false forces the once-a-frame sampling.</summary>
     public static WindowEvents Install(bool callbacks = true) => new(callbacks);
@@ -132,7 +135,7 @@ public sealed unsafe class WindowEvents : IDisposable
             if (action is Press or Release && s_current is { _pending.Count: < MaxPending })
                 s_current._pending.Add(new WindowEvent(action == Press ? WindowEventKind.MouseDown : WindowEventKind.MouseUp, button, mods, Raylib.GetMousePosition()));
         }
-        catch (Exception e) { Log.Write($"window input: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Note($"{e.GetType().Name}: {e.Message}"); }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -145,7 +148,7 @@ public sealed unsafe class WindowEvents : IDisposable
             if (action == Press && key > 0 && s_current is { _pending.Count: < MaxPending })
                 s_current._pending.Add(new WindowEvent(WindowEventKind.KeyDown, key, mods, Raylib.GetMousePosition()));
         }
-        catch (Exception e) { Log.Write($"window input: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Note($"{e.GetType().Name}: {e.Message}"); }
     }
 
     /// <summary>

@@ -113,14 +113,21 @@ public sealed class LaneKeyTests
         Assert.Equal(new[] { "tap", "tap" }, resolved);
     }
 
-    [Fact]
-    public void Alt_enter_is_left_to_the_window_and_does_not_start_the_run()
+    [Theory]
+    // Alt held as Enter goes down (the event says so), or pressed and let go earlier in the same frame.
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    public void Alt_enter_is_left_to_the_window_and_does_not_start_the_run(bool altOnEnter, bool altBefore, bool starts)
     {
         using var g = new GameHarness(6, ReturningPlayer);
         g.Step(30);
-        Key(g, KeyboardKey.Enter, WindowEvent.ModAlt);
+        var frame = new List<WindowEvent>();
+        if (altBefore) frame.Add(new WindowEvent(WindowEventKind.KeyDown, (int)KeyboardKey.LeftAlt, WindowEvent.ModAlt, default));
+        frame.Add(new WindowEvent(WindowEventKind.KeyDown, (int)KeyboardKey.Enter, altOnEnter ? WindowEvent.ModAlt : 0, default));
+        WindowControls.Queue(frame, g.world.input, new UiScale(540, 960), System.Numerics.Vector2.One);
         g.Step(2);
-        Assert.False(g.menu.StartgameBool);
+        Assert.Equal(starts, g.menu.StartgameBool);
     }
 
     [Fact]
