@@ -1,3 +1,4 @@
+using System.Buffers;
 using ChainRoll.Engine;
 
 namespace ChainRoll.Window;
@@ -12,9 +13,27 @@ public static class SpriteRaster
 
     public static byte[] Paint(Sprite sprite)
     {
+        var px = new byte[Math.Max(1, sprite.pixelWidth) * Math.Max(1, sprite.pixelHeight) * 4];
+        Paint(sprite, px);
+        return px;
+    }
+
+    /// <summary>
+    /// Paints into the first width × height × 4 bytes of <paramref name="px"/>. The working buffer is pooled: pictures
+    /// are large enough to land on the large object heap, and a fresh one for each would bring on full collections.
+    /// </summary>
+    public static void Paint(Sprite sprite, Span<byte> px)
+    {
         int w = Math.Max(1, sprite.pixelWidth), h = Math.Max(1, sprite.pixelHeight);
+        ArgumentOutOfRangeException.ThrowIfLessThan(px.Length, w * h * 4, nameof(px));
         // Premultiplied while painting, so "over" is one multiply-add per channel.
-        var acc = new float[w * h * 4];
+        var acc = ArrayPool<float>.Shared.Rent(w * h * 4);
+        try { Paint(sprite, w, h, acc, px); }
+        finally { ArrayPool<float>.Shared.Return(acc); }
+    }
+
+    private static void Paint(Sprite sprite, int w, int h, float[] acc, Span<byte> px)
+    {
         var bg = sprite.background;
         for (int i = 0; i < w * h; i++)
         {
@@ -22,7 +41,6 @@ public static class SpriteRaster
         }
         foreach (var s in sprite.shapes)
             if (s.kind != ShapeKind.Text) PaintShape(acc, w, h, s);
-        var px = new byte[w * h * 4];
         for (int i = 0; i < w * h; i++)
         {
             float a = acc[i * 4 + 3];
@@ -32,7 +50,6 @@ public static class SpriteRaster
             px[i * 4 + 2] = Shading.ToByte(acc[i * 4 + 2] * inv);
             px[i * 4 + 3] = Shading.ToByte(a);
         }
-        return px;
     }
 
     private static void PaintShape(float[] acc, int w, int h, SpriteShape s)

@@ -60,9 +60,9 @@ internal sealed unsafe class TextureCache : IDisposable
     private Texture2D Make(Sprite sprite)
     {
         int w = Math.Max(1, sprite.pixelWidth), h = Math.Max(1, sprite.pixelHeight);
-        var px = SpriteRaster.Paint(sprite);
         var img = Raylib.GenImageColor(w, h, Color.Blank);
-        fixed (byte* src = px) Buffer.MemoryCopy(src, img.Data, px.Length, px.Length);
+        // Straight into the image's own memory: no managed copy of the pixels.
+        SpriteRaster.Paint(sprite, new Span<byte>(img.Data, w * h * 4));
         if (_font != null)
             foreach (var s in sprite.shapes)
                 if (s.kind == ShapeKind.Text && !string.IsNullOrEmpty(s.text)) DrawText(ref img, s, w, h);
