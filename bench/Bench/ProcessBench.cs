@@ -45,13 +45,16 @@ public static class ProcessBench
     {
         string settings = Path.Combine(Path.GetTempPath(), $"chainroll-process-bench-{Environment.ProcessId}.json");
         File.Delete(settings);
-        var start = new ProcessStartInfo("dotnet")
+        // A .dll runs on the installed runtime; anything else is a program of its own (a published single file).
+        bool onRuntime = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(onRuntime ? "dotnet" : program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { program, "--headless", "--autoplay", "--seconds", gameSeconds.ToString(CultureInfo.InvariantCulture),
+        if (onRuntime) start.ArgumentList.Add(program);
+        foreach (var a in new[] { "--headless", "--autoplay", "--seconds", gameSeconds.ToString(CultureInfo.InvariantCulture),
                      "--seed", seed.ToString(CultureInfo.InvariantCulture), "--settings", settings })
             start.ArgumentList.Add(a);
         double cpuBefore = ChildrenCpuSeconds();
