@@ -21,6 +21,9 @@ public sealed class SettingsFileContent
     /// <summary>True when the file should be set aside: it was damaged or some keys were dropped.</summary>
     public bool flawed => damage != null || droppedKeys.Count > 0;
 
+    /// <summary>True when some key was not valid UTF-8 text.</summary>
+    public bool badKeyText { get; private set; }
+
     /// <summary>True when the file held nothing but white space (a file made empty, not a damaged one).</summary>
     public bool blank { get; private set; }
 
@@ -54,6 +57,7 @@ public sealed class SettingsFileContent
                 bool isInt = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out _);
                 int value = isInt ? reader.GetInt32() : 0;
                 if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
+                if (key == null) c.badKeyText = true;
                 if (key == null || !isInt) c.droppedKeys.Add(shownKey);
                 else c.values[key] = value;
             }

@@ -167,7 +167,7 @@ public sealed class SettingsStore : IDisposable
 
     private void SetAside(SettingsFileContent content)
     {
-        string what = content.damage ?? "some values are not 32-bit integers";
+        string what = content.damage ?? (content.badKeyText ? "some keys are not valid text" : "some values are not 32-bit integers");
         string kept = content.values.Count == 0 ? "started with defaults" : $"kept the {content.values.Count} readable values";
         string dropped = content.droppedKeys.Count == 0 ? "" : $", dropped {string.Join(", ", content.droppedKeys.Select(k => "\"" + k + "\""))}";
         if (readOnly)

@@ -17,9 +17,9 @@ public sealed class DamagedFileTests : IDisposable
 
     [Theory]
     // content                                                         kept                      set aside  said (in the one notice), "" for nothing said
-    [InlineData("{\"cur_lvl_txt\": 7, \"b\u00FFd\": 1, \"bestrec\": 40}", "bestrec=40 cur_lvl_txt=7", true, "dropped \"b\\xFFd\"")]
+    [InlineData("{\"cur_lvl_txt\": 7, \"b\u00FFd\": 1, \"bestrec\": 40}", "bestrec=40 cur_lvl_txt=7", true, "(some keys are not valid text): kept the 2 readable values, dropped \"b\\xFFd\"")]
     [InlineData("\u00EF\u00BB\u00BF{\"cur_lvl_txt\": 7, \"snd\": 1}", "cur_lvl_txt=7 snd=1", false, "")]
-    [InlineData("{\"cur_lvl_txt\": 7, \"snd\": \"on\", \"bestrec\": 40}", "bestrec=40 cur_lvl_txt=7", true, "dropped \"snd\"")]
+    [InlineData("{\"cur_lvl_txt\": 7, \"snd\": \"on\", \"bestrec\": 40}", "bestrec=40 cur_lvl_txt=7", true, "(some values are not 32-bit integers): kept the 2 readable values, dropped \"snd\"")]
     [InlineData("{\"a\": 1.5, \"b\": 3000000000, \"c\": null, \"d\": true, \"e\": [1, 2], \"f\": {\"x\": 1}, \"g\": 2}", "g=2", true, "dropped \"a\", \"b\", \"c\", \"d\", \"e\", \"f\"")]
     [InlineData("", "", false, "")]
     [InlineData(" \n\t\n", "", false, "")]
