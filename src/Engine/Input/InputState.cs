@@ -56,9 +56,6 @@ public sealed class InputState
     /// <summary>Moves the player to a side: a tap when one takes it there (<see cref="tapSteersTo"/>), otherwise nothing.</summary>
     public void QueueSteer(Side side) => _queued.Add(new QueuedInput(InputKind.Steer, side: side));
 
-    /// <summary>Inputs queued for the next frame and not yet resolved.</summary>
-    public int queuedCount => _queued.Count;
-
     /// <summary>Takes everything queued so far for this frame; what is queued from now on waits for the next one.</summary>
     internal IReadOnlyList<QueuedInput> Latch()
     {

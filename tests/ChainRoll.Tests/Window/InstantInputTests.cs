@@ -89,11 +89,20 @@ public sealed class InstantInputTests
 
     [XdotoolFact]
     public void Enter_starts_the_run_and_instant_lane_keys_steer_there_once_or_not_at_all()
+        => EnterAndLaneKeys(inputCallbacks: true);
+
+    /// <summary>Without the window's callbacks keys still count: raylib queues every key press.</summary>
+    [XdotoolFact]
+    public void Keys_count_the_same_where_the_window_is_read_once_a_frame()
+        => EnterAndLaneKeys(inputCallbacks: false);
+
+    private void EnterAndLaneKeys(bool inputCallbacks)
     {
         using var g = new GameHarness(seed: 4, store: WholeGame.LaneKeyTests.ReturningPlayer);
-        using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
+        using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false, inputCallbacks: inputCallbacks);
         Assert.True(host != null, error);
-        host!.Attach(g.world);
+        Assert.Equal(inputCallbacks, host!.inputFromEvents);
+        host.Attach(g.world);
         var resolved = new List<string>();
         g.world.ui.onResolved = r => resolved.Add(InputEvent.Of(0, r).ToString()[2..]);
         void Frames(int n)
