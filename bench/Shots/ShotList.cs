@@ -37,6 +37,7 @@ internal static class ShotList
             yield return new Shot("13_win", Returning(level: 1), Win);
             yield return new Shot("14_next_level", Returning(level: 1), NextLevel);
             yield return new Shot("15_ufo_glow", Returning(skin: 13), Ufo);
+            yield return new Shot("16_retry_loading", Returning(), RetryLoading);
             for (int k = 0; k <= 14; k++)
             {
                 int skin = k;
@@ -204,6 +205,24 @@ internal static class ShotList
         }
         if (!ResultShowing(s)) return "the run was never lost";
         s.Wait(0.5f);
+        return Saved(s.Save(path));
+    }
+
+    /// <summary>Frames through a retry: the loading cover right after the reload, as it goes, and the start screen after it.</summary>
+    private static string? RetryLoading(ShotSession s, string path)
+    {
+        string? lost = Lose(s, Path.ChangeExtension(path, null) + "_0_lost.png");
+        if (lost != null) return lost;
+        s.DrawFromNow(2f);
+        s.Press("Retry");
+        (float at, string name)[] frames = { (0f, "1_cover"), (0.25f, "2_cover"), (0.45f, "3_cover"), (0.7f, "4_start") };
+        float now = 0f;
+        foreach (var (at, name) in frames)
+        {
+            s.Wait(at - now);
+            now = at;
+            if (!s.Save(Path.ChangeExtension(path, null) + "_" + name + ".png")) return "a frame of the retry could not be saved";
+        }
         return Saved(s.Save(path));
     }
 

@@ -18,9 +18,7 @@ public static class RunUi
         Praise(s);
         ResultMenu(s);
         LevelComplete(s);
-        var cover = Ui.Fill("Loading", s.canvas);
-        Ui.Image(cover, null, new Colour(0.55f, 0.8f, 0.95f, 1f), raycastTarget: false);
-        s.Keep("loading_panel", cover);
+        s.Keep("loading_panel", LoadingScreen.Build());
     }
 
     private static void ScoreDisplay(SceneBuild s)

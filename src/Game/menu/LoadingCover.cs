@@ -1,0 +1,17 @@
+using ChainRoll.Engine;
+using PathgeneratorNS;
+
+namespace ChainRoll.Game;
+
+/// <summary>Puts the level about to be played on the loading cover, as the start screen will number it.</summary>
+public sealed class LoadingCover : Behaviour
+{
+    public Text level = null!;
+
+    // At creation, after the run's set-up has numbered the level: the cover is drawn in the load's first frame.
+    public override void Awake()
+    {
+        var run = PathGenerator.alter_addpath;
+        if (run != null && run.cur_lvl_txt_obj != null) level.text = "LEVEL " + run.cur_lvl_txt_obj.text;
+    }
+}
