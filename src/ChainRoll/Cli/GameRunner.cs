@@ -62,15 +62,20 @@ public sealed class GameRunner
         }
     }
 
+    /// <summary>Milliseconds since the process started.</summary>
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
     private int Play(string settingsPath, List<InputEvent>? replay, bool reportToStdout)
     {
         IGameHost? host = null;
+        double windowMs = -1, sceneMs = -1;
         if (!_o.headless)
         {
             if (windowFactory == null) return Fail("this build has no window; use --headless");
             var (h, werr) = windowFactory(_o);
             if (h == null) return Fail($"cannot open the window: {werr}");
             host = h;
+            windowMs = SinceStart();
         }
 
         int seed = _o.seed ?? Environment.TickCount;
@@ -121,6 +126,7 @@ public sealed class GameRunner
         try
         {
             world.LoadScene(SceneNames.Game);
+            sceneMs = SinceStart();
             while (true)
             {
                 if (_o.frames.HasValue && frame >= _o.frames.Value) break;
@@ -161,7 +167,7 @@ public sealed class GameRunner
                 sw.Stop();
                 frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 frameTimes.Add(sw.Elapsed.TotalMilliseconds);
-                if (firstFrameMs < 0) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                if (firstFrameMs < 0) firstFrameMs = SinceStart();
                 frame++;
                 watcher.Observe();
                 // Escape ran its frame (the game saw Back); the pause begins now.
@@ -206,6 +212,8 @@ public sealed class GameRunner
             frameTimeP99Ms = Math.Round(frameTimes.Quantile(0.99), 4),
             allocatedBytesPerFrameMedian = (long)Math.Round(frameBytes.Quantile(0.5)),
             startToFirstFrameMs = Math.Round(firstFrameMs, 1),
+            startToWindowMs = Math.Round(windowMs, 1),
+            startToSceneMs = Math.Round(sceneMs, 1),
             gen0Collections = GC.CollectionCount(0),
             gen1Collections = GC.CollectionCount(1),
             gen2Collections = GC.CollectionCount(2),

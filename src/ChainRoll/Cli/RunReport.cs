@@ -22,6 +22,9 @@ public sealed class RunReport
     public long allocatedBytesPerFrameMedian { get; set; }
     /// <summary>From the process start to the end of the first frame (drawn, in the window).</summary>
     public double startToFirstFrameMs { get; set; }
+    /// <summary>Where the start went: from the process start to the window open (-1 headless), and to the scene loaded.</summary>
+    public double startToWindowMs { get; set; }
+    public double startToSceneMs { get; set; }
     /// <summary>Garbage collections of the process by generation; a full (gen 2) one stalls a frame.</summary>
     public int gen0Collections { get; set; }
     public int gen1Collections { get; set; }
