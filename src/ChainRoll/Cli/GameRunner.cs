@@ -116,6 +116,7 @@ public sealed class GameRunner
         var frameTimes = new QuantileSketch(1e-4, 1e5);
         var frameBytes = new QuantileSketch(1, 1e10);
         double firstFrameMs = -1;
+        int gen2AtStart = 0;
         int maxLive = 0;
         int replayIndex = 0;
         var sw = new Stopwatch();
@@ -167,7 +168,7 @@ public sealed class GameRunner
                 sw.Stop();
                 frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 frameTimes.Add(sw.Elapsed.TotalMilliseconds);
-                if (firstFrameMs < 0) firstFrameMs = SinceStart();
+                if (firstFrameMs < 0) { firstFrameMs = SinceStart(); gen2AtStart = GC.CollectionCount(2); }
                 frame++;
                 watcher.Observe();
                 // Escape ran its frame (the game saw Back); the pause begins now.
@@ -217,6 +218,7 @@ public sealed class GameRunner
             gen0Collections = GC.CollectionCount(0),
             gen1Collections = GC.CollectionCount(1),
             gen2Collections = GC.CollectionCount(2),
+            gen2CollectionsInPlay = GC.CollectionCount(2) - gen2AtStart,
             pauses = pause.pauses,
             pausedSeconds = Math.Round(pausedWatch.Elapsed.TotalSeconds, 2),
             settingsFailedWrites = store.failedWrites,

@@ -29,6 +29,8 @@ public sealed class RunReport
     public int gen0Collections { get; set; }
     public int gen1Collections { get; set; }
     public int gen2Collections { get; set; }
+    /// <summary>Full collections after the first frame: in play, not while starting.</summary>
+    public int gen2CollectionsInPlay { get; set; }
     /// <summary>Times the player paused the window, and the wall-clock seconds it stood paused (no game time passes then).</summary>
     public int pauses { get; set; }
     public double pausedSeconds { get; set; }
