@@ -12,24 +12,6 @@ namespace ChainRoll.Bench;
 /// <summary>Headless frames on a full level (10 segments, a chain of 20), and the time to build a level.</summary>
 public static class LevelBench
 {
-    /// <summary>A world on a level of ten segments, tutorial done, run started.</summary>
-    private static World FullLevel(int seedFrom, out int seed)
-    {
-        for (seed = seedFrom; ; seed++)
-        {
-            var store = SettingsStore.InMemory();
-            foreach (var (k, v) in new[] { (Keys.third_slide, 1), (Keys.cur_lvl_txt, 20), (Keys.nxt_lvl_txt, 21), (Keys.frsply, 1), (Keys.bestrec, 30), (Keys.snd, 1), (Keys.msc, 1), (Keys.vib, 1) })
-                store.SetInt(k, v);
-            Rng.Seed(seed);
-            var w = new World(new FixedStepClock(1f / 60f), store);
-            w.MakeCurrent();
-            GameScene.Register(w);
-            w.LoadScene(SceneNames.Game);
-            if (pathmaker.pathmaker_alter._path.Count == 10) return w;
-            w.Dispose();
-        }
-    }
-
     /// <summary>
     /// Steady frames of a full level with the chain held at <paramref name="chain"/> balls: burns and gates are
     /// topped up between frames, untimed, and a level that ends is replaced by a fresh one, untimed.
@@ -37,7 +19,7 @@ public static class LevelBench
     public static void SteadyFrames(int chain, int frames = 3000)
     {
         Log.toConsole = false;
-        var level = new SteadyLevel(chain);
+        using var level = new SteadyLevel(chain);
         var settled = Warm.Up(level.Frame);
         var times = new List<double>(frames);
         var sw = new Stopwatch();
@@ -60,62 +42,10 @@ public static class LevelBench
         Console.WriteLine("  " + Warm.Describe(settled));
     }
 
-    /// <summary>A full level played by the autoplayer, its chain kept at a set length.</summary>
-    private sealed class SteadyLevel
-    {
-        private readonly int _chain;
-        private int _seed = 1;
-        private AutoPlayer _bot = null!;
-        private PathGenerator _run = null!;
-        private long _frame;
-        public World world = null!;
-        public int levels;
-
-        public SteadyLevel(int chain)
-        {
-            _chain = chain;
-            Next();
-        }
-
-        /// <summary>A new full level, into its run.</summary>
-        private void Next()
-        {
-            world?.Dispose();
-            world = FullLevel(_seed, out _seed);
-            _seed++;
-            levels++;
-            _bot = new AutoPlayer(world);
-            _frame = 0;
-            while (!Menu_Ui.menu_ui_alter.StartgameBool) Step();
-            for (int i = 0; i < 60; i++) Step();
-            _run = PathGenerator.alter_addpath;
-        }
-
-        /// <summary>Untimed work before a timed frame: a fresh level when the run is over, the chain topped up.</summary>
-        public void Prepare()
-        {
-            if (_run != PathGenerator.alter_addpath || _run.move_loser_cam || _run.LevelFinished) Next();
-            while (_run.Bodies.Count < _chain) _run.CreateBall();
-        }
-
-        public void Step()
-        {
-            foreach (var e in _bot.Decide(_frame)) e.ApplyTo(world);
-            world.Step();
-            _frame++;
-        }
-
-        public void Frame()
-        {
-            Prepare();
-            Step();
-        }
-    }
-
     public static void Build()
     {
         Log.toConsole = false;
-        using var w = FullLevel(1, out int seed);
+        using var w = SteadyLevel.FullLevel(1, out int seed);
         var layout = pathmaker.pathmaker_alter;
         float z = layout._zDirection, y = layout._yDirection, bz = layout.b_zPoint;
         // The scene values as the scene gave them, before the first build moved them on.

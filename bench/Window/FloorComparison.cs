@@ -1,11 +1,7 @@
 using System.Diagnostics;
-using ChainRoll.Bots;
+using ChainRoll.Bench;
 using ChainRoll.Engine;
-using ChainRoll.Game;
-using ChainRoll.Game.Scene;
 using ChainRoll.Window;
-using PathgeneratorNS;
-using PathMakerDll;
 
 namespace ChainRoll.WindowBench;
 
@@ -28,8 +24,7 @@ internal static class FloorComparison
             return 1;
         }
         using var floor = new FloorRenderer();
-        using var level = new Level();
-        level.Start();
+        using var level = new SteadyLevel(20);
         var game = new List<double>();
         var plain = new List<double>();
         var sw = new Stopwatch();
@@ -68,56 +63,5 @@ internal static class FloorComparison
     {
         try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
         catch (IOException) { return "unknown"; }
-    }
-
-    /// <summary>A full level of the real game in its run, its chain kept at twenty; a level that ends is replaced.</summary>
-    private sealed class Level : IDisposable
-    {
-        private int _seed = 1;
-        private AutoPlayer _bot = null!;
-        private PathGenerator _run = null!;
-        private long _frame;
-        public World world = null!;
-
-        public void Start()
-        {
-            var draw = world?.onDraw;
-            world?.Dispose();
-            for (; ; _seed++)
-            {
-                var store = SettingsStore.InMemory();
-                foreach (var (k, v) in new[] { (Keys.third_slide, 1), (Keys.cur_lvl_txt, 20), (Keys.nxt_lvl_txt, 21), (Keys.frsply, 1), (Keys.bestrec, 30) })
-                    store.SetInt(k, v);
-                Rng.Seed(_seed);
-                world = new World(new FixedStepClock(1f / 60f), store);
-                world.MakeCurrent();
-                GameScene.Register(world);
-                world.LoadScene(SceneNames.Game);
-                if (pathmaker.pathmaker_alter._path.Count == 10) break;
-                world.Dispose();
-            }
-            _seed++;
-            world.onDraw = draw;
-            _bot = new AutoPlayer(world);
-            _frame = 0;
-            while (!Menu_Ui.menu_ui_alter.StartgameBool) Step();
-            for (int i = 0; i < 60; i++) Step();
-            _run = PathGenerator.alter_addpath;
-        }
-
-        public void Prepare()
-        {
-            if (_run != PathGenerator.alter_addpath || _run.move_loser_cam || _run.LevelFinished) Start();
-            while (_run.Bodies.Count < 20) _run.CreateBall();
-        }
-
-        public void Dispose() => world?.Dispose();
-
-        public void Step()
-        {
-            foreach (var e in _bot.Decide(_frame)) e.ApplyTo(world);
-            world.Step();
-            _frame++;
-        }
     }
 }
