@@ -76,6 +76,21 @@ public sealed class SkinSelectionTests
         m.world.Step(2);
         Assert.Equal(0, m.Ball().childCount);
         Assert.Equal(20, m.Key(Keys.ch_indx));
+        Assert.Equal(0, m.world.errorCount);
+    }
+
+    [Fact]
+    public void A_skin_copy_keeps_the_world_turn_it_was_made_with_on_a_turned_ball()
+    {
+        using var m = Veteran();
+        m.world.Step(2);
+        m.Ball().rotation = Quat.Euler(0, 90, 0);
+        m.menu.Diamond();
+        m.world.Step(2);
+        var copy = m.Ball().GetChild(0);
+        // Made at world rotation (0, 0, 180), then attached keeping that world rotation.
+        Assert.True(copy.rotation == Quat.Euler(0, 0, 180), $"{copy.rotation}");
+        Assert.False(copy.localRotation == Quat.Euler(0, 0, 180));
     }
 
     /// <summary>What the other behaviours reach into on each skin copy: animation states, children, flash materials.</summary>
@@ -152,6 +167,7 @@ public sealed class SkinSelectionTests
         var panel = m.GroupOf(ObjectNames.Character_panel);
         Assert.Equal((0f, false, false), (panel.alpha, panel.interactable, panel.blocksRaycasts));
         Assert.Equal(1f, m.GroupOf("Taptoplay").alpha);
+        Assert.True(m.GroupOf("Taptoplay").blocksRaycasts);
     }
 
     // The skin table: (index, handler, template, unlock flag, marker, rotation when created, local position, local scale).
