@@ -44,6 +44,9 @@ public sealed partial class DesktopHost : IGameHost
     /// <summary>Frames drawn so far.</summary>
     public long framesDrawn { get; private set; }
 
+    /// <summary>Frames drawn into the off-screen frame (for a picture, the paused view or a high-DPI screen).</summary>
+    internal long offScreenFrames { get; private set; }
+
     /// <summary>Draw calls of the last frame's 3D part, and renderers that passed the view test.</summary>
     public int lastDrawCalls => _scene.drawCalls;
     public int lastRenderersDrawn => _scene.drawnRenderers;
@@ -242,6 +245,7 @@ public sealed partial class DesktopHost : IGameHost
         _renderTimes = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
         _targetCurrent = true;
         _drawn = true;
+        offScreenFrames++;
     }
 
     /// <summary>Shows the off-screen frame in the window, with the paused overlay on top while paused.</summary>

@@ -121,6 +121,30 @@ public sealed class DesktopSmokeTests
     }
 
     [DisplayFact]
+    public void Frames_go_straight_to_the_screen_and_only_a_picture_is_drawn_off_screen()
+    {
+        var s = Build();
+        using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
+        Assert.True(host != null, error);
+        host!.Attach(s.world);
+        s.world.Step(5);
+        Assert.Equal(5, host.framesDrawn);
+        Assert.Equal(0, host.offScreenFrames);
+
+        // A picture of the last frame draws it once more off screen; asking again reads the same picture.
+        var first = host.LastFrameRgba(out _, out _)!;
+        Assert.Equal(1, host.offScreenFrames);
+        var again = host.LastFrameRgba(out _, out _)!;
+        Assert.Equal(1, host.offScreenFrames);
+        Assert.Equal(first, again);
+
+        s.world.Step(3);
+        Assert.Equal(1, host.offScreenFrames);
+        Assert.NotNull(host.LastFrameRgba(out _, out _));
+        Assert.Equal(2, host.offScreenFrames);
+    }
+
+    [DisplayFact]
     public void A_click_in_window_pixels_presses_the_button_under_it()
     {
         var s = Build();
