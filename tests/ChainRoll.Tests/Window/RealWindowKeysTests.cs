@@ -63,12 +63,12 @@ public sealed class RealWindowKeysTests : IDisposable
     }
 
     /// <summary>The program on this test's settings; with no frame limit it is a player's own session.</summary>
-    private Process Start(int? frames)
+    private Process Start(int? frames, string settings = "s")
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(typeof(ChainRoll.Program).Assembly.Location);
         if (frames != null) foreach (var a in new[] { "--frames", frames.Value.ToString(), "--seed", "3" }) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { "--settings", P("s.json"), "--report", P("r.json") }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--settings", P(settings + ".json"), "--report", P(settings + "-report.json") }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         _started.Add(p);
         p.OutputDataReceived += (_, _) => { };
@@ -76,16 +76,16 @@ public sealed class RealWindowKeysTests : IDisposable
         return p;
     }
 
-    /// <summary>The program's window, found by its title, given the keyboard's focus.</summary>
-    private static string Window(Process p)
+    /// <summary>The program's window, found by its title (not <paramref name="except"/>, another program's), given the keyboard's focus.</summary>
+    private static string Window(Process p, string? except = null)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < TimeSpan.FromSeconds(30))
         {
-            var (code, ids) = Xdo("search", "--pid", p.Id.ToString(), "--name", "^" + DesktopHost.Title + "$");
-            if (code == 0 && ids.Length > 0)
+            var (code, ids) = Xdo("search", "--name", "^" + DesktopHost.Title + "$");
+            string? id = code == 0 ? ids.Split('\n').FirstOrDefault(i => i.Length > 0 && i != except) : null;
+            if (id != null)
             {
-                string id = ids.Split('\n')[0];
                 // A window only takes the focus once it shows; with no window manager nobody else hands it over.
                 if (Until(() => Xdo("windowfocus", id).code == 0 && Xdo("getwindowfocus").output == id, 10)) return id;
             }
@@ -141,7 +141,7 @@ public sealed class RealWindowKeysTests : IDisposable
         Xdo("mouseup", "1");
     }
 
-    private JsonElement Report() => JsonDocument.Parse(File.ReadAllText(P("r.json"))).RootElement;
+    private JsonElement Report() => JsonDocument.Parse(File.ReadAllText(P("s-report.json"))).RootElement;
 
     [XdotoolFact]
     public void P_pauses_the_real_window_until_a_key_and_the_frames_stand_meanwhile()
@@ -151,7 +151,7 @@ public sealed class RealWindowKeysTests : IDisposable
         Xdo("key", "--delay", "0", "p");
         // 240 frames take four seconds at 60 a second: paused, the program is still there well after that.
         Thread.Sleep(5000);
-        Assert.False(p.HasExited, "the program ran on through the pause: " + (p.HasExited ? File.ReadAllText(P("r.json")) + p.StandardError.ReadToEnd() : ""));
+        Assert.False(p.HasExited, "the program ran on through the pause: " + (p.HasExited ? File.ReadAllText(P("s-report.json")) + p.StandardError.ReadToEnd() : ""));
         Xdo("key", "--window", w, "--delay", "0", "space");
         Xdo("key", "--delay", "0", "space");
         Finish(p);
@@ -216,10 +216,10 @@ public sealed class RealWindowKeysTests : IDisposable
         var p = Start(frames: null);
         string w = Window(p);
         Thread.Sleep(1500);
-        // The root window takes the focus, as when the player clicks another program.
-        string root = Xdo("search", "--maxdepth", "0", "--name", ".*").output.Split('\n')[0];
-        Assert.True(Until(() => Xdo("windowfocus", root).code == 0 && Xdo("getwindowfocus").output != w, 5), "the focus did not leave the game");
-        Thread.Sleep(2000);
+        // Another program's window takes the focus (a scripted session of the game, which does not pause for it).
+        var other = Start(frames: 150, settings: "other");
+        Window(other, except: w);
+        Finish(other);
         Assert.True(Until(() => Xdo("windowfocus", w).code == 0 && Xdo("getwindowfocus").output == w, 5), "the focus did not come back");
         // Back in the window, the overlay still stands: Quit on it ends the session.
         Thread.Sleep(300);
