@@ -88,11 +88,13 @@ internal static class ShotList
         if (!s.Until(() => s.run.Bodies.Count >= 6 && s.run.bounceMode == 0, 50f)) return "the chain never grew";
         s.autoplay = false;
         int before = s.run.Bodies.Count;
+        var run = s.run;
         bool ok = s.Until(() =>
         {
             SteerIntoObstacles(s);
-            return s.run.Bodies.Count < before - 1;
+            return run.Bodies.Count < before;
         }, 20f);
+        if (!ok) return $"no ball burnt off (chain {run.Bodies.Count} of {before}, lost {run.move_loser_cam}, same run {ReferenceEquals(run, s.run)})";
         s.Step(3);
         return ok ? Saved(s.Save(path)) : "no ball burnt off";
     }

@@ -14,6 +14,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly TextPainter? _text;
     private readonly ShadowDecals _shadows;
+    private readonly ContactShadows _contact;
     private readonly TrailRibbons _trails;
     private readonly ParticleSim _particles;
 
@@ -27,6 +28,8 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<Drawn> FarFirst = (a, b) => b.depth.CompareTo(a.depth);
 
     private ViewCamera _view;
+    private Haze _haze;
+    private readonly List<Rectangle> _labelBoxes = new();
 
     public int drawCalls => _batch.drawCalls;
     public int drawnRenderers { get; private set; }
@@ -37,6 +40,7 @@ internal sealed class SceneRenderer : IDisposable
         _text = text;
         _batch = new TriangleBatch(textures.white);
         _shadows = new ShadowDecals(_batch, textures.softBar);
+        _contact = new ContactShadows(_batch, textures.softDisc);
         _trails = new TrailRibbons(_batch);
         _particles = new ParticleSim(_batch, textures.dot);
     }
@@ -75,6 +79,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(Shading.ToColor(cam.backgroundColor with { a = 1f }));
         var view = ViewCamera.Of(cam, width, height);
         _view = view;
+        _haze = new Haze(view.position, cam.backgroundColor);
         Collect(world, view);
         float dt = frozen ? 0f : Time.deltaTime, now = Time.time;
 
@@ -96,7 +101,8 @@ internal sealed class SceneRenderer : IDisposable
         // See-through things: no depth writes so they do not cut each other, and both faces of flat ribbons.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var p in _projectors) _shadows.Submit(p, _opaque);
+        foreach (var p in _projectors) _shadows.Submit(p, _opaque, _haze);
+        _contact.Submit(_opaque, view, _haze, GameObject.FindWithTag("Player")?.transform);
         _batch.Flush();
         Rlgl.EnableBackfaceCulling();
         _transparent.Sort(FarFirst);
@@ -111,6 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
 
+        _labelBoxes.Clear();
         if (_text != null)
             foreach (var label in _labels) DrawLabel(label, view);
     }
@@ -171,6 +178,9 @@ internal sealed class SceneRenderer : IDisposable
         var nrm = shape.normals;
         var uvs = shape.uvs;
         Color flat = Shading.Lit(albedo, 1f, 0f, true, transparent);
+        // Small pieces take one haze value for the whole piece; only long ones (the segments) vary along their length.
+        bool wide = pose.radius > Haze.PerVertexRadius;
+        float haze = wide ? 0f : _haze.At(pose.origin);
         for (int i = 0; i < n; i++)
         {
             var p = pose.Point(pos[i]);
@@ -181,6 +191,7 @@ internal sealed class SceneRenderer : IDisposable
                 var normal = pose.Normal(nrm[i]);
                 col = Shading.Lit(albedo, Shading.Light(normal), emission, false, transparent, Shading.Shine(normal));
             }
+            if (!unlit) col = Haze.Apply(col, wide ? _haze.At(p) : haze, _haze);
             var uv = uvs[i];
             // Picture rows run top to bottom; texture v runs up the surface.
             _batch.Vertex(p, new Vector2(uv.X * scale.x + offset.x, 1f - (uv.Y * scale.y + offset.y)), col);
@@ -196,7 +207,23 @@ internal sealed class SceneRenderer : IDisposable
         float size = label.characterSize * MathF.Abs(t.lossyScale.y) * ppu;
         if (size < 2f) return;
         var box = new Rectangle(at.X - 2000, at.Y - size * 0.5f, 4000, size);
+        // Texts that would land on one drawn earlier this frame step up above it, so "+1"s taken close together stack.
+        float width = size * 0.6f * label.text.Length + size * 0.4f;
+        var own = new Rectangle(at.X - width * 0.5f, box.Y, width, size);
+        for (int tries = 0; tries < 6 && Overlaps(own); tries++)
+        {
+            own.Y -= size * 0.85f;
+            box.Y -= size * 0.85f;
+        }
+        _labelBoxes.Add(own);
         _text!.Draw(label.text, box, size, TextAnchor.MiddleCenter, Shading.ToColor(label.color), default);
+    }
+
+    private bool Overlaps(Rectangle r)
+    {
+        foreach (var b in _labelBoxes)
+            if (r.X < b.X + b.Width && b.X < r.X + r.Width && r.Y < b.Y + b.Height * 0.8f && b.Y < r.Y + r.Height * 0.8f) return true;
+        return false;
     }
 
     public void Dispose() => _batch.Dispose();

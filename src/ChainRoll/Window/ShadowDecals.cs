@@ -21,7 +21,7 @@ internal sealed class ShadowDecals
         _disc = disc;
     }
 
-    public void Submit(Projector p, List<SceneRenderer.Drawn> surfaces)
+    public void Submit(Projector p, List<SceneRenderer.Drawn> surfaces, in Haze haze)
     {
         if (!Receiver(p, surfaces, out float distance, out var n, out _)) return;
         var t = p.transform;
@@ -30,7 +30,9 @@ internal sealed class ShadowDecals
         float reach = MathF.Max(p.farClipPlane, 0.01f);
         float strength = p.material != null ? Math.Clamp(p.material.color.a, 0f, 1f) : 1f;
         float fade = 1f - Math.Clamp(distance / reach, 0f, 1f);
-        byte a = Shading.ToByte(0.6f * strength * (0.35f + 0.65f * fade));
+        // Far shadows fade with the haze that covers their surface.
+        float clear = 1f - haze.At(origin + dir * distance);
+        byte a = Shading.ToByte(0.6f * strength * (0.35f + 0.65f * fade) * clear);
         if (a == 0) return;
 
         // Lay the projector's own right axis on the surface so a stretched shadow keeps its heading.
@@ -76,10 +78,10 @@ internal sealed class ShadowDecals
     /// segment under an obstacle is the obstacle's parent, and must take the shadow). Shadows fall
     /// on what is drawn: flat-sided shapes (boxes, planes, ramps, cylinders) by their box; round ones take no shadow.
     /// </summary>
-    internal static bool FindSurface(Transform self, Vector3 origin, Vector3 dir, float reach, List<SceneRenderer.Drawn> surfaces,
+    internal static bool FindSurface(Transform? self, Vector3 origin, Vector3 dir, float reach, List<SceneRenderer.Drawn> surfaces,
         out float distance, out Vector3 normal) => FindSurface(self, origin, dir, reach, surfaces, out distance, out normal, out _);
 
-    internal static bool FindSurface(Transform self, Vector3 origin, Vector3 dir, float reach, List<SceneRenderer.Drawn> surfaces,
+    internal static bool FindSurface(Transform? self, Vector3 origin, Vector3 dir, float reach, List<SceneRenderer.Drawn> surfaces,
         out float distance, out Vector3 normal, out Renderer? receiver)
     {
         distance = reach;
@@ -146,5 +148,5 @@ internal sealed class ShadowDecals
         return true;
     }
 
-    private static bool IsOwn(Transform self, Transform other) => other == self || other == self.parent;
+    private static bool IsOwn(Transform? self, Transform other) => self != null && (other == self || other == self.parent);
 }

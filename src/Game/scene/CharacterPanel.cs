@@ -9,7 +9,9 @@ public static class CharacterPanel
     {
         var panel = Ui.Fill(ObjectNames.Character_panel, s.canvas);
         Ui.Group(panel, 0f, false, false);
-        Ui.Image(panel, null, new Colour(0.04f, 0.055f, 0.055f, 0.55f));
+        // The dimmer reaches past the reference canvas, so a wide window is dimmed edge to edge too.
+        var dim = Ui.Rect("panel_dim", panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(8000, 8000));
+        Ui.Image(dim, null, new Colour(0.04f, 0.055f, 0.055f, 0.55f));
 
         // Tall enough that BACK sits below the grid's last row, not over it.
         var card = Ui.Rect("panel_card", panel, new Vec2(0.5f, 0.5f), new Vec2(0, 30), new Vec2(960, 1580));

@@ -11,6 +11,7 @@ internal static class DecorScene
 {
     /// <summary>Far enough to sit behind the whole track, well inside the camera's far plane.</summary>
     private const float BackdropDistance = 300f;
+    private const float BackdropHeight = 560f;
 
     /// <summary>Wide enough to fill a 32:9 window's view at that distance: a wide window sees more to the sides.</summary>
     private const float BackdropWidth = 1400f;
@@ -61,14 +62,18 @@ internal static class DecorScene
 
     private static GameObject Backdrop()
     {
-        var g = Shapes.Make("Background", MeshKind.Quad, Shapes.Mat("background", new Colour(0.93f, 0.94f, 0.95f, 1f), unlit: true),
-            localScale: new Vec3(BackdropWidth, 560f, 1f));
+        var sky = Shapes.Mat("background", new Colour(0.93f, 0.94f, 0.95f, 1f), unlit: true);
+        // The camera looks 4° down, so its level line meets the backdrop a little above the middle.
+        sky.texture = DecorTemplates.Sky(0.5f + BackdropDistance * MathF.Tan(RunScene.CameraPitch * Mathx.Deg2Rad) / BackdropHeight);
+        var g = Shapes.Make("Background", MeshKind.Quad, sky, localScale: new Vec3(BackdropWidth, BackdropHeight, 1f));
         g.AddComponent<background_settings>();
+        g.AddComponent<SkyHaze>().horizon = DecorTemplates.Horizon;
+        g.AddComponent<TrackApron>();
         var mat = Shapes.Mat("sky_band", Colour.white, unlit: true, transparent: true);
         mat.texture = DecorTemplates.Stripes();
-        // Six stripes to every 420 units, whatever the width.
-        mat.textureScale = new Vec2(6f * BackdropWidth / 420f, 1f);
-        var band = Shapes.Make("Sky_band", MeshKind.Quad, mat, g.transform, new Vec3(0f, 0.04f, -0.001f), new Vec3(1f, 0.12f, 1f));
+        // Three cloud groups to every 420 units, whatever the width.
+        mat.textureScale = new Vec2(3f * BackdropWidth / 420f, 1f);
+        var band = Shapes.Make("Sky_band", MeshKind.Quad, mat, g.transform, new Vec3(0f, 0.075f, -0.001f), new Vec3(1f, 0.12f, 1f));
         band.AddComponent<color>();
         return g;
     }

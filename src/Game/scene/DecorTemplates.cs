@@ -65,19 +65,64 @@ internal static class DecorTemplates
         return g;
     }
 
-    /// <summary>Soft vertical stripes that the scrolling band slides across.</summary>
+    /// <summary>Soft clouds that the scrolling band slides along the horizon.</summary>
     public static Sprite Stripes()
     {
-        // A row of soft clouds that slides along the horizon.
-        var s = new Sprite("stripes") { background = new Colour(1f, 1f, 1f, 0f) };
-        var cloud = new Colour(1f, 1f, 1f, 0.55f);
-        s.Add(ShapeKind.Circle, 0.08f, 0.1f, 0.34f, 0.5f, cloud)
-         .Add(ShapeKind.Circle, 0.24f, 0.2f, 0.3f, 0.62f, cloud)
-         .Add(ShapeKind.Circle, 0.36f, 0.1f, 0.28f, 0.44f, cloud)
-         .Add(ShapeKind.RoundRect, 0.1f, 0.1f, 0.52f, 0.22f, cloud, 0.5f)
-         .Add(ShapeKind.Circle, 0.66f, 0.3f, 0.18f, 0.3f, cloud)
-         .Add(ShapeKind.Circle, 0.76f, 0.34f, 0.18f, 0.36f, cloud)
-         .Add(ShapeKind.RoundRect, 0.66f, 0.3f, 0.28f, 0.14f, cloud, 0.5f);
+        var s = new Sprite("stripes") { pixelWidth = 256, pixelHeight = 128, background = new Colour(1f, 1f, 1f, 0f) };
+        // Each cloud is a few overlapping puffs on a flat base; each puff is rings of faint white, so its rim fades out.
+        Cloud(s, 0.26f, 0.34f, 0.17f);
+        Cloud(s, 0.74f, 0.46f, 0.11f);
         return s;
+    }
+
+    private static void Cloud(Sprite s, float cx, float cy, float size)
+    {
+        Puff(s, cx - size * 1.1f, cy, size * 0.6f);
+        Puff(s, cx - size * 0.45f, cy + size * 0.25f, size * 0.85f);
+        Puff(s, cx + size * 0.3f, cy + size * 0.35f, size);
+        Puff(s, cx + size * 1.05f, cy + size * 0.05f, size * 0.65f);
+        Puff(s, cx - size * 0.1f, cy - size * 0.15f, size * 0.7f);
+    }
+
+    private static void Puff(Sprite s, float cx, float cy, float r)
+    {
+        const int rings = 8;
+        // The band's repeat is about twice as wide as tall: halve the width so the puffs stay round.
+        for (int k = 0; k < rings; k++)
+        {
+            float f = 1f - k * 0.09f;
+            float rx = r * f * 0.5f, ry = r * f;
+            s.Add(ShapeKind.Circle, cx - rx, cy - ry, 2f * rx, 2f * ry, new Colour(1f, 1f, 1f, 0.09f));
+        }
+    }
+
+    /// <summary>The horizon's colour in the sky picture; the haze and the clear colour take it too.</summary>
+    public static readonly Colour Horizon = new(1f, 0.99f, 0.97f, 1f);
+
+    /// <summary>
+    /// The sky behind the track, bottom to top: a cool mist below the horizon, a warm pale band at the horizon (where the
+    /// camera's level line meets the backdrop) and a blue that deepens upwards. White overall, tinted by the backdrop's colour.
+    /// </summary>
+    public static Sprite Sky(float horizonV)
+    {
+        var s = new Sprite("sky") { pixelWidth = 4, pixelHeight = 256 };
+        var below = new Colour(0.72f, 0.8f, 0.93f, 1f);
+        var top = new Colour(0.42f, 0.66f, 0.96f, 1f);
+        const int strips = 128;
+        for (int i = 0; i < strips; i++)
+        {
+            float v = (i + 0.5f) / strips;
+            Colour c;
+            if (v < horizonV) c = Colour.Lerp(below, Horizon, Smooth((v - (horizonV - 0.3f)) / 0.3f));
+            else c = Colour.Lerp(Horizon, top, MathF.Pow(Math.Clamp((v - horizonV) / 0.3f, 0f, 1f), 0.7f));
+            s.Add(ShapeKind.Rect, 0f, (float)i / strips, 1f, 1f / strips + 0.002f, c with { a = 1f });
+        }
+        return s;
+    }
+
+    private static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 }

@@ -80,7 +80,7 @@ public static class MenuUi
             nameof(Menu_Ui.options_close_open), menu.options_close_open).gameObject;
         // The switches hang below the options button: they drop a little and fade in when it opens, and rise a little
         // and fade out when it closes, always clear of the gear and inside the screen.
-        var drop = Ui.Rect("Switches", opts, Centre, new Vec2(0, -330), new Vec2(150, 560));
+        var drop = Ui.Rect("Switches", opts, Centre, new Vec2(0, -345), new Vec2(150, 560));
         Ui.Group(drop, 0f, true, true);
         drop.SetActive(false);
         menu.Sound = IconButton(drop, "Sound", Top, new Vec2(0, -100), 130, MenuPictures.Sound_on,
@@ -93,7 +93,7 @@ public static class MenuUi
         menu.Music_on = MenuPictures.Music_on; menu.Music_off = MenuPictures.Music_off;
         menu.Vibartion_on = MenuPictures.Vibration_on; menu.Vibration_off = MenuPictures.Vibration_off;
 
-        Vec3 tucked = new(0, -250, 0), down = new(0, -330, 0);
+        Vec3 tucked = new(0, -320, 0), down = new(0, -345, 0);
         opts.AddComponent<Animator>()
             .AddState(new AnimState("options_new_anim", 0.35f)
                 .Add(Tween.Of(TweenProperty.Enabled, Vec3.one, Vec3.one, 0f, 0f, "Switches", Ease.Linear))
@@ -126,6 +126,9 @@ public static class MenuUi
         }
     }
 
+    /// <summary>Half a 21:9 window's width in reference units, plus half the slide.</summary>
+    private const float SlideAway = 2600f;
+
     public static void Tutorial(SceneBuild s, Menu_Ui menu)
     {
         var hand = Ui.Rect("tap_hand_tutorial", s.canvas, Bottom, new Vec2(120, 520), new Vec2(220, 220));
@@ -137,15 +140,16 @@ public static class MenuUi
         _ = img;
         menu.tap_hand_tutorial = hand;
 
-        // The help slide waits off screen to the right; its animation brings it in and takes it out again.
-        var slide = Ui.Rect("slide", s.canvas, Centre, new Vec2(1100, 0), new Vec2(860, 620));
+        // The help slide waits off screen to the right, past the edge of the widest window too; its animation brings it
+        // in and takes it out again.
+        var slide = Ui.Rect("slide", s.canvas, Centre, new Vec2(SlideAway, 0), new Vec2(860, 620));
         Ui.Image(slide, MenuPictures.Card("slide_card", 860, 620), MenuPictures.Panel);
         var help = Ui.Rect("help_text", slide, Centre, new Vec2(0, 90), new Vec2(760, 300));
         Ui.Text(help, "TAP THE SCREEN\nTO SWITCH LANES\n\nPICK UP BALLS, AVOID BLOCKS", 54, MenuPictures.Teal).enabled = false;
         var close = LabelButton(slide, "close_slide_btn", Bottom, new Vec2(0, 110), new Vec2(420, 130), MenuPictures.Coral,
             "GOT IT", 60, nameof(Menu_Ui.close_slide), menu.close_slide);
         close.gameObject.SetActive(false);
-        Vec3 off = new(1100, 0, 0), on = Vec3.zero;
+        Vec3 off = new(SlideAway, 0, 0), on = Vec3.zero;
         slide.AddComponent<Animator>()
             .AddState(new AnimState("tap_slide_help", 1f)
                 .Add(Tween.Of(TweenProperty.Enabled, Vec3.one, Vec3.one, 0f, 0f, "close_slide_btn", Ease.Linear))

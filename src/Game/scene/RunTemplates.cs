@@ -58,11 +58,21 @@ public static class RunTemplates
 
     private static GameObject Obstacle()
     {
-        var o = Shapes.Make("Obstacle", MeshKind.Box, Shapes.Mat("Obstacle", Colour.white), template: true);
+        var mat = Shapes.Mat("Obstacle", Colour.white);
+        mat.texture = BlockPicture();
+        var o = Shapes.Make("Obstacle", MeshKind.Box, mat, template: true);
         o.tag = Tags.Obstacle;
         o.AddComponent<BoxCollider>();
         return o;
     }
+
+    /// <summary>
+    /// Every face of a block: white, tinted by the obstacle colour, with a darker rim and a lighter inner panel, so a
+    /// block reads as a solid piece with edges in any colour the track takes.
+    /// </summary>
+    private static Sprite BlockPicture() => new Sprite("block_face") { pixelWidth = 64, pixelHeight = 64, background = new Colour(0.72f, 0.72f, 0.74f, 1f) }
+        .Add(ShapeKind.RoundRect, 0.06f, 0.06f, 0.88f, 0.88f, new Colour(0.94f, 0.94f, 0.95f, 1f), 0.12f)
+        .Add(ShapeKind.RoundRect, 0.12f, 0.14f, 0.76f, 0.76f, Colour.white, 0.1f);
 
     private static GameObject Cluster(GameObject littleball)
     {
