@@ -17,14 +17,15 @@ public static class EngineBench
 
     public static void Run()
     {
-        Log.toConsole = false;
         using var empty = new World();
         empty.MakeCurrent();
+        empty.log.toConsole = false;
         double emptyUs = Measure.MedianMicroseconds(empty.Step, 2000, 50, 200);
         long emptyBytes = Measure.AllocatedBytesPer(empty.Step, 1000);
 
         using var busy = new World();
         busy.MakeCurrent();
+        busy.log.toConsole = false;
         for (int i = 0; i < 1000; i++) new GameObject("s" + i).AddComponent<Spinner>();
         double busyUs = Measure.MedianMicroseconds(busy.Step, 500, 50, 20);
         long busyBytes = Measure.AllocatedBytesPer(busy.Step, 200);

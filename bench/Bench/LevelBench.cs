@@ -18,7 +18,6 @@ public static class LevelBench
     /// </summary>
     public static void SteadyFrames(int chain, int frames = 3000)
     {
-        Log.toConsole = false;
         using var level = new SteadyLevel(chain);
         var settled = Warm.Up(level.Frame);
         var times = new List<double>(frames);
@@ -44,7 +43,6 @@ public static class LevelBench
 
     public static void Build()
     {
-        Log.toConsole = false;
         using var w = SteadyLevel.FullLevel(1, out int seed);
         var layout = pathmaker.pathmaker_alter;
         float z = layout._zDirection, y = layout._yDirection, bz = layout.b_zPoint;

@@ -39,9 +39,8 @@ public static class SessionMemoryBench
         {
             var o = Options.Parse(["--headless", "--autoplay", "--seed", "1", "--seconds", (hours * 3600).ToString(CultureInfo.InvariantCulture),
                 "--settings", Path.Combine(dir, "s.json")], out var error)!;
-            ChainRoll.Engine.Log.toConsole = false;
             var sw = Stopwatch.StartNew();
-            var runner = new GameRunner(o, Console.Error) { autoPlayerFactory = w => new AutoPlayer(w) };
+            var runner = new GameRunner(o, Console.Error) { autoPlayerFactory = w => new AutoPlayer(w), logOut = TextWriter.Null };
             int code = runner.Run();
             sw.Stop();
             if (code != 0) return code;

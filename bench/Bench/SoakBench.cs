@@ -46,13 +46,13 @@ public static class SoakBench
 
     public static int Run(int runs, int seed)
     {
-        Log.toConsole = false;
-        Rng.Seed(seed);
         string settings = Path.Combine(Path.GetTempPath(), $"chainroll-soak-{Environment.ProcessId}.json");
         File.Delete(settings);
         using var store = SettingsStore.Open(settings);
         using var w = new World(new FixedStepClock(1f / 60f), store);
         w.MakeCurrent();
+        w.log.toConsole = false;
+        w.random.Seed(seed);
         GameScene.Register(w);
         var bot = new AutoPlayer(w);
         var watcher = new OutcomeWatcher();

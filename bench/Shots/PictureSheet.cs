@@ -11,6 +11,7 @@ internal static class PictureSheet
     {
         using var world = new World(new FixedStepClock(ShotSession.FrameSeconds), SettingsStore.InMemory());
         world.MakeCurrent();
+        world.log.toConsole = false;
         world.onDraw = host.Draw;
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>();

@@ -39,7 +39,6 @@ public static class Program
             Console.Error.WriteLine($"shots: cannot open the window: {error}");
             return 1;
         }
-        ChainRoll.Engine.Log.toConsole = false;
         int failed = 0;
         foreach (var shot in ShotList.All)
         {

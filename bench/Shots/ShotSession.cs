@@ -33,11 +33,12 @@ internal sealed class ShotSession : IDisposable
     public ShotSession(DesktopHost host, int seed, IReadOnlyDictionary<string, int> settings)
     {
         _host = host;
-        Rng.Seed(seed);
         var store = SettingsStore.InMemory();
         foreach (var (k, v) in settings) store.SetInt(k, v);
         world = new World(new FixedStepClock(FrameSeconds), store);
         world.MakeCurrent();
+        world.log.toConsole = false;
+        world.random.Seed(seed);
         world.onDraw = DrawIfWanted;
         GameScene.Register(world);
         world.LoadScene(SceneNames.Game);

@@ -16,7 +16,6 @@ internal static class FloorComparison
 
     public static int Run(int width, int height, int frames)
     {
-        Log.toConsole = false;
         using var host = DesktopHost.TryOpen(width, height, out var error, vsync: false, sound: false);
         if (host == null)
         {

@@ -32,8 +32,8 @@ public static class Program
             }
         }
         if (againstFloor) return FloorComparison.Run(width, height, frames);
-        Log.toConsole = false;
         using var world = BenchLevel.Build();
+        world.log.toConsole = false;
         using var host = DesktopHost.TryOpen(width, height, out var error, vsync: false, sound: false);
         if (host == null)
         {

@@ -33,9 +33,10 @@ public sealed class GameHarness : IDisposable
         Action<World>? scene = null, float frameSeconds = 1f / 60f)
     {
         TestStatics.Reset();
-        _listen = Log.Listen(Capture);
-        Rng.Seed(seed);
         world = new World(new FixedStepClock(frameSeconds), settings ?? SettingsStore.InMemory()).MakeCurrent();
+        world.log.toConsole = false;
+        _listen = world.log.Listen(Capture);
+        world.random.Seed(seed);
         store?.Invoke(world.settings);
         if (scene == NoScene) return;
         if (scene == null) GameScene.Register(world);

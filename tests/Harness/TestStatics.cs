@@ -15,12 +15,6 @@ public static class TestStatics
 
     public static void Reset()
     {
-        // Engine.
-        Log.toConsole = false;
-        Rng.Seed(DefaultSeed);
-        Graphics.memoryMegabytes = 2048;
-        Graphics.SetQualityLevel(2, applyExpensiveChanges: false);
-
         // Game: the current instances a scene load clears, then those that outlive a load.
         GameStatics.Reset();
         adsReward.instence = null;
@@ -40,7 +34,6 @@ public static class TestStatics
     {
         ["World._current"] = "every harness makes its own world current before anything reads it",
         ["PhysicsWorld._lastStampOfAnyWorld"] = "stamps must stay unique across worlds: a reset would let a stale stamp match",
-        ["Graphics.qualityChanged"] = "a listener removes itself (the window's renderer, a test's finally); the harness adds none",
     };
 
     /// <summary>Tests open no browser: the credits link is recorded on the log instead.</summary>

@@ -21,6 +21,9 @@ public sealed class GameRunner
     /// <summary>Whether physics runs in the same order in every process (see <see cref="HashSeed"/>); in one process it always does.</summary>
     public bool physicsOrderPinned { get; init; } = true;
 
+    /// <summary>Where the game's log lines go: standard output, or standard error while the report takes standard output.</summary>
+    public TextWriter? logOut { get; init; }
+
     /// <param name="stdout">Where <c>--report -</c> writes the report; the console's standard output when null.</param>
     public GameRunner(Options options, TextWriter err, TextWriter? stdout = null)
     {
@@ -48,18 +51,7 @@ public sealed class GameRunner
             if (replay == null) return Fail(err!);
         }
         bool reportToStdout = _o.reportPath == FileArguments.StandardOutput;
-        // Standard output carries the report alone then: the log's lines go to standard error.
-        bool logToConsole = Log.toConsole;
-        using var logAside = reportToStdout && logToConsole ? Log.Listen(_err.WriteLine) : null;
-        if (logAside != null) Log.toConsole = false;
-        try
-        {
-            return Play(settingsPath, replay, reportToStdout);
-        }
-        finally
-        {
-            Log.toConsole = logToConsole;
-        }
+        return Play(settingsPath, replay, reportToStdout);
     }
 
     /// <summary>Milliseconds since the process started.</summary>
@@ -79,8 +71,9 @@ public sealed class GameRunner
         }
 
         int seed = _o.seed ?? Environment.TickCount;
-        Rng.Seed(seed);
-        using var store = SettingsStore.Open(settingsPath);
+        // Standard output carries the report alone then: the log's lines go to standard error.
+        var logWriter = logOut ?? (reportToStdout ? _err : Console.Out);
+        using var store = SettingsStore.Open(settingsPath, log: logWriter.WriteLine);
         var band = new SaveNoticeBand();
         long frame = 0;
         foreach (var n in store.notices) Tell(n, band, frame);
@@ -88,6 +81,9 @@ public sealed class GameRunner
         IClock clock = host == null ? new FixedStepClock(1f / 60f) : host.MakeClock();
         using var world = new World(clock, store);
         world.MakeCurrent();
+        world.random.Seed(seed);
+        world.log.toConsole = false;
+        using var logLines = world.log.Listen(logWriter.WriteLine);
         if (host != null)
         {
             world.audio = host.Audio;

@@ -132,7 +132,11 @@ public sealed partial class DesktopHost : IGameHost
     {
         world.onDraw = Draw;
         if (_audioSink != null) world.audio = _audioSink;
+        _attached = world;
     }
+
+    /// <summary>The world last attached: it stops playing through the sound device when the window closes.</summary>
+    private World? _attached;
 
     /// <summary>The window was asked to close.</summary>
     public bool ShouldClose => !_disposed && Raylib.WindowShouldClose();
@@ -334,7 +338,7 @@ public sealed partial class DesktopHost : IGameHost
         RememberPlace();
         if (_audioSink != null)
         {
-            if (World.current?.audio == _audioSink) World.current.audio = null;
+            if (_attached?.audio == _audioSink) _attached!.audio = null;
             _audioSink.Dispose();
             Raylib.CloseAudioDevice();
         }

@@ -28,17 +28,20 @@ public sealed class AudioSource : Component
     public int playCount { get; private set; }
     public bool isPlaying { get; private set; }
 
+    /// <summary>The sound device of the player's own world, if it has one.</summary>
+    private IAudioSink? Sink => attached ? gameObject.world?.audio : null;
+
     public void Play()
     {
         playCount++;
         isPlaying = true;
-        World.current?.audio?.Play(this);
+        Sink?.Play(this);
     }
 
     public void Stop()
     {
         isPlaying = false;
-        World.current?.audio?.Stop(this);
+        Sink?.Stop(this);
     }
 
     protected internal override void OnLive()
@@ -54,7 +57,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnReleased()
     {
-        if (isPlaying) World.current?.audio?.Stop(this);
+        if (isPlaying) Sink?.Stop(this);
         isPlaying = false;
     }
 }

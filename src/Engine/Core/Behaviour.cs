@@ -10,7 +10,7 @@ namespace ChainRoll.Engine;
 /// and <see cref="OnTriggerEnter"/>) → input → <see cref="Update"/> → scheduled calls and resumed timed sequences →
 /// animation → <see cref="LateUpdate"/> → draw → end-of-frame resumes → destructions → a requested scene load.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     internal bool awoken;
     internal bool started;
@@ -54,26 +54,18 @@ public abstract class Behaviour : Component
         gameObject.world.SafeCall(this, enabled ? OnEnable : OnDisable);
     }
 
-    // Timed sequences and scheduled calls, run by the world's scheduler.
+    // Timed sequences and scheduled calls, run by the scheduler of the behaviour's own world.
+
+    private World OwnWorld => gameObject.world ?? throw new InvalidOperationException($"{GetType().Name} on {gameObject.name} belongs to no world");
 
     /// <summary>Runs the sequence at once up to its first wait, then resumes it at frame boundaries.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => World.RequireCurrent().scheduler.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => OwnWorld.scheduler.Start(this, routine);
 
     /// <summary>Runs this behaviour's method <paramref name="methodName"/> once after <paramref name="delay"/> scaled seconds.</summary>
-    public void Invoke(string methodName, float delay) => World.RequireCurrent().scheduler.Invoke(this, methodName, delay);
+    public void Invoke(string methodName, float delay) => OwnWorld.scheduler.Invoke(this, methodName, delay);
 
     /// <summary>Cancels every pending scheduled call of this behaviour.</summary>
-    public void CancelInvoke() => World.RequireCurrent().scheduler.CancelInvokes(this);
+    public void CancelInvoke() => OwnWorld.scheduler.CancelInvokes(this);
 
-    public bool IsInvoking() => World.RequireCurrent().scheduler.HasInvokes(this);
-
-    // Convenience forwarding so behaviours read like game code.
-    public static T Instantiate<T>(T original) where T : class => World.RequireCurrent().InstantiateAny(original, null, null, null);
-    public static GameObject Instantiate(GameObject original, Vec3 position, Quat rotation) => World.RequireCurrent().Instantiate(original, position, rotation, null);
-    public static GameObject Instantiate(GameObject original, Vec3 position, Quat rotation, Transform? parent) => World.RequireCurrent().Instantiate(original, position, rotation, parent);
-    public static GameObject Instantiate(GameObject original, Transform parent) => World.RequireCurrent().Instantiate(original, null, null, parent);
-    public static void Destroy(GameObject? g, float delay = 0f) => World.RequireCurrent().Destroy(g, delay);
-    public static void Destroy(Component? c, float delay = 0f) => World.RequireCurrent().Destroy(c, delay);
-    public static void DontDestroyOnLoad(GameObject g) => World.RequireCurrent().DontDestroyOnLoad(g);
-    public static T? FindObjectOfType<T>() where T : Behaviour => World.RequireCurrent().FindObjectOfType<T>();
+    public bool IsInvoking() => OwnWorld.scheduler.HasInvokes(this);
 }

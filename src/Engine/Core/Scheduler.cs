@@ -7,7 +7,8 @@ namespace ChainRoll.Engine;
 internal sealed class Scheduler
 {
     private const double Epsilon = 1e-6;
-    private readonly World _world;
+    private readonly FrameClock _clock;
+    private readonly Action<Behaviour?, Exception> _reportError;
     private readonly List<Coroutine> _running = new();
     private readonly List<PendingInvoke> _invokes = new();
     private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
@@ -19,7 +20,11 @@ internal sealed class Scheduler
         public double due;
     }
 
-    public Scheduler(World world) => _world = world;
+    public Scheduler(FrameClock clock, Action<Behaviour?, Exception> reportError)
+    {
+        _clock = clock;
+        _reportError = reportError;
+    }
 
     public int runningCount => _running.Count;
 
@@ -54,7 +59,7 @@ internal sealed class Scheduler
                 MethodCache[(type, methodName)] = m;
             }
         }
-        _invokes.Add(new PendingInvoke { owner = owner, method = m, due = _world.clockTime + delay });
+        _invokes.Add(new PendingInvoke { owner = owner, method = m, due = _clock.time + delay });
     }
 
     public void CancelInvokes(Behaviour owner) => _invokes.RemoveAll(i => i.owner == owner);
@@ -64,7 +69,7 @@ internal sealed class Scheduler
     /// <summary>Scheduled calls due by now, then timed sequences whose wait is over.</summary>
     public void RunDue()
     {
-        double now = _world.clockTime;
+        double now = _clock.time;
         for (int i = 0; i < _invokes.Count; i++)
         {
             var inv = _invokes[i];
@@ -74,8 +79,8 @@ internal sealed class Scheduler
             if (!inv.owner.Alive()) continue;
             int before = _invokes.Count;
             try { inv.method.Invoke(inv.owner, null); }
-            catch (TargetInvocationException e) { _world.ReportError(inv.owner, e.InnerException ?? e); }
-            catch (Exception e) { _world.ReportError(inv.owner, e); }
+            catch (TargetInvocationException e) { _reportError(inv.owner, e.InnerException ?? e); }
+            catch (Exception e) { _reportError(inv.owner, e); }
             // A call that cancelled everything (or scheduled more) changes the list under us: restart the scan.
             if (_invokes.Count != before) i = -1;
         }
@@ -88,8 +93,8 @@ internal sealed class Scheduler
             if (c.done || !Eligible(c)) continue;
             bool ready = c.wait switch
             {
-                WaitKind.None or WaitKind.NextFrame => c.frameStarted < _world.frameCount,
-                WaitKind.Seconds => c.frameStarted < _world.frameCount && now + Epsilon >= c.resumeAt,
+                WaitKind.None or WaitKind.NextFrame => c.frameStarted < _clock.frameCount,
+                WaitKind.Seconds => c.frameStarted < _clock.frameCount && now + Epsilon >= c.resumeAt,
                 WaitKind.Other => c.waitingFor == null || c.waitingFor.done,
                 _ => false,
             };
@@ -107,7 +112,7 @@ internal sealed class Scheduler
         {
             var c = _running[i];
             if (c.done || c.wait != WaitKind.EndOfFrame || !Eligible(c)) continue;
-            if (c.frameStarted > _world.frameCount) continue;
+            if (c.frameStarted > _clock.frameCount) continue;
             Advance(c);
         }
         _iterating--;
@@ -139,7 +144,7 @@ internal sealed class Scheduler
         try { more = c.routine.MoveNext(); }
         catch (Exception e)
         {
-            _world.ReportError(c.owner, e);
+            _reportError(c.owner, e);
             more = false;
         }
         if (!more)
@@ -147,7 +152,7 @@ internal sealed class Scheduler
             c.done = true;
             return;
         }
-        c.frameStarted = _world.frameCount;
+        c.frameStarted = _clock.frameCount;
         c.waitingFor = null;
         switch (c.routine.Current)
         {
@@ -156,12 +161,12 @@ internal sealed class Scheduler
                 break;
             case WaitForSeconds w:
                 c.wait = WaitKind.Seconds;
-                c.resumeAt = _world.clockTime + w.seconds;
+                c.resumeAt = _clock.time + w.seconds;
                 break;
             case WaitForEndOfFrame:
                 c.wait = WaitKind.EndOfFrame;
                 // Yielded during the end-of-frame phase itself: wait for the next frame's end.
-                if (_world.phase == FramePhase.EndOfFrame) c.frameStarted = _world.frameCount + 1;
+                if (_clock.phase == FramePhase.EndOfFrame) c.frameStarted = _clock.frameCount + 1;
                 break;
             case Coroutine other:
                 c.wait = WaitKind.Other;

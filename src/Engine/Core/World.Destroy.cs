@@ -14,7 +14,7 @@ public sealed partial class World
     public void Destroy(GameObject? g, float delay = 0f)
     {
         if (g == null || g.destroyed) return;
-        if (delay > 0f) { _timedDestroys.Add((g, clockTime + delay)); return; }
+        if (delay > 0f) { _timedDestroys.Add((g, frameClock.time + delay)); return; }
         if (g.destroyQueued) return;
         g.destroyQueued = true;
         _destroyQueue.Add(g);
@@ -24,7 +24,7 @@ public sealed partial class World
     {
         if (c == null || c.destroyed) return;
         if (c is Transform) throw new InvalidOperationException($"{nameof(Destroy)}: destroy the object, not its {nameof(Transform)}");
-        if (delay > 0f) { _timedDestroys.Add((c, clockTime + delay)); return; }
+        if (delay > 0f) { _timedDestroys.Add((c, frameClock.time + delay)); return; }
         _destroyQueue.Add(c);
     }
 
@@ -35,7 +35,7 @@ public sealed partial class World
         for (int i = 0; i < _timedDestroys.Count; i++)
         {
             var (target, due) = _timedDestroys[i];
-            if (due > clockTime + 1e-6) continue;
+            if (due > frameClock.time + 1e-6) continue;
             _timedDestroys.RemoveAt(i--);
             if (target is GameObject g) Destroy(g);
             else if (target is Component c) Destroy(c);
@@ -103,7 +103,7 @@ public sealed partial class World
     {
         if (!_sceneBuilders.ContainsKey(name)) throw new ArgumentException($"No scene named \"{name}\" is registered", nameof(name));
         _requestedScene = name;
-        if (phase == FramePhase.Idle) PerformSceneLoad();
+        if (frameClock.phase == FramePhase.Idle) PerformSceneLoad();
     }
 
     public int sceneLoadCount { get; private set; }

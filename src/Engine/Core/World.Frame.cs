@@ -2,27 +2,22 @@ namespace ChainRoll.Engine;
 
 public sealed partial class World
 {
-    public const float FixedStep = 0.02f;
+    public const float FixedStep = FrameClock.FixedStep;
 
     /// <summary>At most this many physics steps catch up in one frame, so a long stall cannot snowball.</summary>
     public const int MaxStepsPerFrame = 8;
-
-    private bool _steppedOnce;
 
     /// <summary>Runs one frame in the fixed order written on <see cref="Behaviour"/>.</summary>
     public void Step()
     {
         MakeCurrent();
-        if (_steppedOnce) _frameCount++;
-        _steppedOnce = true;
-        float raw = clock.NextFrameSeconds();
-        deltaTime = raw * timeScale;
-        clockTime += deltaTime;
+        var time = frameClock;
+        time.BeginFrame(clock.NextFrameSeconds());
 
         RunPendingStarts();
 
-        phase = FramePhase.Physics;
-        fixedAccumulator += deltaTime;
+        time.phase = FramePhase.Physics;
+        fixedAccumulator += time.deltaTime;
         int steps = 0;
         while (fixedAccumulator + 1e-9 >= FixedStep && steps < MaxStepsPerFrame)
         {
@@ -32,11 +27,11 @@ public sealed partial class World
         }
         if (steps == MaxStepsPerFrame && fixedAccumulator > FixedStep) fixedAccumulator = 0;
 
-        phase = FramePhase.Input;
+        time.phase = FramePhase.Input;
         ui.ProcessInput(input.Latch());
 
         RunPendingStarts();
-        phase = FramePhase.Update;
+        time.phase = FramePhase.Update;
         int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
@@ -46,13 +41,13 @@ public sealed partial class World
             catch (Exception e) { ReportError(b, e); }
         }
 
-        phase = FramePhase.Scheduled;
+        time.phase = FramePhase.Scheduled;
         scheduler.RunDue();
 
-        phase = FramePhase.Animation;
+        time.phase = FramePhase.Animation;
         TickAnimations();
 
-        phase = FramePhase.LateUpdate;
+        time.phase = FramePhase.LateUpdate;
         n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
@@ -62,20 +57,20 @@ public sealed partial class World
             catch (Exception e) { ReportError(b, e); }
         }
 
-        phase = FramePhase.Draw;
+        time.phase = FramePhase.Draw;
         onDraw?.Invoke(this);
 
-        phase = FramePhase.EndOfFrame;
+        time.phase = FramePhase.EndOfFrame;
         scheduler.RunEndOfFrame();
 
-        phase = FramePhase.Destroy;
+        time.phase = FramePhase.Destroy;
         ProcessDestructions();
 
-        phase = FramePhase.SceneLoad;
+        time.phase = FramePhase.SceneLoad;
         if (_requestedScene != null) PerformSceneLoad();
 
         input.EndFrame();
-        phase = FramePhase.Idle;
+        time.phase = FramePhase.Idle;
     }
 
     public void Step(int frames)
@@ -87,9 +82,9 @@ public sealed partial class World
     /// <summary>Steps frames until at least <paramref name="seconds"/> of scaled game time have passed.</summary>
     public void RunFor(float seconds)
     {
-        double end = clockTime + seconds;
+        double end = frameClock.time + seconds;
         int guard = 0;
-        while (clockTime + 1e-9 < end)
+        while (frameClock.time + 1e-9 < end)
         {
             Step();
             if (++guard > 10_000_000) throw new InvalidOperationException($"{nameof(RunFor)}: game time does not advance (time scale 0?)");
@@ -99,6 +94,7 @@ public sealed partial class World
     /// <summary>Advances animators and the effect clocks of playing particle effects.</summary>
     private void TickAnimations()
     {
+        float dt = frameClock.deltaTime;
         int n = objectList.Count;
         for (int i = 0; i < n; i++)
         {
@@ -110,10 +106,10 @@ public sealed partial class World
                 switch (comps[k])
                 {
                     case Animator a when !a.destroyed:
-                        a.Tick(deltaTime);
+                        a.Tick(dt);
                         break;
                     case ParticleEffect p when !p.destroyed && p.isPlaying:
-                        p.Advance(deltaTime);
+                        p.Advance(dt);
                         break;
                 }
             }
@@ -122,7 +118,7 @@ public sealed partial class World
 
     private void FixedStepOnce()
     {
-        inFixedStep = true;
+        frameClock.inFixedStep = true;
         try
         {
             int n = behaviours.Count;
@@ -137,7 +133,7 @@ public sealed partial class World
         }
         finally
         {
-            inFixedStep = false;
+            frameClock.inFixedStep = false;
         }
     }
 

@@ -15,19 +15,21 @@ public sealed partial class World : IDisposable
     internal readonly List<GameObject> objectList = new();
     internal readonly List<GameObject> templates = new();
     internal readonly List<Behaviour> behaviours = new();
+    /// <summary>Where frame time comes from: a real clock in the window, a fixed step for tests and the headless runner.</summary>
+    public IClock clock;
+    /// <summary>This frame's time, frozen within the frame: the scheduler, timed destruction and the time facade read it.</summary>
+    public readonly FrameClock frameClock = new();
     internal readonly Scheduler scheduler;
     public readonly InputState input = new();
     public readonly SettingsStore settings;
     public readonly PhysicsWorld physics;
     public readonly UiSystem ui;
-    public IClock clock;
-
-    internal FramePhase phase = FramePhase.Idle;
-    internal double clockTime;
-    private long _frameCount;
-    internal float deltaTime;
-    internal float timeScale = 1f;
-    internal bool inFixedStep;
+    /// <summary>The one seedable source of every random draw.</summary>
+    public readonly RandomSource random = new();
+    /// <summary>Where the game's log lines go.</summary>
+    public readonly LogSinks log = new();
+    public readonly GraphicsSettings graphics = new();
+    public readonly CameraRegistry cameras;
     internal double fixedAccumulator;
     internal int structureVersion;
     private int _buildDepth;
@@ -43,9 +45,11 @@ public sealed partial class World : IDisposable
     {
         this.clock = clock ?? new FixedStepClock(1f / 60f);
         this.settings = settings ?? SettingsStore.InMemory();
-        scheduler = new Scheduler(this);
+        this.settings.log = log.Write;
+        scheduler = new Scheduler(frameClock, ReportError);
         physics = new PhysicsWorld(this);
-        ui = new UiSystem(this);
+        ui = new UiSystem(objectList, input, frameClock, log, ReportError);
+        cameras = new CameraRegistry(objectList);
     }
 
     /// <summary>Releases the physics world's buffers; the world is not current any more.</summary>
@@ -64,8 +68,8 @@ public sealed partial class World : IDisposable
     public IReadOnlyList<GameObject> objects => objectList;
     public int liveObjectCount => objects.Count;
     public int runningSequenceCount => scheduler.runningCount;
-    public long frameCount => _frameCount;
-    public float gameTime => (float)clockTime;
+    public long frameCount => frameClock.frameCount;
+    public float gameTime => (float)frameClock.time;
 
     internal void Register(GameObject g)
     {
@@ -157,7 +161,7 @@ public sealed partial class World : IDisposable
     {
         errorCount++;
         string where = b != null && b.attached ? $"{b.gameObject.name}.{b.GetType().Name}" : "engine";
-        Log.Write($"Exception in {where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        log.Write($"Exception in {where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 
     // Lookups by name and tag over live, active objects.

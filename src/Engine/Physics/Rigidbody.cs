@@ -26,7 +26,7 @@ public sealed class Rigidbody : Component
         set
         {
             _useGravity = value;
-            World.current?.physics.OnBodyChanged(this);
+            if (attached) gameObject.world?.physics.OnBodyChanged(this);
         }
     }
 
@@ -36,7 +36,7 @@ public sealed class Rigidbody : Component
         set
         {
             _isKinematic = value;
-            World.current?.physics.OnBodyChanged(this);
+            if (attached) gameObject.world?.physics.OnBodyChanged(this);
         }
     }
 
@@ -65,7 +65,7 @@ public sealed class Rigidbody : Component
     internal object? physicsHandle;
 
     protected internal override void OnLive() => gameObject.world?.physics.OnBodyChanged(this);
-    protected internal override void OnReleased() => World.current?.physics.OnBodyChanged(this);
+    protected internal override void OnReleased() => gameObject.world?.physics.OnBodyChanged(this);
     protected internal override void OnCloned(Component source)
     {
         accumulatedForce = Vec3.zero;

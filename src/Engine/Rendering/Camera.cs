@@ -1,21 +1,10 @@
 namespace ChainRoll.Engine;
 
 /// <summary>A perspective camera looking along its object's forward axis.</summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.1f;
     public float farClipPlane = 1000f;
     public Colour backgroundColor = new(0.55f, 0.8f, 0.95f, 1f);
-
-    /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
-    public static Camera? main
-    {
-        get
-        {
-            foreach (var c in World.RequireCurrent().All<Camera>())
-                if (c.enabled && c.gameObject.activeInHierarchy && c.gameObject.tag == "MainCamera") return c;
-            return null;
-        }
-    }
 }

@@ -1,7 +1,7 @@
 namespace ChainRoll.Engine;
 
 /// <summary>A named object of the scene graph: tag, layer, activation and its components.</summary>
-public sealed class GameObject
+public sealed partial class GameObject
 {
     public string name;
     public string tag = "Untagged";
@@ -17,9 +17,6 @@ public sealed class GameObject
 
     public Transform transform { get; }
 
-    /// <summary>Creates a live object in the current world (or a template while the world builds templates).</summary>
-    public GameObject(string name) : this(name, World.RequireCurrent(), template: false) { }
-
     internal GameObject(string name, World world, bool template)
     {
         this.name = name;
@@ -30,9 +27,6 @@ public sealed class GameObject
         componentList.Add(transform);
         world.Register(this);
     }
-
-    /// <summary>Creates an object that is never updated itself; it is copied by <see cref="World.Instantiate"/>.</summary>
-    public static GameObject CreateTemplate(string name) => new(name, World.RequireCurrent(), template: true);
 
     public bool activeSelf => _activeSelf;
 
@@ -122,11 +116,6 @@ public sealed class GameObject
     public IReadOnlyList<Component> components => componentList;
 
     public bool CompareTag(string t) => tag == t;
-
-    // Lookups in the current world, the way behaviours find scene objects by fixed names and tags.
-    public static GameObject? Find(string name) => World.RequireCurrent().Find(name);
-    public static GameObject? FindWithTag(string tag) => World.RequireCurrent().FindWithTag(tag);
-    public static GameObject[] FindGameObjectsWithTag(string tag) => World.RequireCurrent().FindAllWithTag(tag);
 
     public override string ToString() => name;
 }

@@ -33,10 +33,12 @@ public sealed class SettingsStore : IDisposable
     /// Opens (or starts) the store in <paramref name="path"/>. A damaged file is kept aside under a new name and what
     /// could be read of it is kept; nothing here throws on a fault of the disk.
     /// </summary>
-    public static SettingsStore Open(string path, ISettingsFiles? files = null)
+    /// <param name="log">Where the store's lines go until a world takes it (standard output when null).</param>
+    public static SettingsStore Open(string path, ISettingsFiles? files = null, Action<string>? log = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var store = new SettingsStore(Path.GetFullPath(path), files ?? SettingsDisk.Instance);
+        if (log != null) store.log = log;
         store.TakeLock();
         store.Load();
         return store;
@@ -68,6 +70,9 @@ public sealed class SettingsStore : IDisposable
 
     /// <summary>Raised on the game thread whenever there is something new to tell.</summary>
     public event Action<SettingsNotice>? noticed;
+
+    /// <summary>Where the store's lines go: standard output until a world takes the store and hands it its log.</summary>
+    public Action<string> log { get; set; } = Console.Out.WriteLine;
 
     public int GetInt(string key)
     {
@@ -148,7 +153,7 @@ public sealed class SettingsStore : IDisposable
         foreach (var kv in content.values) _values[kv.Key] = kv.Value;
         droppedKeys = content.droppedKeys;
         if (content.flawed) SetAside(content);
-        else if (content.blank) Log.Write($"Settings file {_path} is empty; starting with defaults.");
+        else if (content.blank) log($"Settings file {_path} is empty; starting with defaults.");
     }
 
     private static byte[] ReadCapped(Stream stream)
@@ -254,11 +259,4 @@ public sealed class SettingsStore : IDisposable
         _ when e.HResult == 21 => "a folder stands in its place",
         _ => e.Message,
     };
-}
-
-/// <summary>The settings store of the current world, as behaviours use it.</summary>
-public static class Prefs
-{
-    public static int GetInt(string key) => World.RequireCurrent().settings.GetInt(key);
-    public static void SetInt(string key, int value) => World.RequireCurrent().settings.SetInt(key, value);
 }

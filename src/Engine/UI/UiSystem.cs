@@ -3,7 +3,11 @@ namespace ChainRoll.Engine;
 /// <summary>Lays out the canvases, hit-tests clicks and presses buttons, the same way for the mouse and for a replay.</summary>
 public sealed class UiSystem
 {
-    private readonly World _world;
+    private readonly IReadOnlyList<GameObject> _objects;
+    private readonly InputState _input;
+    private readonly FrameClock _clock;
+    private readonly LogSinks _log;
+    private readonly Action<Behaviour?, Exception> _reportError;
     private readonly List<UiElement> _elements = new();
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly List<Canvas> _canvases = new();
@@ -15,7 +19,14 @@ public sealed class UiSystem
     // Whether the pointer's last press began a touch (it hit no button), so its release ends that touch.
     private bool _pointerTouching;
 
-    public UiSystem(World world) => _world = world;
+    public UiSystem(IReadOnlyList<GameObject> objects, InputState input, FrameClock clock, LogSinks log, Action<Behaviour?, Exception> reportError)
+    {
+        _objects = objects;
+        _input = input;
+        _clock = clock;
+        _log = log;
+        _reportError = reportError;
+    }
 
     /// <summary>Every UI object under an active canvas, in drawing order (back to front).</summary>
     public IReadOnlyList<UiElement> Elements()
@@ -24,7 +35,7 @@ public sealed class UiSystem
         // Drawn every frame: walk the objects directly into a list kept between calls.
         var canvases = _canvases;
         canvases.Clear();
-        foreach (var g in _world.objectList)
+        foreach (var g in _objects)
         {
             if (g.destroyed) continue;
             var c = g.GetComponent<Canvas>();
@@ -92,11 +103,15 @@ public sealed class UiSystem
     /// </summary>
     public Button? FindButton(string handler)
     {
-        foreach (var b in _world.All<Button>())
+        foreach (var g in _objects)
         {
-            if (b.handlerName != handler || !IsClickable(b)) continue;
-            var centre = CentreOf(b);
-            if (centre == null || HitTest(centre.Value) == b) return b;
+            if (g.destroyed) continue;
+            foreach (var c in g.componentList)
+            {
+                if (c is not Button b || c.destroyed || b.handlerName != handler || !IsClickable(b)) continue;
+                var centre = CentreOf(b);
+                if (centre == null || HitTest(centre.Value) == b) return b;
+            }
         }
         return null;
     }
@@ -146,7 +161,7 @@ public sealed class UiSystem
     /// </summary>
     internal void ProcessInput(IReadOnlyList<QueuedInput> inputs)
     {
-        var input = _world.input;
+        var input = _input;
         for (int i = 0; i < inputs.Count; i++)
         {
             var q = inputs[i];
@@ -169,7 +184,7 @@ public sealed class UiSystem
                     var b = FindButton(q.handler!);
                     if (b != null) Press(b);
                     else if (_reportedMissing.Add(q.handler!))
-                        Log.Write($"press {q.handler} skipped at frame {_world.frameCount}: no live, interactable button is bound to it");
+                        _log.Write($"press {q.handler} skipped at frame {_clock.frameCount}: no live, interactable button is bound to it");
                     break;
                 case InputKind.FirstShownPress:
                     var shown = FirstShownButton(q.choices!);
@@ -190,7 +205,7 @@ public sealed class UiSystem
 
     private void Tap(Vec2 position)
     {
-        _world.input.AddTouch(position, TouchPhase.Began);
+        _input.AddTouch(position, TouchPhase.Began);
         onResolved?.Invoke(new ResolvedInput(ResolvedKind.Tap));
     }
 
@@ -221,6 +236,6 @@ public sealed class UiSystem
     private void Click(Button b)
     {
         try { b.Click(); }
-        catch (Exception e) { _world.ReportError(null, e); }
+        catch (Exception e) { _reportError(null, e); }
     }
 }

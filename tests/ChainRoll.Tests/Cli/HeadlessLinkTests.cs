@@ -37,14 +37,14 @@ public sealed class HeadlessLinkTests : IDisposable
     {
         var desktop = new CountingOpener();
         HostPlatform.urlOpener = desktop;
-        var lines = new List<string>();
-        using var listen = Log.Listen(lines.Add);
+        var log = new StringWriter();
         var o = Options.Parse($"--headless --autoplay --frames 600 --settings {_d}/s.json".Split(' '), out var error)!;
         var err = new StringWriter();
-        var runner = new GameRunner(o, err, new StringWriter()) { autoPlayerFactory = _ => new LinkPresser() };
+        var runner = new GameRunner(o, err, new StringWriter()) { autoPlayerFactory = _ => new LinkPresser(), logOut = log };
         Assert.True(runner.Run() == 0, err.ToString());
         Assert.Equal(0, desktop.opened);
         // The presses reached the link: it said once that it opens nothing here.
+        var lines = log.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines, l => l.StartsWith("headless: the page ", StringComparison.Ordinal) && l.EndsWith("credits.html is not opened", StringComparison.Ordinal));
         Assert.Same(desktop, HostPlatform.urlOpener);
     }

@@ -25,7 +25,6 @@ public sealed class LostRunTests : IDisposable
     public LostRunTests()
     {
         Directory.CreateDirectory(_dir);
-        Log.toConsole = false;
     }
 
     public void Dispose() => Directory.Delete(_dir, true);

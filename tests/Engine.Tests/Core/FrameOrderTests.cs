@@ -88,10 +88,10 @@ public class FrameOrderTests
     [Fact]
     public void A_behaviour_error_is_logged_and_counted_and_play_goes_on()
     {
-        Log.toConsole = false;
         var lines = new List<string>();
-        using var _ = Log.Listen(lines.Add);
-        var w = new World().MakeCurrent();
+        using var w = new World().MakeCurrent();
+        w.log.toConsole = false;
+        using var _ = w.log.Listen(lines.Add);
         new GameObject("bad").AddComponent<Thrower>();
         var r = new GameObject("good").AddComponent<Recorder>();
         w.Step(2);

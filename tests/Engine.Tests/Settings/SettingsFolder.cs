@@ -8,7 +8,6 @@ public sealed class SettingsFolder : IDisposable
     public SettingsFolder()
     {
         Directory.CreateDirectory(dir);
-        Log.toConsole = false;
     }
 
     public string File(string name = "s.json") => Path.Combine(dir, name);

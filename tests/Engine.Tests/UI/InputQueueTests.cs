@@ -25,8 +25,8 @@ public class InputQueueTests
 
         public Stage()
         {
-            Log.toConsole = false;
             w = new World().MakeCurrent();
+            w.log.toConsole = false;
             canvas = new GameObject("Canvas");
             canvas.AddComponent<Canvas>();
             AddButton("StartGame", OnButton);

@@ -26,8 +26,8 @@ public class UiSystemTests
 
     private static (World w, GameObject canvas, Button button, List<string> clicks, TapCounter taps) Scene()
     {
-        Log.toConsole = false;
         var w = new World().MakeCurrent();
+        w.log.toConsole = false;
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         var clicks = new List<string>();
@@ -117,7 +117,7 @@ public class UiSystemTests
     {
         var (w, _, button, clicks, _) = Scene();
         var lines = new List<string>();
-        using var _ = Log.Listen(lines.Add);
+        using var _ = w.log.Listen(lines.Add);
         w.Destroy(button.gameObject);
         w.Step();
         w.input.QueuePress("StartGame");
@@ -160,8 +160,8 @@ public class UiPressRuleTests
     [Fact]
     public void A_press_by_handler_follows_the_mouse_rules_and_misses_a_button_covered_by_a_blocking_panel()
     {
-        Log.toConsole = false;
         var w = new World().MakeCurrent();
+        w.log.toConsole = false;
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         int clicks = 0;

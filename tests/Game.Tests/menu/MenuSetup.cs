@@ -15,7 +15,7 @@ internal static class MenuSetup
     public static GameHarness Open(Action<SettingsStore>? store = null, int graphicsMemory = 2048) =>
         new(store: store, scene: w =>
         {
-            Graphics.memoryMegabytes = graphicsMemory;
+            w.graphics.memoryMegabytes = graphicsMemory;
             var s = new SceneBuild(w);
             s.canvas = new GameObject("Canvas");
             s.canvas.AddComponent<Canvas>();

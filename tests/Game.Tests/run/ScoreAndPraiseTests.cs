@@ -136,7 +136,8 @@ public sealed class ScoreAndPraiseTests
     [InlineData(6)]
     public void A_praise_draw_reaches_every_number_from_1_to_the_top_and_no_other(int m)
     {
-        Rng.Seed(12);
+        using var world = new ChainRoll.Engine.World().MakeCurrent();
+        world.random.Seed(12);
         var seen = new SortedSet<int>();
         for (int i = 0; i < 2000; i++) seen.Add(PathgeneratorNS.PathGenerator.PraiseDraw(m));
         Assert.Equal(Enumerable.Range(1, m), seen);

@@ -1,18 +1,18 @@
 namespace ChainRoll.Engine;
 
-/// <summary>The one seedable random source of the game. Integer ranges include both bounds.</summary>
-public static class Rng
+/// <summary>A seedable random source, the same on every machine. Integer ranges include both bounds.</summary>
+public sealed class RandomSource
 {
-    private static ulong _state = 0x9E3779B97F4A7C15UL;
+    private ulong _state = 0x9E3779B97F4A7C15UL;
 
-    public static void Seed(int seed)
+    public void Seed(int seed)
     {
         _state = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL;
         if (_state == 0) _state = 1;
         NextU64();
     }
 
-    private static ulong NextU64()
+    private ulong NextU64()
     {
         // xorshift64*: small, fast and the same on every machine.
         _state ^= _state >> 12;
@@ -22,10 +22,10 @@ public static class Rng
     }
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
-    public static float value => (NextU64() >> 40) / (float)((1 << 24) - 1);
+    public float value => (NextU64() >> 40) / (float)((1 << 24) - 1);
 
     /// <summary>Uniform integer from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
-    public static int Range(int min, int max)
+    public int Range(int min, int max)
     {
         if (max < min) (min, max) = (max, min);
         ulong span = (ulong)((long)max - min + 1);
@@ -33,5 +33,5 @@ public static class Rng
     }
 
     /// <summary>Uniform float between the two ends, both included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * value;
+    public float Range(float min, float max) => min + (max - min) * value;
 }

@@ -1,26 +1,26 @@
 namespace ChainRoll.Engine;
 
 /// <summary>
-/// Platform graphics facts and the quality level. The host sets <see cref="memoryMegabytes"/> from the device
-/// (the window from the GPU it finds); the game picks a quality level from it.
+/// Platform graphics facts and the quality level of one world. The host sets <see cref="memoryMegabytes"/> from the
+/// device (the window from the GPU it finds); the game picks a quality level from it.
 /// </summary>
-public static class Graphics
+public sealed class GraphicsSettings
 {
-    /// <summary>Graphics memory in megabytes as the host reports it.</summary>
-    public static int memoryMegabytes = 2048;
-
-    /// <summary>The quality level in force; 0 is the lowest.</summary>
-    public static int qualityLevel { get; private set; } = 2;
-
-    /// <summary>True when the last level change applied its expensive changes (render targets, shadows) at once.</summary>
-    public static bool expensiveChangesApplied { get; private set; }
-
-    /// <summary>Raised after every change of level, so a renderer can rebuild what depends on it.</summary>
-    public static event Action<int>? qualityChanged;
-
     public const int MaxQualityLevel = 5;
 
-    public static void SetQualityLevel(int level, bool applyExpensiveChanges)
+    /// <summary>Graphics memory in megabytes as the host reports it.</summary>
+    public int memoryMegabytes { get; set; } = 2048;
+
+    /// <summary>The quality level in force; 0 is the lowest.</summary>
+    public int qualityLevel { get; private set; } = 2;
+
+    /// <summary>True when the last level change applied its expensive changes (render targets, shadows) at once.</summary>
+    public bool expensiveChangesApplied { get; private set; }
+
+    /// <summary>Raised after every change of level, so a renderer can rebuild what depends on it.</summary>
+    public event Action<int>? qualityChanged;
+
+    public void SetQualityLevel(int level, bool applyExpensiveChanges)
     {
         if (level < 0 || level > MaxQualityLevel)
             throw new ArgumentOutOfRangeException(nameof(level), level, $"{nameof(SetQualityLevel)}: levels run from 0 to {MaxQualityLevel}");

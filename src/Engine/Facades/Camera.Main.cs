@@ -1,0 +1,7 @@
+namespace ChainRoll.Engine;
+
+public sealed partial class Camera
+{
+    /// <summary>The current world's main camera: the first enabled camera on an active object tagged "MainCamera".</summary>
+    public static Camera? main => World.RequireCurrent().cameras.main;
+}

@@ -1,0 +1,8 @@
+namespace ChainRoll.Engine;
+
+/// <summary>The settings store of the current world, as behaviours use it.</summary>
+public static class Prefs
+{
+    public static int GetInt(string key) => World.RequireCurrent().settings.GetInt(key);
+    public static void SetInt(string key, int value) => World.RequireCurrent().settings.SetInt(key, value);
+}
