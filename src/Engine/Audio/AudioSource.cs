@@ -29,7 +29,7 @@ public sealed class AudioSource : Component
     public bool isPlaying { get; private set; }
 
     /// <summary>The sound device of the player's own world, if it has one.</summary>
-    private IAudioSink? Sink => attached ? gameObject.world?.audio : null;
+    private IAudioSink? Sink => World.Of(this)?.audio;
 
     public void Play()
     {

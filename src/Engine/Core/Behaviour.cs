@@ -49,14 +49,15 @@ public abstract partial class Behaviour : Component
 
     protected internal override void OnEnabledChanged()
     {
-        if (!attached || gameObject.world == null || gameObject.isTemplate || !awoken) return;
+        var world = World.Of(this);
+        if (world == null || gameObject.isTemplate || !awoken) return;
         if (!gameObject.activeInHierarchy) return;
-        gameObject.world.SafeCall(this, enabled ? OnEnable : OnDisable);
+        world.SafeCall(this, enabled ? OnEnable : OnDisable);
     }
 
     // Timed sequences and scheduled calls, run by the scheduler of the behaviour's own world.
 
-    private World OwnWorld => gameObject.world ?? throw new InvalidOperationException($"{GetType().Name} on {gameObject.name} belongs to no world");
+    private World OwnWorld => World.Of(this) ?? throw new InvalidOperationException($"{GetType().Name} on {gameObject.name} belongs to no world");
 
     /// <summary>Runs the sequence at once up to its first wait, then resumes it at frame boundaries.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => OwnWorld.scheduler.Start(this, routine);

@@ -4,11 +4,14 @@ namespace ChainRoll.Engine;
 /// The running game: every live object, the frame loop, the scheduler, time, input, physics and scene loading.
 /// One world is current at a time; behaviours reach it through the static facades (<see cref="Time"/>, <see cref="Input"/> …).
 /// </summary>
-public sealed partial class World : IDisposable
+public sealed partial class World : ObjectWorld, IDisposable
 {
     [ThreadStatic] private static World? _current;
 
     public static World? current => _current;
+
+    /// <summary>The world a component belongs to; null while it is on no object.</summary>
+    internal static World? Of(Component c) => c.attached ? c.gameObject.world as World : null;
 
     internal static World RequireCurrent() => _current ?? throw new InvalidOperationException("No world is current: create a World and call MakeCurrent()");
 
@@ -48,7 +51,7 @@ public sealed partial class World : IDisposable
         this.settings.log = log.Write;
         scheduler = new Scheduler(frameClock, ReportError);
         physics = new PhysicsWorld(this);
-        ui = new UiSystem(objectList, input, frameClock, log, ReportError);
+        ui = new UiSystem(objectList, input, frameClock, log, e => ReportError(null, e));
         cameras = new CameraRegistry(objectList);
     }
 
@@ -71,7 +74,7 @@ public sealed partial class World : IDisposable
     public long frameCount => frameClock.frameCount;
     public float gameTime => (float)frameClock.time;
 
-    internal void Register(GameObject g)
+    internal override void Register(GameObject g)
     {
         if (g.isTemplate) templates.Add(g);
         else objectList.Add(g);
@@ -95,7 +98,7 @@ public sealed partial class World : IDisposable
         foreach (var b in pending) TryAwake(b);
     }
 
-    internal void OnComponentAdded(Component c)
+    internal override void OnComponentAdded(Component c)
     {
         structureVersion++;
         if (c.gameObject.isTemplate) return;
@@ -120,7 +123,7 @@ public sealed partial class World : IDisposable
         if (b.enabled && b.Alive() && b.gameObject.activeInHierarchy) SafeCall(b, b.OnEnable);
     }
 
-    internal void OnActivationChanged(GameObject g, bool active)
+    internal override void OnActivationChanged(GameObject g, bool active)
     {
         structureVersion++;
         // Children whose own flag is off do not change state with their parent.

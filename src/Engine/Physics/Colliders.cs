@@ -25,13 +25,13 @@ public abstract class Collider : Component
     /// <summary>Tells the physics of the collider's own world; a collider on no object is in no simulation yet.</summary>
     internal void OnShapeChanged()
     {
-        if (attached) gameObject.world?.physics.OnColliderChanged(this);
+        World.Of(this)?.physics.OnColliderChanged(this);
     }
 
-    protected internal override void OnLive() => gameObject.world?.physics.OnColliderAdded(this);
+    protected internal override void OnLive() => World.Of(this)?.physics.OnColliderAdded(this);
     protected internal override void OnEnabledChanged() => OnShapeChanged();
     protected internal override void OnActiveChanged(bool active) => OnShapeChanged();
-    protected internal override void OnReleased() => gameObject.world?.physics.OnColliderRemoved(this);
+    protected internal override void OnReleased() => World.Of(this)?.physics.OnColliderRemoved(this);
 
     // A copy starts with the original's handle; the physics world tells them apart and binds the copy anew.
     protected internal override void OnCloned(Component source) => OnShapeChanged();

@@ -1,14 +1,5 @@
 namespace ChainRoll.Engine;
 
-/// <summary>A transform's world position, rotation and scale, as its own getters work them out.</summary>
-internal struct WorldPose
-{
-    public Vec3 position;
-    public Quat rotation;
-    public Vec3 scale;
-    public long stamp;
-}
-
 public sealed partial class PhysicsWorld
 {
     /// <summary>Unique across worlds, so a stamp left on a transform by an earlier pass never matches.</summary>

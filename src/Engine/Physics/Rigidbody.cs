@@ -26,7 +26,7 @@ public sealed class Rigidbody : Component
         set
         {
             _useGravity = value;
-            if (attached) gameObject.world?.physics.OnBodyChanged(this);
+            World.Of(this)?.physics.OnBodyChanged(this);
         }
     }
 
@@ -36,7 +36,7 @@ public sealed class Rigidbody : Component
         set
         {
             _isKinematic = value;
-            if (attached) gameObject.world?.physics.OnBodyChanged(this);
+            World.Of(this)?.physics.OnBodyChanged(this);
         }
     }
 
@@ -64,12 +64,12 @@ public sealed class Rigidbody : Component
     /// <summary>Set by the physics world: its handle for this body (a copy's points at the original's until rebound).</summary>
     internal object? physicsHandle;
 
-    protected internal override void OnLive() => gameObject.world?.physics.OnBodyChanged(this);
-    protected internal override void OnReleased() => gameObject.world?.physics.OnBodyChanged(this);
+    protected internal override void OnLive() => World.Of(this)?.physics.OnBodyChanged(this);
+    protected internal override void OnReleased() => World.Of(this)?.physics.OnBodyChanged(this);
     protected internal override void OnCloned(Component source)
     {
         accumulatedForce = Vec3.zero;
-        gameObject.world?.physics.OnBodyChanged(this);
+        World.Of(this)?.physics.OnBodyChanged(this);
     }
 }
 
@@ -85,5 +85,5 @@ public sealed class Rigidbody2D : Component
     /// <summary>Applied over the next physics step.</summary>
     public void AddForce(Vec2 f) => force += f;
 
-    protected internal override void OnLive() => gameObject.world?.physics.OnBody2DAdded(this);
+    protected internal override void OnLive() => World.Of(this)?.physics.OnBody2DAdded(this);
 }

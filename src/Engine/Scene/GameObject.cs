@@ -8,7 +8,7 @@ public sealed partial class GameObject
     public int layer;
 
     internal readonly List<Component> componentList = new();
-    internal World? world;
+    internal ObjectWorld? world;
     internal bool isTemplate;
     internal bool destroyed;
     internal bool destroyQueued;
@@ -17,7 +17,7 @@ public sealed partial class GameObject
 
     public Transform transform { get; }
 
-    internal GameObject(string name, World world, bool template)
+    internal GameObject(string name, ObjectWorld world, bool template)
     {
         this.name = name;
         isTemplate = template;

@@ -7,7 +7,7 @@ public sealed class UiSystem
     private readonly InputState _input;
     private readonly FrameClock _clock;
     private readonly LogSinks _log;
-    private readonly Action<Behaviour?, Exception> _reportError;
+    private readonly Action<Exception> _reportError;
     private readonly List<UiElement> _elements = new();
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly List<Canvas> _canvases = new();
@@ -19,7 +19,7 @@ public sealed class UiSystem
     // Whether the pointer's last press began a touch (it hit no button), so its release ends that touch.
     private bool _pointerTouching;
 
-    public UiSystem(IReadOnlyList<GameObject> objects, InputState input, FrameClock clock, LogSinks log, Action<Behaviour?, Exception> reportError)
+    public UiSystem(IReadOnlyList<GameObject> objects, InputState input, FrameClock clock, LogSinks log, Action<Exception> reportError)
     {
         _objects = objects;
         _input = input;
@@ -236,6 +236,6 @@ public sealed class UiSystem
     private void Click(Button b)
     {
         try { b.Click(); }
-        catch (Exception e) { _reportError(null, e); }
+        catch (Exception e) { _reportError(e); }
     }
 }
