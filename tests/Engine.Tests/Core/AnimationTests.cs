@@ -1,6 +1,5 @@
 namespace ChainRoll.Engine.Tests.Core;
 
-[Collection("World")]
 public class AnimationTests
 {
     private static (World w, Animator a, GameObject g) Make()

@@ -1,6 +1,5 @@
 namespace ChainRoll.Engine.Tests.Core;
 
-[Collection("World")]
 public class FrameOrderTests
 {
     private sealed class Recorder : Behaviour

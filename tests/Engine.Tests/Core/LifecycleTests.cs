@@ -1,6 +1,5 @@
 namespace ChainRoll.Engine.Tests.Core;
 
-[Collection("World")]
 public class LifecycleTests
 {
     private sealed class Holder : Behaviour
@@ -208,7 +207,6 @@ public class LifecycleTests
     }
 }
 
-[Collection("World")]
 public class RendererMaterialTests
 {
     [Theory]

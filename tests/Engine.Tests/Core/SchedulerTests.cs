@@ -2,7 +2,6 @@ using System.Collections;
 
 namespace ChainRoll.Engine.Tests.Core;
 
-[Collection("World")]
 public class SchedulerTests
 {
     private sealed class Waiter : Behaviour
@@ -164,7 +163,6 @@ public class SchedulerTests
     }
 }
 
-[Collection("World")]
 public class SchedulerReentryTests
 {
     private sealed class Deactivator : Behaviour

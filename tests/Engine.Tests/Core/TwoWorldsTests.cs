@@ -4,7 +4,6 @@ using ChainRoll.Engine.Tests.Physics;
 namespace ChainRoll.Engine.Tests.Core;
 
 /// <summary>Components act on the world they belong to, whichever world stepped last.</summary>
-[Collection("World")]
 public sealed class TwoWorldsTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using System.Text;
 namespace ChainRoll.Engine.Tests.Settings;
 
 /// <summary>Settings files as players' disks leave them: what is kept, what is set aside and what is said.</summary>
-[Collection("World")]
 public sealed class DamagedFileTests : IDisposable
 {
     private readonly SettingsFolder _f = new();

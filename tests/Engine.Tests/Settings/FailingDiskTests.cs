@@ -1,7 +1,6 @@
 namespace ChainRoll.Engine.Tests.Settings;
 
 /// <summary>A disk that stops taking writes never reaches the game: values stay in memory and are saved once it recovers.</summary>
-[Collection("World")]
 public sealed class FailingDiskTests : IDisposable
 {
     private readonly SettingsFolder _f = new();

@@ -1,7 +1,6 @@
 namespace ChainRoll.Engine.Tests.Settings;
 
 /// <summary>One store owns a settings file at a time; a second one shows the progress and never writes over it.</summary>
-[Collection("World")]
 public sealed class OneOwnerTests : IDisposable
 {
     private readonly SettingsFolder _f = new();

@@ -1,6 +1,5 @@
 namespace ChainRoll.Engine.Tests.Settings;
 
-[Collection("World")]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly SettingsFolder _f = new();

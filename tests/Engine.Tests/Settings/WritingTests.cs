@@ -1,6 +1,5 @@
 namespace ChainRoll.Engine.Tests.Settings;
 
-[Collection("World")]
 public sealed class WritingTests : IDisposable
 {
     private readonly SettingsFolder _f = new();

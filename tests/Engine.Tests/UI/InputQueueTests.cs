@@ -1,7 +1,6 @@
 namespace ChainRoll.Engine.Tests.UI;
 
 /// <summary>The frame's inputs are resolved in the order they were queued, each counted once.</summary>
-[Collection("World")]
 public class InputQueueTests
 {
     private sealed class TouchLog : Behaviour

@@ -1,6 +1,5 @@
 namespace ChainRoll.Engine.Tests.UI;
 
-[Collection("World")]
 public class UiSystemTests
 {
     private sealed class TapCounter : Behaviour
@@ -154,7 +153,6 @@ public class UiSystemTests
     }
 }
 
-[Collection("World")]
 public class UiPressRuleTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using ChainRoll.Game.Scene;
 
 namespace ChainRoll.Game.Tests.Scene;
 
-[Collection("World")]
 public sealed class LayerRuleTests
 {
     /// <summary>The chain's balls pass through each other; the engine itself ignores no pair, so the game must say so.</summary>
