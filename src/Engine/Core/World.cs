@@ -50,7 +50,7 @@ public sealed partial class World : ObjectWorld, IDisposable
         this.settings = settings ?? SettingsStore.InMemory();
         this.settings.log = log.Write;
         scheduler = new Scheduler(frameClock, ReportError);
-        physics = new PhysicsWorld(this);
+        physics = new PhysicsWorld(ReportError);
         ui = new UiSystem(objectList, input, frameClock, log, e => ReportError(null, e));
         cameras = new CameraRegistry(objectList);
     }

@@ -8,7 +8,7 @@ namespace ChainRoll.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    private readonly World _world;
+    private readonly ContactTracker _contacts;
     private readonly bool[,] _ignoredLayers = new bool[32, 32];
     public Vec3 gravity = new(0, -9.81f, 0);
     public Vec2 gravity2D = new(0, -9.81f);
@@ -18,12 +18,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly HashSet<Component> _dirtySet = new(ReferenceEqualityComparer.Instance);
     private long _stepIndex;
     /// <summary>The length of the step being simulated, for the pair filter's look ahead.</summary>
-    internal float stepSeconds { get; private set; } = World.FixedStep;
+    internal float stepSeconds { get; private set; } = FrameClock.FixedStep;
 
-    public PhysicsWorld(World world)
-    {
-        _world = world;
-    }
+    /// <param name="reportError">Told of every exception a contact callback throws; play goes on.</param>
+    public PhysicsWorld(Action<Behaviour?, Exception> reportError) => _contacts = new ContactTracker(reportError);
 
     /// <summary>Every pair of layers collides until the game says otherwise.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore)
@@ -48,7 +46,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void OnSceneReleased()
     {
         Flush();
-        DropDestroyedPairs();
+        _contacts.DropDestroyedPairs();
     }
 
     private void MarkDirty(Component c)
@@ -96,10 +94,10 @@ public sealed partial class PhysicsWorld : IDisposable
         DetectTriggers();
         _jitter.Step(dt, multiThread: false);
         SyncOut();
-        int known = _pairList.Count;
+        int known = _contacts.count;
         CollectContacts();
-        OrderNewPairs(known);
-        Report();
+        _contacts.OrderNewPairs(known);
+        _contacts.Report(_stepIndex);
     }
 
     private readonly List<Rigidbody2D> _bodies2D = new();
