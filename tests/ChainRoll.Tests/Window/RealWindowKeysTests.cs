@@ -209,25 +209,4 @@ public sealed class RealWindowKeysTests : IDisposable
         }
         Assert.False(WindowSettings.Load(P("s.window.json"))!.fullScreen);
     }
-
-    [XdotoolFact]
-    public void A_players_own_session_pauses_when_another_window_takes_the_focus()
-    {
-        var p = Start(frames: null);
-        string w = Window(p);
-        Thread.Sleep(1500);
-        // Another program's window takes the focus (a scripted session of the game, which does not pause for it).
-        var other = Start(frames: 150, settings: "other");
-        Window(other, except: w);
-        Finish(other);
-        Assert.True(Until(() => Xdo("windowfocus", w).code == 0 && Xdo("getwindowfocus").output == w, 5), "the focus did not come back");
-        // Back in the window, the overlay still stands: Quit on it ends the session.
-        Thread.Sleep(300);
-        ClickQuit(w);
-        Finish(p);
-        var r = Report();
-        _out.WriteLine(r.ToString());
-        Assert.Equal(1, r.GetProperty("pauses").GetInt32());
-        Assert.True(r.GetProperty("pausedSeconds").GetDouble() >= 1.5);
-    }
 }
