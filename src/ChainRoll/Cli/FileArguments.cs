@@ -1,3 +1,6 @@
+using ChainRoll.Engine;
+using ChainRoll.Window;
+
 namespace ChainRoll.Cli;
 
 /// <summary>
@@ -42,6 +45,17 @@ public static class FileArguments
                     return named[i].option.Length == 0
                         ? $"{named[j].Shown} is the settings file"
                         : $"{named[i].Shown} and {named[j].Shown} name the same file";
+        // The settings file's own companions, which nobody types: an output over the lock would let a second
+        // program take the file, one over the window file would lose the window's place.
+        var companions = new (string path, string what)[]
+        {
+            (FileIdentity.RealPath(settingsPath) + SettingsStore.LockSuffix, "lock file"),
+            (WindowSettings.PathBeside(settingsPath), "window file"),
+        };
+        for (int i = 0; i < named.Count; i++)
+            if (named[i].role == Role.Output)
+                foreach (var (path, what) in companions)
+                    if (ids[i] == FileIdentity.Of(path).identity) return $"{named[i].Shown} is the settings file's {what}";
         foreach (var n in named)
             if (n.role != Role.Input && CannotWrite(n.path) is string why) return $"cannot write the {n.what} {n.path}: {why}";
         return null;

@@ -41,9 +41,16 @@ public sealed class Options
     {
         var o = new Options();
         error = null;
+        // One value per option: with two, one of them would be ignored without a word.
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            if (a.StartsWith("--", StringComparison.Ordinal) && a is not ("--headless" or "--autoplay" or "--help") && !given.Add(a))
+            {
+                error = $"{a} is given twice; give it once";
+                return null;
+            }
             switch (a)
             {
                 case "--headless": o.headless = true; break;

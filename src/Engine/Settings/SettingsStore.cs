@@ -27,6 +27,9 @@ public sealed class SettingsStore : IDisposable
         if (path != null) _target = Resolve(files, path);
     }
 
+    /// <summary>Beside the settings file (links followed), the file whose OS lock says which program owns it.</summary>
+    public const string LockSuffix = ".lock";
+
     public static SettingsStore InMemory() => new(null, SettingsDisk.Instance);
 
     /// <summary>
@@ -117,7 +120,7 @@ public sealed class SettingsStore : IDisposable
     {
         try
         {
-            _lock = _files.TryLock(_target + ".lock");
+            _lock = _files.TryLock(_target + LockSuffix);
             if (_lock == null)
             {
                 readOnly = true;

@@ -37,6 +37,10 @@ public sealed class FileRefusalTests : IDisposable
     [InlineData("--settings D/s.json --record D/new.txt --report D/./new.txt", "--record D/new.txt and --report D/./new.txt name the same file")]
     [InlineData("--settings D/s.json --record D/dirlink/new.txt --report D/sub/new.txt", "--record D/dirlink/new.txt and --report D/sub/new.txt name the same file")]
     [InlineData("--settings D/s.json --replay D/s.json", "--settings D/s.json and --replay D/s.json name the same file")]
+    // The settings file's lock and window files, which the program keeps beside it.
+    [InlineData("--settings D/s.json --report D/s.json.lock", "--report D/s.json.lock is the settings file's lock file")]
+    [InlineData("--settings D/link.json --record D/s.json.lock", "--record D/s.json.lock is the settings file's lock file")]
+    [InlineData("--settings D/s.json --record D/s.window.json", "--record D/s.window.json is the settings file's window file")]
     // Folders and files that are not regular files.
     [InlineData("--settings D/s.json --record D/dir", "--record D/dir is a folder, not a file")]
     [InlineData("--settings D/s.json --report D/dir", "--report D/dir is a folder, not a file")]

@@ -16,6 +16,8 @@ public class OptionsTests
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
     [InlineData("--autoplay --replay r.txt", "--autoplay and --replay")]
     [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--frames 10 --headless --frames 20", "--frames is given twice")]
+    [InlineData("--settings a.json --report r.json --settings b.json", "--settings is given twice")]
     public void Bad_arguments_give_a_one_line_reason(string args, string reason)
     {
         var o = Options.Parse(args.Split(' '), out var error);
