@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld
         if (entry.isTrigger)
         {
             _triggers.Add(entry);
-            entry.world = WorldShapeOf(entry);
+            entry.world = TriggerDetector.WorldShapeOf(entry);
             return;
         }
         AttachShape(entry);

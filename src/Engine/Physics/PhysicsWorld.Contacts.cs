@@ -2,7 +2,7 @@ namespace ChainRoll.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private ContactPair Touch(ColliderEntry x, ColliderEntry y, bool trigger) => _contacts.Touch(x, y, trigger, _stepIndex);
+    internal ContactPair Touch(ColliderEntry x, ColliderEntry y, bool trigger) => _contacts.Touch(x, y, trigger, _stepIndex);
 
     /// <summary>Solid pairs touching now, from the contact manifolds of every moving body.</summary>
     private void CollectContacts()

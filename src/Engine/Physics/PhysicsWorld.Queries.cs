@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
 
     private bool Queryable(IDynamicTreeProxy proxy) => proxy is IOwnedShape s && QueryableEntry(s.entry);
 
-    private bool QueryableEntry(ColliderEntry e) => !e.dead && (_queryMask & (1 << (e.layer & 31))) != 0 && e.collider.isLive;
+    internal bool QueryableEntry(ColliderEntry e) => !e.dead && (_queryMask & (1 << (e.layer & 31))) != 0 && e.collider.isLive;
 
     private JVector _rayOrigin;
     private DynamicTree.RayCastFilterPre? _rayFromOutsideFilter;
@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
                 normal = n.ToVec3();
             }
         }
-        if (RaycastTriggers(origin, dir, distance, out var trigger, out float td, out Vec3 tn) && (nearest == null || td < distance))
+        if (_triggers.Raycast(origin, dir, distance, out var trigger, out float td, out Vec3 tn) && (nearest == null || td < distance))
         {
             nearest = trigger!.collider;
             distance = td;
@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
         _queryMask = layerMask;
         var found = new List<Collider>();
         if (_jitter != null) OverlapSolids(center, radius, found);
-        OverlapTriggers(center, radius, found);
+        _triggers.Overlap(center, radius, found);
         return found.Count == 0 ? Array.Empty<Collider>() : found.ToArray();
     }
 

@@ -29,9 +29,10 @@ public sealed partial class PhysicsWorld
             }
             SyncBodyIn(entry, rb, dt);
         }
-        for (int i = 0; i < _triggers.Count; i++)
+        var triggers = _triggers.all;
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var e = _triggers[i];
+            var e = triggers[i];
             if (e.owner.rigidbody == null) RefreshStaticTrigger(e);
         }
     }

@@ -9,6 +9,7 @@ namespace ChainRoll.Engine;
 public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly ContactTracker _contacts;
+    private readonly TriggerDetector _triggers;
     private readonly bool[,] _ignoredLayers = new bool[32, 32];
     public Vec3 gravity = new(0, -9.81f, 0);
     public Vec2 gravity2D = new(0, -9.81f);
@@ -21,7 +22,11 @@ public sealed partial class PhysicsWorld : IDisposable
     internal float stepSeconds { get; private set; } = FrameClock.FixedStep;
 
     /// <param name="reportError">Told of every exception a contact callback throws; play goes on.</param>
-    public PhysicsWorld(Action<Behaviour?, Exception> reportError) => _contacts = new ContactTracker(reportError);
+    public PhysicsWorld(Action<Behaviour?, Exception> reportError)
+    {
+        _contacts = new ContactTracker(reportError);
+        _triggers = new TriggerDetector(this);
+    }
 
     /// <summary>Every pair of layers collides until the game says otherwise.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore)
@@ -35,7 +40,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public bool LayersCollide(int a, int b) => !_ignoredLayers[a & 31, b & 31];
 
     /// <summary>Colliders currently in the simulation.</summary>
-    public int colliderCount => _entriesByShape.Count + _triggers.Count;
+    public int colliderCount => _entriesByShape.Count + _triggers.count;
 
     internal void OnColliderAdded(Collider c) => MarkDirty(c);
     internal void OnColliderChanged(Collider c) => MarkDirty(c);
@@ -91,7 +96,7 @@ public sealed partial class PhysicsWorld : IDisposable
         stepSeconds = dt;
         _jitter.Gravity = gravity.ToJ();
         SyncIn(dt);
-        DetectTriggers();
+        _triggers.Detect(_bodies, _jitter);
         _jitter.Step(dt, multiThread: false);
         SyncOut();
         int known = _contacts.count;
