@@ -144,9 +144,10 @@ internal static class ShotList
 
     private static string? Tutorial(ShotSession s, string path)
     {
+        // The slide opens 1.5 s after the start and takes a second to come in.
         Start(s);
-        s.DrawFromNow(1.7f);
-        s.Wait(1.7f);
+        s.DrawFromNow(2.7f);
+        s.Wait(2.7f);
         return Saved(s.Save(path));
     }
 
