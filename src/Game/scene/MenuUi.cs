@@ -153,8 +153,7 @@ public static class MenuUi
         slide.AddComponent<Animator>()
             .AddState(new AnimState("tap_slide_help", 1f)
                 .Add(Tween.Of(TweenProperty.Enabled, Vec3.one, Vec3.one, 0f, 0f, "close_slide_btn", Ease.Linear))
-                // Eased in without an overshoot: from this far out a bounce would swing the slide past the middle.
-                .Add(Tween.Of(TweenProperty.AnchoredPosition, off, on, 0f, 1f, "", Ease.Smooth)))
+                .Add(Tween.Of(TweenProperty.AnchoredPosition, off, on, 0f, 1f, "", Ease.OutBack)))
             .AddState(new AnimState("tap_slide_help_back", 1f)
                 .Add(Tween.Of(TweenProperty.AnchoredPosition, on, off, 0f, 0.8f))
                 .Add(Tween.Of(TweenProperty.Enabled, Vec3.zero, Vec3.zero, 0f, 0f, "close_slide_btn", Ease.Linear)));
