@@ -161,4 +161,23 @@ public sealed class TakeOffAndBonusTests
         r.world.RunFor(0.1f);
         Assert.Null(anim.currentState);
     }
+
+    [Fact]
+    public void The_droid_skin_folds_its_jet_at_take_off_and_fires_it_at_landing()
+    {
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1, store: s => { s.SetInt(Keys.ch_indx, 2); s.SetInt(Keys.bestrec, 5); s.SetInt(Keys.frsply, 1); }, frames: 30);
+        var droid = r.steer.DroidComponent!;
+        var jet = r.steer.Plr_ball_child_anim_1!;
+        Assert.True(droid.enabled);
+        jet.speed = 0.5f;
+        TakeOff(r, 0);
+        Assert.False(droid.enabled);
+        Assert.True(r.run.transform.GetChild(0).GetChild(1).localRotation == Quat.Euler(90, 0, 0));
+        Assert.Equal(1f, jet.speed);
+        Assert.Equal("jetofdroid", jet.currentState);
+        Land(r);
+        Assert.True(droid.enabled);
+        Assert.Null(jet.currentState);
+        Assert.Equal("jetofdroid", r.steer.Plr_ball_child_anim!.currentState);
+    }
 }
