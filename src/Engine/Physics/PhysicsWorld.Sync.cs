@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
             {
                 var e = entry.colliders[0];
                 RefreshShape(e);
-                PlaceStatic(entry, dt);
+                SweepMover.PlaceStatic(entry, dt);
                 continue;
             }
             SyncBodyIn(entry, rb, dt);
@@ -130,7 +130,7 @@ public sealed partial class PhysicsWorld
     /// Moves a body to a pose with one re-insertion into the broad phase tree: each pose setter re-inserts the
     /// body's shapes and drops its contact points, so the orientation goes in raw and the position setter does the rest.
     /// </summary>
-    private static void Place(Jitter2.Dynamics.RigidBody body, Vec3 position, Quat rotation)
+    internal static void Place(Jitter2.Dynamics.RigidBody body, Vec3 position, Quat rotation)
     {
         body.Data.Orientation = rotation.ToJ();
         body.Position = position.ToJ();

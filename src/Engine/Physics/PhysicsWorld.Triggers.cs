@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
         var before = TriggerDetector.WorldShapeOf(e);
         RefreshShape(e);
         var now = TriggerDetector.WorldShapeOf(e);
-        e.world = (now.center - before.center).sqrMagnitude > MaxSweep * MaxSweep ? now : before;
+        e.world = (now.center - before.center).sqrMagnitude > SweepMover.MaxSweep * SweepMover.MaxSweep ? now : before;
     }
 
 }
