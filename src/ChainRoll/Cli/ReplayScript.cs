@@ -14,7 +14,9 @@ public static class ReplayScript
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            error = $"cannot read replay file {path}: {e.Message}";
+            // The reason alone: the runtime's message would name the file again, spelled its own way.
+            string why = e is FileNotFoundException or DirectoryNotFoundException ? "there is no such file" : FileArguments.Reason(e);
+            error = $"cannot read replay file {path}: {why}";
             return null;
         }
         return Parse(lines, path, out error);

@@ -36,11 +36,17 @@ public class ReplayScriptTests
         Assert.Contains(reason, error);
     }
 
-    [Fact]
-    public void An_unreadable_file_is_reported()
+    [Theory]
+    [InlineData("r.txt")]
+    [InlineData("gone/r.txt")]
+    public void A_missing_file_is_reported_once_under_the_name_as_typed(string typed)
     {
-        var events = ReplayScript.Load(Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "r.txt"), out var error);
+        string dir = Path.Combine(Path.GetTempPath(), "no-such-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, typed);
+        var events = ReplayScript.Load(path, out var error);
+        Directory.Delete(dir, true);
         Assert.Null(events);
-        Assert.StartsWith("cannot read replay file", error);
+        Assert.Equal($"cannot read replay file {path}: there is no such file", error);
     }
 }
