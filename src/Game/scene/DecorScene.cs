@@ -73,7 +73,8 @@ internal static class DecorScene
         mat.texture = DecorTemplates.Stripes();
         // Three cloud groups to every 420 units, whatever the width.
         mat.textureScale = new Vec2(3f * BackdropWidth / 420f, 1f);
-        var band = Shapes.Make("Sky_band", MeshKind.Quad, mat, g.transform, new Vec3(0f, 0.075f, -0.001f), new Vec3(1f, 0.12f, 1f));
+        // A whole unit in front: at the backdrop's distance a window's depth buffer cannot part a thousandth of one.
+        var band = Shapes.Make("Sky_band", MeshKind.Quad, mat, g.transform, new Vec3(0f, 0.075f, -1f), new Vec3(1f, 0.12f, 1f));
         band.AddComponent<color>();
         return g;
     }
