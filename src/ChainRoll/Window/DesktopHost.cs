@@ -102,6 +102,7 @@ public sealed partial class DesktopHost : IGameHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        GlLibraryPin.Hold();
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
