@@ -5,24 +5,8 @@ using ChainRoll.Tests.WholeGame;
 namespace ChainRoll.Tests.Bots;
 
 [Collection("World")]
-public sealed class AutoplayTests : IDisposable
+public sealed class AutoplayTests : ScratchFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-wholegame-" + Guid.NewGuid().ToString("N"));
-
-    public AutoplayTests()
-    {
-        Directory.CreateDirectory(_dir);
-        TestStatics.Reset();
-    }
-
-    public void Dispose()
-    {
-        Directory.Delete(_dir, true);
-        TestStatics.Reset();
-    }
-
-    private string P(string name) => Path.Combine(_dir, name);
-
     [Fact]
     public void The_autoplayer_wins_five_levels_and_the_store_follows_every_win()
     {

@@ -7,24 +7,8 @@ namespace ChainRoll.Tests.Cli;
 
 /// <summary>The program's own run with the disk failing under it: what standard error, the report and the exit code say.</summary>
 [Collection("World")]
-public sealed class DiskFaultRunTests : IDisposable
+public sealed class DiskFaultRunTests : ScratchFolderTest
 {
-    private readonly string _d = Path.Combine(Path.GetTempPath(), "chainroll-diskrun-" + Guid.NewGuid().ToString("N"));
-
-    public DiskFaultRunTests()
-    {
-        Directory.CreateDirectory(_d);
-        TestStatics.Reset();
-    }
-
-    public void Dispose()
-    {
-        Directory.Delete(_d, true);
-        TestStatics.Reset();
-    }
-
-    private string P(string n) => Path.Combine(_d, n);
-
     private (int code, string err, RunReport? report) Run(string args, Dictionary<long, Action<World>> acts, StringWriter? stdout = null)
     {
         var o = Options.Parse(args.Split(' '), out var error);
@@ -80,7 +64,7 @@ public sealed class DiskFaultRunTests : IDisposable
         Assert.Equal(1, code);
         Assert.Equal($"chainroll: cannot write the report file {r}: it is a folder\n", err.ReplaceLineEndings("\n"));
         Assert.Empty(Directory.EnumerateFileSystemEntries(r));
-        Assert.Equal(new[] { "r.json", "s.json", "s.json.lock" }, Directory.EnumerateFileSystemEntries(_d).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray());
+        Assert.Equal(new[] { "r.json", "s.json", "s.json.lock" }, Directory.EnumerateFileSystemEntries(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray());
     }
 
     [Fact]

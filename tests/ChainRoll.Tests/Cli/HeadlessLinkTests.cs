@@ -4,22 +4,8 @@ using ChainRoll.Engine;
 namespace ChainRoll.Tests.Cli;
 
 [Collection("World")]
-public sealed class HeadlessLinkTests : IDisposable
+public sealed class HeadlessLinkTests : ScratchFolderTest
 {
-    private readonly string _d = Path.Combine(Path.GetTempPath(), "chainroll-link-" + Guid.NewGuid().ToString("N"));
-
-    public HeadlessLinkTests()
-    {
-        Directory.CreateDirectory(_d);
-        TestStatics.Reset();
-    }
-
-    public void Dispose()
-    {
-        Directory.Delete(_d, true);
-        TestStatics.Reset();
-    }
-
     private sealed class CountingOpener : IUrlOpener
     {
         public int opened;
@@ -38,7 +24,7 @@ public sealed class HeadlessLinkTests : IDisposable
         var desktop = new CountingOpener();
         HostPlatform.urlOpener = desktop;
         var log = new StringWriter();
-        var o = Options.Parse($"--headless --autoplay --frames 600 --settings {_d}/s.json".Split(' '), out var error)!;
+        var o = Options.Parse($"--headless --autoplay --frames 600 --settings {dir}/s.json".Split(' '), out var error)!;
         var err = new StringWriter();
         var runner = new GameRunner(o, err, new StringWriter()) { autoPlayerFactory = _ => new LinkPresser(), logOut = log };
         Assert.True(runner.Run() == 0, err.ToString());

@@ -8,24 +8,8 @@ namespace ChainRoll.Tests.Cli;
 /// the reports written in them, and a runtime where that order cannot be fixed must refuse exact runs out loud.
 /// </summary>
 [Collection("World")]
-public sealed class PhysicsOrderTests : IDisposable
+public sealed class PhysicsOrderTests : ScratchFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-order-" + Guid.NewGuid().ToString("N"));
-
-    public PhysicsOrderTests()
-    {
-        Directory.CreateDirectory(_dir);
-        TestStatics.Reset();
-    }
-
-    public void Dispose()
-    {
-        Directory.Delete(_dir, true);
-        TestStatics.Reset();
-    }
-
-    private string P(string name) => Path.Combine(_dir, name);
-
     [Theory]
     [InlineData(3)]
     [InlineData(11)]

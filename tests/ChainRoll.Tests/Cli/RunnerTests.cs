@@ -4,24 +4,8 @@ using ChainRoll.Engine;
 namespace ChainRoll.Tests.Cli;
 
 [Collection("World")]
-public sealed class RunnerTests : IDisposable
+public sealed class RunnerTests : ScratchFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-runner-" + Guid.NewGuid().ToString("N"));
-
-    public RunnerTests()
-    {
-        Directory.CreateDirectory(_dir);
-        TestStatics.Reset();
-    }
-
-    public void Dispose()
-    {
-        Directory.Delete(_dir, true);
-        TestStatics.Reset();
-    }
-
-    private string P(string name) => Path.Combine(_dir, name);
-
     private static (int code, string err, GameRunner runner) Run(string args)
     {
         var o = Options.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
@@ -102,18 +86,8 @@ public sealed class RunnerTests : IDisposable
 }
 
 [Collection("World")]
-public sealed class ReplayAcrossProcessesTests : IDisposable
+public sealed class ReplayAcrossProcessesTests : ScratchFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-replay-" + Guid.NewGuid().ToString("N"));
-
-    public ReplayAcrossProcessesTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        Directory.Delete(_dir, true);
-        TestStatics.Reset();
-    }
-
     private (int code, string stderr) RunProgram(string args)
     {
         string dll = typeof(ChainRoll.Program).Assembly.Location;
@@ -139,7 +113,6 @@ public sealed class ReplayAcrossProcessesTests : IDisposable
     [Fact]
     public void A_recorded_autoplay_session_replays_exactly_in_a_new_process()
     {
-        string P(string n) => Path.Combine(_dir, n);
         var (c1, e1) = RunProgram($"--headless --autoplay --seed 8 --frames 4000 --settings {P("a.json")} --record {P("rec.txt")} --report {P("a-report.json")}");
         Assert.True(c1 == 0, e1);
         var (c2, e2) = RunProgram($"--headless --seed 8 --frames 4000 --settings {P("b.json")} --replay {P("rec.txt")} --report {P("b-report.json")}");

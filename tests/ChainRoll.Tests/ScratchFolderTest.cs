@@ -1,0 +1,26 @@
+namespace ChainRoll.Tests;
+
+/// <summary>
+/// A test class that runs the program on files of its own: a fresh folder per test (removed afterwards) and the
+/// process-wide statics reset before and after, so one run's settings, log or current instances never reach the next.
+/// </summary>
+public abstract class ScratchFolderTest : IDisposable
+{
+    protected readonly string dir = Path.Combine(Path.GetTempPath(), "chainroll-test-" + Guid.NewGuid().ToString("N"));
+
+    protected ScratchFolderTest()
+    {
+        Directory.CreateDirectory(dir);
+        TestStatics.Reset();
+    }
+
+    /// <summary>A path in the test's folder.</summary>
+    protected string P(string name) => Path.Combine(dir, name);
+
+    public void Dispose()
+    {
+        TestStatics.Reset();
+        Directory.Delete(dir, true);
+        GC.SuppressFinalize(this);
+    }
+}
