@@ -1,7 +1,10 @@
 namespace ChainRoll.Engine;
 
 /// <summary>
-/// The running game: every live object, the frame loop, the scheduler, time, input, physics and scene loading.
+/// The running game and its composition root: it owns the frame clock, the input, the UI system, the physics world,
+/// the random source, the log sinks, the graphics settings and the camera registry, and hands each only what it needs.
+/// Its objects and their waiting changes live in an <see cref="ObjectRegistry"/>, the frame order in a
+/// <see cref="FrameLoop"/>; the world's members delegate to them.
 /// One world is current at a time; behaviours reach it through the static facades (<see cref="Time"/>, <see cref="Input"/> …).
 /// </summary>
 public sealed partial class World : ObjectWorld, IDisposable
@@ -15,9 +18,11 @@ public sealed partial class World : ObjectWorld, IDisposable
 
     internal static World RequireCurrent() => _current ?? throw new InvalidOperationException("No world is current: create a World and call MakeCurrent()");
 
-    internal readonly List<GameObject> objectList = new();
-    internal readonly List<GameObject> templates = new();
-    internal readonly List<Behaviour> behaviours = new();
+    public const float FixedStep = FrameClock.FixedStep;
+
+    /// <summary>At most this many physics steps catch up in one frame, so a long stall cannot snowball.</summary>
+    public const int MaxStepsPerFrame = FrameLoop.MaxStepsPerFrame;
+
     /// <summary>Where frame time comes from: a real clock in the window, a fixed step for tests and the headless runner.</summary>
     public IClock clock;
     /// <summary>This frame's time, frozen within the frame: the scheduler, timed destruction and the time facade read it.</summary>
@@ -33,10 +38,10 @@ public sealed partial class World : ObjectWorld, IDisposable
     public readonly LogSinks log = new();
     public readonly GraphicsSettings graphics = new();
     public readonly CameraRegistry cameras;
-    internal double fixedAccumulator;
-    internal int structureVersion;
-    private int _buildDepth;
-    private readonly List<Behaviour> _pendingAwake = new();
+    /// <summary>Where sound players send their plays; null when there is no sound device.</summary>
+    public IAudioSink? audio;
+    private readonly ObjectRegistry _registry;
+    private readonly FrameLoop _frameLoop;
 
     /// <summary>Behaviour errors caught and logged; play goes on.</summary>
     public int errorCount { get; private set; }
@@ -51,8 +56,10 @@ public sealed partial class World : ObjectWorld, IDisposable
         this.settings.log = log.Write;
         scheduler = new Scheduler(frameClock, ReportError);
         physics = new PhysicsWorld(ReportError);
-        ui = new UiSystem(objectList, input, frameClock, log, e => ReportError(null, e));
-        cameras = new CameraRegistry(objectList);
+        _registry = new ObjectRegistry(frameClock, scheduler, ReportError, beforeSceneLoad: () => MakeCurrent(), sceneReleased: physics.OnSceneReleased);
+        ui = new UiSystem(_registry.objectList, input, frameClock, log, e => ReportError(null, e));
+        cameras = new CameraRegistry(_registry.objectList);
+        _frameLoop = new FrameLoop(frameClock, _registry, scheduler, physics, ui, input, () => onDraw?.Invoke(this), ReportError);
     }
 
     /// <summary>Releases the physics world's buffers; the world is not current any more.</summary>
@@ -68,97 +75,24 @@ public sealed partial class World : ObjectWorld, IDisposable
         return this;
     }
 
-    public IReadOnlyList<GameObject> objects => objectList;
+    public IReadOnlyList<GameObject> objects => _registry.objectList;
     public int liveObjectCount => objects.Count;
     public int runningSequenceCount => scheduler.runningCount;
     public long frameCount => frameClock.frameCount;
     public float gameTime => (float)frameClock.time;
 
-    internal override void Register(GameObject g)
-    {
-        if (g.isTemplate) templates.Add(g);
-        else objectList.Add(g);
-        structureVersion++;
-    }
+    internal override void Register(GameObject g) => _registry.Register(g);
+
+    internal override void OnComponentAdded(Component c) => _registry.OnComponentAdded(c);
+
+    internal override void OnActivationChanged(GameObject g, bool active) => _registry.OnActivationChanged(g, active);
 
     /// <summary>Objects created between Begin and End are awoken together at the end, in the order their behaviours were added.</summary>
-    public void BeginBuild() => _buildDepth++;
+    public void BeginBuild() => _registry.BeginBuild();
 
-    public void EndBuild()
-    {
-        if (_buildDepth == 0) throw new InvalidOperationException($"{nameof(EndBuild)} without {nameof(BeginBuild)}");
-        if (--_buildDepth > 0) return;
-        if (_pendingAwake.Count == 0) return;
-        var pending = _pendingAwake.ToArray();
-        _pendingAwake.Clear();
-        bool ordered = true;
-        for (int i = 1; i < pending.Length && ordered; i++) ordered = pending[i - 1].executionOrder <= pending[i].executionOrder;
-        // A stable sort: equal orders keep the order the behaviours were added in.
-        if (!ordered) pending = pending.Select((b, i) => (b, i)).OrderBy(p => p.b.executionOrder).ThenBy(p => p.i).Select(p => p.b).ToArray();
-        foreach (var b in pending) TryAwake(b);
-    }
+    public void EndBuild() => _registry.EndBuild();
 
-    internal override void OnComponentAdded(Component c)
-    {
-        structureVersion++;
-        if (c.gameObject.isTemplate) return;
-        if (c is Behaviour b)
-        {
-            b.hooks = BehaviourHooks.For(b.GetType());
-            behaviours.Add(b);
-        }
-        c.OnLive();
-        if (c is Behaviour bb)
-        {
-            if (_buildDepth > 0) _pendingAwake.Add(bb);
-            else TryAwake(bb);
-        }
-    }
-
-    private void TryAwake(Behaviour b)
-    {
-        if (b.awoken || b.destroyed || !b.gameObject.activeInHierarchy) return;
-        b.awoken = true;
-        SafeCall(b, b.Awake);
-        if (b.enabled && b.Alive() && b.gameObject.activeInHierarchy) SafeCall(b, b.OnEnable);
-    }
-
-    internal override void OnActivationChanged(GameObject g, bool active)
-    {
-        structureVersion++;
-        // Children whose own flag is off do not change state with their parent.
-        if (active && !g.activeSelf) return;
-        foreach (var c in g.componentList)
-        {
-            if (c.destroyed) continue;
-            c.OnActiveChanged(active);
-            if (c is Behaviour b)
-            {
-                if (active)
-                {
-                    if (!b.awoken)
-                    {
-                        if (_buildDepth > 0) { if (!_pendingAwake.Contains(b)) _pendingAwake.Add(b); }
-                        else TryAwake(b);
-                    }
-                    else if (b.enabled) SafeCall(b, b.OnEnable);
-                }
-                else if (b.awoken && b.enabled)
-                {
-                    SafeCall(b, b.OnDisable);
-                }
-            }
-        }
-        foreach (var child in g.transform.childList.ToArray())
-            if (child.gameObject.activeSelf) OnActivationChanged(child.gameObject, active);
-        if (!active) scheduler.ReleaseDead();
-    }
-
-    internal void SafeCall(Behaviour b, Action a)
-    {
-        try { a(); }
-        catch (Exception e) { ReportError(b, e); }
-    }
+    internal void SafeCall(Behaviour b, Action a) => _registry.SafeCall(b, a);
 
     internal void ReportError(Behaviour? b, Exception e)
     {
@@ -167,51 +101,59 @@ public sealed partial class World : ObjectWorld, IDisposable
         log.Write($"Exception in {where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 
-    // Lookups by name and tag over live, active objects.
+    // The frame.
 
-    public GameObject? Find(string name)
+    /// <summary>Runs one frame in the fixed order written on <see cref="Behaviour"/>.</summary>
+    public void Step()
     {
-        foreach (var g in objectList)
-            if (g.name == name && !g.destroyed && g.activeInHierarchy) return g;
-        return null;
+        MakeCurrent();
+        _frameLoop.Run(clock.NextFrameSeconds());
     }
 
-    public GameObject? FindWithTag(string tag)
+    public void Step(int frames)
     {
-        foreach (var g in objectList)
-            if (g.tag == tag && !g.destroyed && g.activeInHierarchy) return g;
-        return null;
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        for (int i = 0; i < frames; i++) Step();
     }
 
-    public GameObject[] FindAllWithTag(string tag)
+    /// <summary>Steps frames until at least <paramref name="seconds"/> of scaled game time have passed.</summary>
+    public void RunFor(float seconds)
     {
-        var list = new List<GameObject>();
-        foreach (var g in objectList)
-            if (g.tag == tag && !g.destroyed && g.activeInHierarchy) list.Add(g);
-        return list.ToArray();
-    }
-
-    public T? FindObjectOfType<T>() where T : Behaviour
-    {
-        foreach (var b in behaviours)
-            if (b is T t && !b.destroyed && b.isActiveAndEnabled) return t;
-        return null;
-    }
-
-    /// <summary>Every live component of a type, in creation order.</summary>
-    public IEnumerable<T> All<T>() where T : Component
-    {
-        foreach (var g in objectList)
+        double end = frameClock.time + seconds;
+        int guard = 0;
+        while (frameClock.time + 1e-9 < end)
         {
-            if (g.destroyed) continue;
-            foreach (var c in g.componentList)
-                if (c is T t && !c.destroyed) yield return t;
+            Step();
+            if (++guard > 10_000_000) throw new InvalidOperationException($"{nameof(RunFor)}: game time does not advance (time scale 0?)");
         }
     }
-}
 
-public sealed partial class World
-{
-    /// <summary>Where sound players send their plays; null when there is no sound device.</summary>
-    public IAudioSink? audio;
+    // Destruction and scene loading, committed by the registry at their points of the frame.
+
+    public string activeSceneName => _registry.activeSceneName;
+    public int sceneLoadCount => _registry.sceneLoadCount;
+
+    /// <summary>Destroys at the end of the current frame, or after <paramref name="delay"/> scaled seconds.</summary>
+    public void Destroy(GameObject? g, float delay = 0f)
+    {
+        if (g != null) _registry.Destroy(g, delay);
+    }
+
+    public void Destroy(Component? c, float delay = 0f)
+    {
+        if (c == null || c.destroyed) return;
+        if (c is Transform) throw new InvalidOperationException($"{nameof(Destroy)}: destroy the object, not its {nameof(Transform)}");
+        _registry.Destroy(c, delay);
+    }
+
+    public void DontDestroyOnLoad(GameObject g) => g.transform.root.gameObject.surviveLoad = true;
+
+    /// <summary>Makes <paramref name="builder"/> the way to build the scene <paramref name="name"/>.</summary>
+    public void RegisterScene(string name, Action<World> builder) => _registry.RegisterScene(name, () => builder(this));
+
+    /// <summary>Runs after a scene's objects are released and before the next is built (process-wide statics reset here).</summary>
+    public void OnSceneUnloaded(Action hook) => _registry.OnSceneUnloaded(hook);
+
+    /// <summary>Requests a load; it happens at the end of the current frame (at once when no frame is running).</summary>
+    public void LoadScene(string name) => _registry.RequestSceneLoad(name);
 }

@@ -1,48 +1,73 @@
 namespace ChainRoll.Engine;
 
-public sealed partial class World
+/// <summary>
+/// One frame in its fixed order: physics steps due → input → every-frame calls → scheduled calls and resumed
+/// sequences → animations → late-frame calls → draw → end-of-frame resumes → destructions → a requested scene load.
+/// </summary>
+internal sealed class FrameLoop
 {
-    public const float FixedStep = FrameClock.FixedStep;
-
     /// <summary>At most this many physics steps catch up in one frame, so a long stall cannot snowball.</summary>
     public const int MaxStepsPerFrame = 8;
 
-    /// <summary>Runs one frame in the fixed order written on <see cref="Behaviour"/>.</summary>
-    public void Step()
+    private readonly FrameClock _time;
+    private readonly ObjectRegistry _registry;
+    private readonly Scheduler _scheduler;
+    private readonly PhysicsWorld _physics;
+    private readonly UiSystem _ui;
+    private readonly InputState _input;
+    private readonly Action _draw;
+    private readonly Action<Behaviour?, Exception> _reportError;
+
+    /// <summary>Scaled time not yet spent on physics steps.</summary>
+    private double _fixedAccumulator;
+
+    public FrameLoop(FrameClock time, ObjectRegistry registry, Scheduler scheduler, PhysicsWorld physics, UiSystem ui, InputState input, Action draw, Action<Behaviour?, Exception> reportError)
     {
-        MakeCurrent();
-        var time = frameClock;
-        time.BeginFrame(clock.NextFrameSeconds());
+        _time = time;
+        _registry = registry;
+        _scheduler = scheduler;
+        _physics = physics;
+        _ui = ui;
+        _input = input;
+        _draw = draw;
+        _reportError = reportError;
+    }
+
+    public void Run(float frameSeconds)
+    {
+        var time = _time;
+        time.BeginFrame(frameSeconds);
 
         RunPendingStarts();
 
         time.phase = FramePhase.Physics;
-        fixedAccumulator += time.deltaTime;
+        _fixedAccumulator += time.deltaTime;
         int steps = 0;
-        while (fixedAccumulator + 1e-9 >= FixedStep && steps < MaxStepsPerFrame)
+        while (_fixedAccumulator + 1e-9 >= FrameClock.FixedStep && steps < MaxStepsPerFrame)
         {
-            fixedAccumulator -= FixedStep;
+            _fixedAccumulator -= FrameClock.FixedStep;
             steps++;
             FixedStepOnce();
         }
-        if (steps == MaxStepsPerFrame && fixedAccumulator > FixedStep) fixedAccumulator = 0;
+        if (steps == MaxStepsPerFrame && _fixedAccumulator > FrameClock.FixedStep) _fixedAccumulator = 0;
 
         time.phase = FramePhase.Input;
-        ui.ProcessInput(input.Latch());
+        _ui.ProcessInput(_input.Latch());
 
         RunPendingStarts();
         time.phase = FramePhase.Update;
+        var behaviours = _registry.behaviours;
         int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
             var b = behaviours[i];
             if (!b.hooks.update || !b.started || !b.isActiveAndEnabled) continue;
             try { b.Update(); }
-            catch (Exception e) { ReportError(b, e); }
+            catch (Exception e) { _reportError(b, e); }
         }
 
         time.phase = FramePhase.Scheduled;
-        scheduler.RunDue();
+        _scheduler.RunDue();
 
         time.phase = FramePhase.Animation;
         TickAnimations();
@@ -54,51 +79,34 @@ public sealed partial class World
             var b = behaviours[i];
             if (!b.hooks.lateUpdate || !b.started || !b.isActiveAndEnabled) continue;
             try { b.LateUpdate(); }
-            catch (Exception e) { ReportError(b, e); }
+            catch (Exception e) { _reportError(b, e); }
         }
 
         time.phase = FramePhase.Draw;
-        onDraw?.Invoke(this);
+        _draw();
 
         time.phase = FramePhase.EndOfFrame;
-        scheduler.RunEndOfFrame();
+        _scheduler.RunEndOfFrame();
 
         time.phase = FramePhase.Destroy;
-        ProcessDestructions();
+        _registry.CommitDestructions();
 
         time.phase = FramePhase.SceneLoad;
-        if (_requestedScene != null) PerformSceneLoad();
+        _registry.CommitSceneLoad();
 
-        input.EndFrame();
+        _input.EndFrame();
         time.phase = FramePhase.Idle;
-    }
-
-    public void Step(int frames)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(frames);
-        for (int i = 0; i < frames; i++) Step();
-    }
-
-    /// <summary>Steps frames until at least <paramref name="seconds"/> of scaled game time have passed.</summary>
-    public void RunFor(float seconds)
-    {
-        double end = frameClock.time + seconds;
-        int guard = 0;
-        while (frameClock.time + 1e-9 < end)
-        {
-            Step();
-            if (++guard > 10_000_000) throw new InvalidOperationException($"{nameof(RunFor)}: game time does not advance (time scale 0?)");
-        }
     }
 
     /// <summary>Advances animators and the effect clocks of playing particle effects.</summary>
     private void TickAnimations()
     {
-        float dt = frameClock.deltaTime;
-        int n = objectList.Count;
+        float dt = _time.deltaTime;
+        var objects = _registry.objectList;
+        int n = objects.Count;
         for (int i = 0; i < n; i++)
         {
-            var g = objectList[i];
+            var g = objects[i];
             if (g.destroyed) continue;
             var comps = g.componentList;
             for (int k = 0; k < comps.Count; k++)
@@ -118,27 +126,29 @@ public sealed partial class World
 
     private void FixedStepOnce()
     {
-        frameClock.inFixedStep = true;
+        _time.inFixedStep = true;
         try
         {
+            var behaviours = _registry.behaviours;
             int n = behaviours.Count;
             for (int i = 0; i < n; i++)
             {
                 var b = behaviours[i];
                 if (!b.hooks.fixedUpdate || !b.started || !b.isActiveAndEnabled) continue;
                 try { b.FixedUpdate(); }
-                catch (Exception e) { ReportError(b, e); }
+                catch (Exception e) { _reportError(b, e); }
             }
-            physics.Step(FixedStep);
+            _physics.Step(FrameClock.FixedStep);
         }
         finally
         {
-            frameClock.inFixedStep = false;
+            _time.inFixedStep = false;
         }
     }
 
     private void RunPendingStarts()
     {
+        var behaviours = _registry.behaviours;
         int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
@@ -146,7 +156,7 @@ public sealed partial class World
             if (b.started || !b.awoken || !b.isActiveAndEnabled) continue;
             b.started = true;
             try { b.Start(); }
-            catch (Exception e) { ReportError(b, e); }
+            catch (Exception e) { _reportError(b, e); }
         }
     }
 }
