@@ -18,9 +18,9 @@ public sealed partial class PhysicsWorld
     {
         _movingBodies.Clear();
         float fastest = 0f;
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _binder.bodies.Count; i++)
         {
-            var entry = _bodies[i];
+            var entry = _binder.bodies[i];
             ref var data = ref entry.body.Data;
             if (entry.rigidbody == null)
             {
@@ -39,9 +39,9 @@ public sealed partial class PhysicsWorld
             if (_movingBodies.Count == 1) (_movingLo, _movingHi) = (lo, hi);
             else (_movingLo, _movingHi) = (JitterConvert.Min(_movingLo, lo), JitterConvert.Max(_movingHi, hi));
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _binder.bodies.Count; i++)
         {
-            var entry = _bodies[i];
+            var entry = _binder.bodies[i];
             if (entry.rigidbody != null) continue;
             var body = entry.body;
             bool ccd = entry.thinSweep && NearMovingBody(entry, dt, fastest);

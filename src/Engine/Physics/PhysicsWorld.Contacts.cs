@@ -7,9 +7,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Solid pairs touching now, from the contact manifolds of every moving body.</summary>
     private void CollectContacts()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _binder.bodies.Count; i++)
         {
-            var entry = _bodies[i];
+            var entry = _binder.bodies[i];
             if (entry.rigidbody == null) continue;
             foreach (var arbiter in entry.body.Contacts)
             {
@@ -17,8 +17,8 @@ public sealed partial class PhysicsWorld
                 // Bits 0-3: points valid now; 4-7: points the solver used this step. A contact whose points all
                 // drifted away during the step (the track slides under a ball) still touched in it.
                 if ((data.UsageMask & 0xFF) == 0) continue;
-                if (!_entriesByShape.TryGetValue(data.Key.Key1, out var a)) continue;
-                if (!_entriesByShape.TryGetValue(data.Key.Key2, out var b)) continue;
+                if (!_binder.TryGetByShape(data.Key.Key1, out var a)) continue;
+                if (!_binder.TryGetByShape(data.Key.Key2, out var b)) continue;
                 Touch(a, b, trigger: false);
             }
         }
@@ -30,9 +30,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void DropSweepFriction()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _binder.bodies.Count; i++)
         {
-            var entry = _bodies[i];
+            var entry = _binder.bodies[i];
             if (entry.rigidbody == null) continue;
             foreach (var arbiter in entry.body.Contacts)
             {

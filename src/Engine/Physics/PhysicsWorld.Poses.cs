@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     private void ThawPoses() => _poseStamp = 0;
 
     /// <summary>The same sums as the transform's getters, in the same order, so the results are bit for bit the same.</summary>
-    private WorldPose PoseOf(Transform t)
+    internal WorldPose PoseOf(Transform t)
     {
         if (_poseStamp == 0) return new WorldPose { position = t.position, rotation = t.rotation, scale = t.lossyScale };
         ref var cached = ref t.physicsPose;

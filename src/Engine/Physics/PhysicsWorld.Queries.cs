@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {
         hit = default;
-        Flush();
+        _binder.Flush();
         Vec3 dir = direction.normalized;
         if (dir == Vec3.zero || !(maxDistance > 0f)) return false;
         _queryMask = layerMask;
@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Live colliders on the mask whose shape overlaps the sphere.</summary>
     public Collider[] OverlapSphere(Vec3 center, float radius, int layerMask)
     {
-        Flush();
+        _binder.Flush();
         if (!(radius >= 0f)) return Array.Empty<Collider>();
         _queryMask = layerMask;
         var found = new List<Collider>();

@@ -16,14 +16,14 @@ public sealed partial class PhysicsWorld
 
     private void SyncAll(float dt)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _binder.bodies.Count; i++)
         {
-            var entry = _bodies[i];
+            var entry = _binder.bodies[i];
             var rb = entry.rigidbody;
             if (rb == null)
             {
                 var e = entry.colliders[0];
-                RefreshShape(e);
+                _binder.RefreshShape(e);
                 SweepMover.PlaceStatic(entry, dt);
                 continue;
             }
@@ -48,9 +48,9 @@ public sealed partial class PhysicsWorld
             entry.wasActive = false;
             return;
         }
-        ApplyBodyFlags(entry);
-        if (rb.mass != entry.massApplied || rb.freezeRotation != entry.frozenApplied) UpdateMass(entry);
-        for (int j = 0; j < entry.colliders.Count; j++) RefreshShape(entry.colliders[j]);
+        ColliderBinder.ApplyBodyFlags(entry);
+        if (rb.mass != entry.massApplied || rb.freezeRotation != entry.frozenApplied) ColliderBinder.UpdateMass(entry);
+        for (int j = 0; j < entry.colliders.Count; j++) _binder.RefreshShape(entry.colliders[j]);
 
         var pose = PoseOf(rb.transform);
         Vec3 position = pose.position;
@@ -115,7 +115,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void RefreshBounds(Jitter2.Dynamics.RigidBody body, float dt)
     {
-        var tree = Jitter.DynamicTree;
+        var tree = jitterWorld.DynamicTree;
         foreach (var shape in body.Shapes)
         {
             shape.UpdateWorldBoundingBox(dt);
@@ -174,9 +174,9 @@ public sealed partial class PhysicsWorld
     /// <summary>After a step: transforms of moving bodies follow the simulation.</summary>
     private void SyncOut()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _binder.bodies.Count; i++)
         {
-            var entry = _bodies[i];
+            var entry = _binder.bodies[i];
             var rb = entry.rigidbody;
             if (rb == null || !entry.wasActive || rb.isKinematic) continue;
             var body = entry.body;

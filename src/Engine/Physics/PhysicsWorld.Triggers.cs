@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
     private void RefreshStaticTrigger(ColliderEntry e)
     {
         var before = TriggerDetector.WorldShapeOf(e);
-        RefreshShape(e);
+        _binder.RefreshShape(e);
         var now = TriggerDetector.WorldShapeOf(e);
         e.world = (now.center - before.center).sqrMagnitude > SweepMover.MaxSweep * SweepMover.MaxSweep ? now : before;
     }

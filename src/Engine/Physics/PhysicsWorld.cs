@@ -3,20 +3,19 @@ using JWorld = Jitter2.World;
 namespace ChainRoll.Engine;
 
 /// <summary>
-/// The world's rigid-body physics on Jitter2. Colliders and bodies are bound lazily: the hooks only mark them,
-/// and the marks are settled before the next step or query, once a copied tree is complete and placed.
+/// The world's rigid-body physics on Jitter2. Its <see cref="ColliderBinder"/> binds colliders and bodies lazily,
+/// its <see cref="TriggerDetector"/> finds trigger overlaps and its <see cref="ContactTracker"/> reports contacts.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly ContactTracker _contacts;
     private readonly TriggerDetector _triggers;
+    private readonly ColliderBinder _binder;
     private readonly bool[,] _ignoredLayers = new bool[32, 32];
     public Vec3 gravity = new(0, -9.81f, 0);
     public Vec2 gravity2D = new(0, -9.81f);
 
     private JWorld? _jitter;
-    private readonly List<Component> _dirty = new();
-    private readonly HashSet<Component> _dirtySet = new(ReferenceEqualityComparer.Instance);
     private long _stepIndex;
     /// <summary>The length of the step being simulated, for the pair filter's look ahead.</summary>
     internal float stepSeconds { get; private set; } = FrameClock.FixedStep;
@@ -26,6 +25,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _contacts = new ContactTracker(reportError);
         _triggers = new TriggerDetector(this);
+        _binder = new ColliderBinder(this, _triggers);
     }
 
     /// <summary>Every pair of layers collides until the game says otherwise.</summary>
@@ -40,24 +40,18 @@ public sealed partial class PhysicsWorld : IDisposable
     public bool LayersCollide(int a, int b) => !_ignoredLayers[a & 31, b & 31];
 
     /// <summary>Colliders currently in the simulation.</summary>
-    public int colliderCount => _entriesByShape.Count + _triggers.count;
+    public int colliderCount => _binder.solidCount + _triggers.count;
 
-    internal void OnColliderAdded(Collider c) => MarkDirty(c);
-    internal void OnColliderChanged(Collider c) => MarkDirty(c);
-    internal void OnColliderRemoved(Collider c) => MarkDirty(c);
-    internal void OnBodyChanged(Rigidbody b) => MarkDirty(b);
+    internal void OnColliderAdded(Collider c) => _binder.MarkDirty(c);
+    internal void OnColliderChanged(Collider c) => _binder.MarkDirty(c);
+    internal void OnColliderRemoved(Collider c) => _binder.MarkDirty(c);
+    internal void OnBodyChanged(Rigidbody b) => _binder.MarkDirty(b);
 
     /// <summary>The released scene's contacts end silently: their objects are gone.</summary>
     internal void OnSceneReleased()
     {
-        Flush();
+        _binder.Flush();
         _contacts.DropDestroyedPairs();
-    }
-
-    private void MarkDirty(Component c)
-    {
-        if (c.attached && c.gameObject.isTemplate) return;
-        if (_dirtySet.Add(c)) _dirty.Add(c);
     }
 
     /// <summary>Jitter2 keeps its bodies and contacts in unmanaged buffers: they go with the world.</summary>
@@ -67,7 +61,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _jitter = null;
     }
 
-    private JWorld Jitter
+    internal JWorld jitterWorld
     {
         get
         {
@@ -90,13 +84,13 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         Step2D(dt);
-        Flush();
+        _binder.Flush();
         if (_jitter == null) return;
         _stepIndex++;
         stepSeconds = dt;
         _jitter.Gravity = gravity.ToJ();
         SyncIn(dt);
-        _triggers.Detect(_bodies, _jitter);
+        _triggers.Detect(_binder.bodies, _jitter);
         _jitter.Step(dt, multiThread: false);
         SyncOut();
         int known = _contacts.count;

@@ -4,14 +4,43 @@ using Jitter2.LinearMath;
 
 namespace ChainRoll.Engine;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Binds colliders and rigid bodies to Jitter2 lazily: the component hooks only mark them, and the marks are settled
+/// before the next step or query, once a copied tree is complete and placed. Binding measures each collider in world
+/// units and keeps its shape and its body's mass up to date as the game changes sizes, scales and offsets.
+/// </summary>
+internal sealed class ColliderBinder
 {
-    private readonly List<BodyEntry> _bodies = new();
+    private readonly PhysicsWorld _physics;
+    private readonly TriggerDetector _triggers;
+    /// <summary>Every Jitter2 body we made: one per rigid body, one per solid collider without one.</summary>
+    public readonly List<BodyEntry> bodies = new();
     private readonly Dictionary<ulong, ColliderEntry> _entriesByShape = new();
     private int _nextColliderId;
+    private readonly List<Component> _dirty = new();
+    private readonly HashSet<Component> _dirtySet = new(ReferenceEqualityComparer.Instance);
+
+    public ColliderBinder(PhysicsWorld physics, TriggerDetector triggers)
+    {
+        _physics = physics;
+        _triggers = triggers;
+    }
+
+    /// <summary>Solid colliders bound to a Jitter2 shape.</summary>
+    public int solidCount => _entriesByShape.Count;
+
+    /// <summary>The collider a Jitter2 shape stands for.</summary>
+    public bool TryGetByShape(ulong shapeId, out ColliderEntry entry) => _entriesByShape.TryGetValue(shapeId, out entry!);
+
+    /// <summary>A collider or body changed: it is settled at the next <see cref="Flush"/>. Templates are never bound.</summary>
+    public void MarkDirty(Component c)
+    {
+        if (c.attached && c.gameObject.isTemplate) return;
+        if (_dirtySet.Add(c)) _dirty.Add(c);
+    }
 
     /// <summary>Settles every collider and body marked since the last step.</summary>
-    private void Flush()
+    public void Flush()
     {
         // Bodies first, so colliders bound after them find their owner.
         for (int i = 0; i < _dirty.Count; i++)
@@ -36,8 +65,8 @@ public sealed partial class PhysicsWorld
             if (entry == null) return;
             var colliders = entry.colliders.ToArray();
             foreach (var ce in colliders) Unbind(ce);
-            _bodies.Remove(entry);
-            Jitter.Remove(entry.body);
+            bodies.Remove(entry);
+            _physics.jitterWorld.Remove(entry.body);
             rb.physicsHandle = null;
             // Colliders left behind become static (or join a body further up).
             foreach (var ce in colliders) Bind(ce.collider);
@@ -51,14 +80,14 @@ public sealed partial class PhysicsWorld
     {
         var entry = EntryOf(rb);
         if (entry != null) return entry;
-        var body = Jitter.CreateRigidBody();
+        var body = _physics.jitterWorld.CreateRigidBody();
         body.Damping = (0f, 0f);
         entry = new BodyEntry(body, rb);
         body.Tag = entry;
         rb.physicsHandle = entry;
-        _bodies.Add(entry);
+        bodies.Add(entry);
         var t = rb.transform;
-        Place(body, t.position, t.rotation);
+        PhysicsWorld.Place(body, t.position, t.rotation);
         entry.lastPosition = t.position;
         entry.lastRotation = t.rotation;
         entry.hasPose = true;
@@ -100,11 +129,11 @@ public sealed partial class PhysicsWorld
         else
         {
             // Kinematic from the start: switching a body's motion type under a resting ball makes it hop.
-            var body = Jitter.CreateRigidBody();
+            var body = _physics.jitterWorld.CreateRigidBody();
             body.MotionType = MotionType.Kinematic;
             owner = new BodyEntry(body, null);
             body.Tag = owner;
-            _bodies.Add(owner);
+            bodies.Add(owner);
         }
         entry = new ColliderEntry(++_nextColliderId, c, owner);
         c.physicsHandle = entry;
@@ -135,8 +164,8 @@ public sealed partial class PhysicsWorld
         _entriesByShape.Remove(entry.shape!.ShapeId);
         if (owner.rigidbody == null)
         {
-            _bodies.Remove(owner);
-            Jitter.Remove(owner.body);
+            bodies.Remove(owner);
+            _physics.jitterWorld.Remove(owner.body);
             return;
         }
         owner.body.RemoveShape(entry.shape, MassInertiaUpdateMode.Preserve);
@@ -147,7 +176,7 @@ public sealed partial class PhysicsWorld
     private void Measure(ColliderEntry e, out float radius, out Vec3 size, out Vec3 offset, out Quat relRotation)
     {
         var t = e.collider.transform;
-        var pose = PoseOf(t);
+        var pose = _physics.PoseOf(t);
         Vec3 scale = pose.scale;
         Vec3 position = pose.position;
         Quat rotation = pose.rotation;
@@ -181,7 +210,7 @@ public sealed partial class PhysicsWorld
             relRotation = Quat.identity;
             return;
         }
-        var bodyPose = PoseOf(bt);
+        var bodyPose = _physics.PoseOf(bt);
         Quat inv = bodyPose.rotation.inverse;
         offset = inv * (worldCenter - bodyPose.position);
         relRotation = (inv * rotation).normalized;
@@ -204,7 +233,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Picks up a changed radius, size, scale or offset.</summary>
-    private void RefreshShape(ColliderEntry e)
+    public void RefreshShape(ColliderEntry e)
     {
         Measure(e, out float radius, out Vec3 size, out Vec3 offset, out Quat relRotation);
         bool isStatic = e.owner.rigidbody == null;
@@ -230,7 +259,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Mass from the rigid body, inertia from its solid shapes (triggers weigh nothing).</summary>
-    private static void UpdateMass(BodyEntry entry)
+    public static void UpdateMass(BodyEntry entry)
     {
         var rb = entry.rigidbody!;
         float mass = MathF.Max(rb.mass, 1e-4f);
@@ -265,7 +294,7 @@ public sealed partial class PhysicsWorld
         entry.body.SetMassInertia(new JSymmetricMatrix(ix, 0, 0, iy, 0, iz), mass, setAsInverse: false);
     }
 
-    private static void ApplyBodyFlags(BodyEntry entry)
+    public static void ApplyBodyFlags(BodyEntry entry)
     {
         var rb = entry.rigidbody!;
         var body = entry.body;
