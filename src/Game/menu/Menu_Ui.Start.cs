@@ -59,7 +59,7 @@ public sealed partial class Menu_Ui
     {
         // An ended run is not paused: the slide would cover the result screen and its closing would resume steering.
         if (!stop_slide || RunOver) return;
-        Player.Player_alter.enabled = false;
+        PauseRun();
         Store.Set(Keys.third_slide, 1);
         var anim = slide.GetComponent<Animator>()!;
         anim.Play("tap_slide_help");
@@ -74,7 +74,7 @@ public sealed partial class Menu_Ui
     {
         stop_slide = false;
         StartCoroutine(backward_silde_anim(0.3f));
-        if (Store.Get(Keys.third_slide) == 1 && !RunOver) Player.Player_alter.enabled = true;
+        if (Store.Get(Keys.third_slide) == 1 && !RunOver) ResumeRun();
     }
 
     private IEnumerator backward_silde_anim(float timer)
@@ -88,11 +88,45 @@ public sealed partial class Menu_Ui
         bool reopened = !stop_slide;
         if (Store.Get(Keys.third_slide) == 1 && !RunOver && !reopened)
         {
-            Player.Player_alter.enabled = true;
+            ResumeRun();
             PathGenerator.alter_addpath.ShiftSpeed = 6f;
         }
         if (!show_notification_thrid) slide.SetActive(false);
         if (!RunOver && !reopened) ProgressGroup().alpha = 1f;
+    }
+
+    /// <summary>
+    /// Pauses the run under the help slide: steering and scrolling stop, the ball draws no tail balls in, and it is held
+    /// where it stands, or the chain closing up behind it would push it down the track, into balls and blocks nobody
+    /// can see.
+    /// </summary>
+    private void PauseRun()
+    {
+        var steer = Player.Player_alter;
+        steer.enabled = false;
+        SetMagnet(steer, false);
+        _heldBall = steer.BallPlayer.transform.position;
+    }
+
+    private void ResumeRun()
+    {
+        _heldBall = null;
+        var steer = Player.Player_alter;
+        steer.enabled = true;
+        SetMagnet(steer, true);
+    }
+
+    private static void SetMagnet(Player steer, bool on)
+    {
+        if (steer.BallPlayer.GetComponent<Magnet>() is { } magnet) magnet.enabled = on;
+    }
+
+    public override void FixedUpdate()
+    {
+        if (_heldBall is not { } held || RunOver) return;
+        var steer = Player.Player_alter;
+        steer.BallPlayer.transform.position = held;
+        if (steer.ball_palyer_rig != null) steer.ball_palyer_rig.velocity = Vec3.zero;
     }
 
     private static bool RunOver => PathGenerator.alter_addpath is { } run && run.RunOver;

@@ -6,6 +6,8 @@ namespace ChainRoll.Game;
 public sealed partial class Menu_Ui : Behaviour
 {
     public bool stop_slide;
+    /// <summary>Where the help slide holds the head ball while it pauses the run; null while the run is not paused.</summary>
+    private Vec3? _heldBall;
     public GameObject Taptoplay = null!;
     public GameObject Music = null!;
     public GameObject Sound = null!;
