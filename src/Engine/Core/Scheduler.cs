@@ -11,6 +11,7 @@ internal sealed class Scheduler
     private readonly Action<Behaviour?, Exception> _reportError;
     private readonly List<Coroutine> _running = new();
     private readonly List<PendingInvoke> _invokes = new();
+    private long _nextInvokeSerial;
     private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
 
     private struct PendingInvoke
@@ -18,6 +19,7 @@ internal sealed class Scheduler
         public Behaviour owner;
         public MethodInfo method;
         public double due;
+        public long serial;
     }
 
     public Scheduler(FrameClock clock, Action<Behaviour?, Exception> reportError)
@@ -59,7 +61,7 @@ internal sealed class Scheduler
                 MethodCache[(type, methodName)] = m;
             }
         }
-        _invokes.Add(new PendingInvoke { owner = owner, method = m, due = _clock.time + delay });
+        _invokes.Add(new PendingInvoke { owner = owner, method = m, due = _clock.time + delay, serial = _nextInvokeSerial++ });
     }
 
     public void CancelInvokes(Behaviour owner) => _invokes.RemoveAll(i => i.owner == owner);
@@ -70,10 +72,13 @@ internal sealed class Scheduler
     public void RunDue()
     {
         double now = _clock.time;
+        // Calls scheduled while this pass runs wait for the next frame: a call that schedules itself again with no
+        // delay would otherwise run for ever inside one frame.
+        long scheduledBefore = _nextInvokeSerial;
         for (int i = 0; i < _invokes.Count; i++)
         {
             var inv = _invokes[i];
-            if (inv.due > now + Epsilon) continue;
+            if (inv.due > now + Epsilon || inv.serial >= scheduledBefore) continue;
             _invokes.RemoveAt(i);
             i--;
             if (!inv.owner.Alive()) continue;

@@ -7,6 +7,11 @@ public class ScheduledCallTimingTests
         public readonly List<string> calls = new();
         public Caller? cancelOther;
         public void Tick() => calls.Add("Tick");
+        public void Again()
+        {
+            calls.Add("Again");
+            Invoke(nameof(Again), 0f);
+        }
         public void CancelTheOther()
         {
             calls.Add("Cancel");
@@ -36,6 +41,20 @@ public class ScheduledCallTimingTests
         }
         Assert.Equal(expectedFrame, ranIn);
         Assert.Single(c.calls);
+    }
+
+    [Fact]
+    public void A_call_that_schedules_itself_again_with_no_delay_runs_once_a_frame()
+    {
+        var w = new World(new FixedStepClock(1f / 60f)).MakeCurrent();
+        var c = new GameObject("c").AddComponent<Caller>();
+        c.Invoke(nameof(Caller.Again), 0f);
+        for (int f = 1; f <= 3; f++)
+        {
+            w.Step();
+            Assert.Equal(f, c.calls.Count);
+        }
+        Assert.True(c.IsInvoking());
     }
 
     [Fact]
