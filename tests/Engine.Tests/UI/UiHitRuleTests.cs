@@ -2,16 +2,7 @@ namespace ChainRoll.Engine.Tests.UI;
 
 public class UiHitRuleTests
 {
-    private static GameObject Rect(string name, GameObject parent, Vec2 centre, Vec2 size)
-    {
-        var g = new GameObject(name);
-        g.transform.SetParent(parent.transform, false);
-        var rt = g.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = Vec2.zero;
-        rt.anchoredPosition = centre;
-        rt.sizeDelta = size;
-        return g;
-    }
+    private static GameObject Rect(string name, GameObject parent, Vec2 centre, Vec2 size) => UiSystemTests.Rect(name, parent, centre, size);
 
     private static Canvas MakeCanvas(string name, int sortingOrder)
     {

@@ -12,7 +12,8 @@ public class UiSystemTests
         }
     }
 
-    private static GameObject Rect(string name, GameObject parent, Vec2 centre, Vec2 size)
+    /// <summary>A UI rect anchored at its parent's lower left corner, centred at <paramref name="centre"/>.</summary>
+    internal static GameObject Rect(string name, GameObject parent, Vec2 centre, Vec2 size)
     {
         var g = new GameObject(name);
         g.transform.SetParent(parent.transform, false);
