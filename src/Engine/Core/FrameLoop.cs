@@ -56,12 +56,12 @@ internal sealed class FrameLoop
 
         RunPendingStarts();
         time.phase = FramePhase.Update;
-        var behaviours = _registry.behaviours;
+        var behaviours = _registry.updaters;
         int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
             var b = behaviours[i];
-            if (!b.hooks.update || !b.started || !b.isActiveAndEnabled) continue;
+            if (!b.started || !b.isActiveAndEnabled) continue;
             try { b.Update(); }
             catch (Exception e) { _reportError(b, e); }
         }
@@ -73,11 +73,12 @@ internal sealed class FrameLoop
         TickAnimations();
 
         time.phase = FramePhase.LateUpdate;
+        behaviours = _registry.lateUpdaters;
         n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
             var b = behaviours[i];
-            if (!b.hooks.lateUpdate || !b.started || !b.isActiveAndEnabled) continue;
+            if (!b.started || !b.isActiveAndEnabled) continue;
             try { b.LateUpdate(); }
             catch (Exception e) { _reportError(b, e); }
         }
@@ -98,28 +99,21 @@ internal sealed class FrameLoop
         time.phase = FramePhase.Idle;
     }
 
-    /// <summary>Advances animators and the effect clocks of playing particle effects.</summary>
+    /// <summary>Advances animators and the effect clocks of playing particle effects, in scene order.</summary>
     private void TickAnimations()
     {
         float dt = _time.deltaTime;
-        var objects = _registry.objectList;
-        int n = objects.Count;
-        for (int i = 0; i < n; i++)
+        var animated = _registry.animated;
+        for (int i = 0; i < animated.count; i++)
         {
-            var g = objects[i];
-            if (g.destroyed) continue;
-            var comps = g.componentList;
-            for (int k = 0; k < comps.Count; k++)
+            switch (animated[i])
             {
-                switch (comps[k])
-                {
-                    case Animator a when !a.destroyed:
-                        a.Tick(dt);
-                        break;
-                    case ParticleEffect p when !p.destroyed && p.isPlaying:
-                        p.Advance(dt);
-                        break;
-                }
+                case Animator a when !a.destroyed:
+                    a.Tick(dt);
+                    break;
+                case ParticleEffect p when !p.destroyed && p.isPlaying:
+                    p.Advance(dt);
+                    break;
             }
         }
     }
@@ -129,12 +123,12 @@ internal sealed class FrameLoop
         _time.inFixedStep = true;
         try
         {
-            var behaviours = _registry.behaviours;
+            var behaviours = _registry.fixedUpdaters;
             int n = behaviours.Count;
             for (int i = 0; i < n; i++)
             {
                 var b = behaviours[i];
-                if (!b.hooks.fixedUpdate || !b.started || !b.isActiveAndEnabled) continue;
+                if (!b.started || !b.isActiveAndEnabled) continue;
                 try { b.FixedUpdate(); }
                 catch (Exception e) { _reportError(b, e); }
             }
@@ -148,15 +142,20 @@ internal sealed class FrameLoop
 
     private void RunPendingStarts()
     {
-        var behaviours = _registry.behaviours;
-        int n = behaviours.Count;
+        var pending = _registry.unstarted;
+        int n = pending.Count;
+        bool anyStarted = false;
         for (int i = 0; i < n; i++)
         {
-            var b = behaviours[i];
+            var b = pending[i];
             if (b.started || !b.awoken || !b.isActiveAndEnabled) continue;
             b.started = true;
+            anyStarted = true;
             try { b.Start(); }
             catch (Exception e) { _reportError(b, e); }
         }
+        if (anyStarted) pending.RemoveAll(Started);
     }
+
+    private static readonly Predicate<Behaviour> Started = b => b.started;
 }

@@ -10,6 +10,18 @@ internal sealed class ObjectRegistry
     internal readonly List<GameObject> objectList = new();
     private readonly List<GameObject> _templates = new();
     internal readonly List<Behaviour> behaviours = new();
+    // The behaviours with each moment of their own, and those not started yet: the same order as behaviours.
+    internal readonly List<Behaviour> updaters = new();
+    internal readonly List<Behaviour> lateUpdaters = new();
+    internal readonly List<Behaviour> fixedUpdaters = new();
+    internal readonly List<Behaviour> unstarted = new();
+    /// <summary>The animators and particle effects of live objects, which the animation phase ticks.</summary>
+    internal readonly SceneOrderList<Component> animated = new();
+    /// <summary>The buttons of live objects, which presses look through.</summary>
+    internal readonly SceneOrderList<Button> buttons = new();
+    /// <summary>The canvases of live objects, which the UI lays out.</summary>
+    internal readonly SceneOrderList<Canvas> canvases = new();
+    private long _nextSceneOrder;
 
     private readonly FrameClock _frameClock;
     private readonly Scheduler _scheduler;
@@ -42,6 +54,7 @@ internal sealed class ObjectRegistry
 
     public void Register(GameObject g)
     {
+        g.sceneOrder = _nextSceneOrder++;
         if (g.isTemplate) _templates.Add(g);
         else objectList.Add(g);
     }
@@ -77,6 +90,16 @@ internal sealed class ObjectRegistry
         {
             b.hooks = BehaviourHooks.For(b.GetType());
             behaviours.Add(b);
+            if (b.hooks.update) updaters.Add(b);
+            if (b.hooks.lateUpdate) lateUpdaters.Add(b);
+            if (b.hooks.fixedUpdate) fixedUpdaters.Add(b);
+            unstarted.Add(b);
+        }
+        switch (c)
+        {
+            case Animator or ParticleEffect: animated.Add(c); break;
+            case Button button: buttons.Add(button); break;
+            case Canvas canvas: canvases.Add(canvas); break;
         }
         c.OnLive();
         if (c is Behaviour bb)
@@ -192,11 +215,20 @@ internal sealed class ObjectRegistry
         if (removeFromObject && c.attached) c.gameObject.componentList.Remove(c);
     }
 
+    private static readonly Predicate<Behaviour> IsDestroyed = b => b.destroyed;
+
     private void CompactLists()
     {
         objectList.RemoveAll(g => g.destroyed);
         _templates.RemoveAll(g => g.destroyed);
-        behaviours.RemoveAll(b => b.destroyed);
+        behaviours.RemoveAll(IsDestroyed);
+        updaters.RemoveAll(IsDestroyed);
+        lateUpdaters.RemoveAll(IsDestroyed);
+        fixedUpdaters.RemoveAll(IsDestroyed);
+        unstarted.RemoveAll(IsDestroyed);
+        animated.Compact();
+        buttons.Compact();
+        canvases.Compact();
         _scheduler.ReleaseDead();
     }
 

@@ -13,6 +13,8 @@ public sealed partial class GameObject
     internal bool destroyed;
     internal bool destroyQueued;
     internal bool surviveLoad;
+    /// <summary>When the object was made, in its world: its place in the world's object list.</summary>
+    internal long sceneOrder;
     private bool _activeSelf = true;
 
     public Transform transform { get; }

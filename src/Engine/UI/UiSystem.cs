@@ -3,7 +3,8 @@ namespace ChainRoll.Engine;
 /// <summary>Lays out the canvases, hit-tests clicks and presses buttons, the same way for the mouse and for a replay.</summary>
 public sealed class UiSystem
 {
-    private readonly IReadOnlyList<GameObject> _objects;
+    private readonly SceneOrderList<Canvas> _allCanvases;
+    private readonly SceneOrderList<Button> _buttons;
     private readonly InputState _input;
     private readonly FrameClock _clock;
     private readonly LogSinks _log;
@@ -19,9 +20,12 @@ public sealed class UiSystem
     // Whether the pointer's last press began a touch (it hit no button), so its release ends that touch.
     private bool _pointerTouching;
 
-    public UiSystem(IReadOnlyList<GameObject> objects, InputState input, FrameClock clock, LogSinks log, Action<Exception> reportError)
+    /// <param name="canvases">Every canvas of the world's live objects, in scene order.</param>
+    /// <param name="buttons">Every button of the world's live objects, in scene order.</param>
+    public UiSystem(SceneOrderList<Canvas> canvases, SceneOrderList<Button> buttons, InputState input, FrameClock clock, LogSinks log, Action<Exception> reportError)
     {
-        _objects = objects;
+        _allCanvases = canvases;
+        _buttons = buttons;
         _input = input;
         _clock = clock;
         _log = log;
@@ -35,11 +39,13 @@ public sealed class UiSystem
         // Drawn every frame: walk the objects directly into a list kept between calls.
         var canvases = _canvases;
         canvases.Clear();
-        foreach (var g in _objects)
+        for (int i = 0; i < _allCanvases.count; i++)
         {
-            if (g.destroyed) continue;
-            var c = g.GetComponent<Canvas>();
-            if (c != null && c.enabled && g.activeInHierarchy) canvases.Add(c);
+            var c = _allCanvases[i];
+            if (c.destroyed) continue;
+            var g = c.gameObject;
+            // An object's first canvas is the one that counts.
+            if (c.enabled && g.GetComponent<Canvas>() == c && g.activeInHierarchy) canvases.Add(c);
         }
         canvases.Sort(BySortingOrder);
         var full = new UiRect(0, 0, Canvas.ReferenceSize.x, Canvas.ReferenceSize.y);
@@ -103,15 +109,12 @@ public sealed class UiSystem
     /// </summary>
     public Button? FindButton(string handler)
     {
-        foreach (var g in _objects)
+        for (int i = 0; i < _buttons.count; i++)
         {
-            if (g.destroyed) continue;
-            foreach (var c in g.componentList)
-            {
-                if (c is not Button b || c.destroyed || b.handlerName != handler || !IsClickable(b)) continue;
-                var centre = CentreOf(b);
-                if (centre == null || HitTest(centre.Value) == b) return b;
-            }
+            var b = _buttons[i];
+            if (b.destroyed || b.handlerName != handler || !IsClickable(b)) continue;
+            var centre = CentreOf(b);
+            if (centre == null || HitTest(centre.Value) == b) return b;
         }
         return null;
     }

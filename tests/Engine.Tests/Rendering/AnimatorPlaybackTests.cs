@@ -66,4 +66,32 @@ public class AnimatorPlaybackTests
         w.Step(5);
         Assert.Equal(2f, g.transform.localScale.x, 3);
     }
+
+    // A parent's animator and its child's own both move the child: the one met later in a walk over the objects
+    // (the child, made after its parent) writes last. A copy of the tree makes its objects parent first but adds
+    // their components child first; the copy must still tick as the original does.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Animators_tick_in_scene_order_so_the_child_own_animator_writes_last_also_in_a_copy(bool copied)
+    {
+        var w = new World(new FixedStepClock(0.05f)).MakeCurrent();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform, false);
+        parent.AddComponent<Animator>().AddState(new AnimState("push", 1f, loop: true)
+            .Add(Tween.Of(TweenProperty.LocalPosition, Vec3.zero, new Vec3(10, 0, 0), 0f, 1f, "child", Ease.Linear))).defaultState = "push";
+        child.AddComponent<Animator>().AddState(new AnimState("own", 1f, loop: true)
+            .Add(Tween.Of(TweenProperty.LocalPosition, new Vec3(100, 0, 0), new Vec3(200, 0, 0), 0f, 1f, ease: Ease.Linear))).defaultState = "own";
+        var root = parent;
+        if (copied)
+        {
+            root = w.Instantiate(parent);
+            w.Destroy(parent);
+        }
+        root.GetComponent<Animator>()!.Play("push");
+        root.transform.Find("child")!.GetComponent<Animator>()!.Play("own");
+        w.Step(4);
+        Assert.InRange(root.transform.Find("child")!.localPosition.x, 100f, 200f);
+    }
 }
