@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace ChainRoll.Cli;
 
@@ -41,9 +42,7 @@ public sealed class RunReport
     /// <summary>True when the store saved nothing: another process owned the file, or it could not be read.</summary>
     public bool settingsReadOnly { get; set; }
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
 
     /// <summary>Writes the report by an atomic replace (through a symbolic link to its target); the reason when it cannot.</summary>
     public string? TryWrite(string path)
@@ -71,3 +70,8 @@ public sealed class RunReport
         return (median, sorted[Math.Clamp(idx, 0, sorted.Length - 1)]);
     }
 }
+
+/// <summary>The report's writer made at build time, so that writing it compiles no serializer code at exit.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(RunReport))]
+internal sealed partial class RunReportJson : JsonSerializerContext;

@@ -1,4 +1,3 @@
-using System.Buffers;
 using ChainRoll.Engine;
 
 namespace ChainRoll.Window;
@@ -19,72 +18,94 @@ public static class SpriteRaster
     }
 
     /// <summary>
-    /// Paints into the first width × height × 4 bytes of <paramref name="px"/>. The working buffer is pooled: pictures
-    /// are large enough to land on the large object heap, and a fresh one for each would bring on full collections.
+    /// Paints into the first width × height × 4 bytes of <paramref name="px"/>, one row at a time: each row is
+    /// composited in a row-sized buffer, every shape over it in order, so painting needs no buffer the size of the
+    /// picture. A picture-sized buffer of floats is 16 bytes a pixel: the large object heap for every picture above
+    /// 74 × 74 pixels, and a few of them were enough to use up its budget and make the first collection a full one.
     /// </summary>
     public static void Paint(Sprite sprite, Span<byte> px)
     {
         int w = Math.Max(1, sprite.pixelWidth), h = Math.Max(1, sprite.pixelHeight);
         ArgumentOutOfRangeException.ThrowIfLessThan(px.Length, w * h * 4, nameof(px));
-        // Premultiplied while painting, so "over" is one multiply-add per channel.
-        var acc = ArrayPool<float>.Shared.Rent(w * h * 4);
-        try { Paint(sprite, w, h, acc, px); }
-        finally { ArrayPool<float>.Shared.Return(acc); }
-    }
-
-    private static void Paint(Sprite sprite, int w, int h, float[] acc, Span<byte> px)
-    {
-        var bg = sprite.background;
-        for (int i = 0; i < w * h; i++)
-        {
-            acc[i * 4] = bg.r * bg.a; acc[i * 4 + 1] = bg.g * bg.a; acc[i * 4 + 2] = bg.b * bg.a; acc[i * 4 + 3] = bg.a;
-        }
+        Span<float> row = w <= 1024 ? stackalloc float[w * 4] : new float[w * 4];
+        var shapes = new List<Placed>(sprite.shapes.Count);
         foreach (var s in sprite.shapes)
-            if (s.kind != ShapeKind.Text) PaintShape(acc, w, h, s);
-        for (int i = 0; i < w * h; i++)
+            if (s.kind != ShapeKind.Text) shapes.Add(new Placed(s, w, h));
+        var bg = sprite.background;
+        // Premultiplied while painting, so "over" is one multiply-add per channel.
+        float br = bg.r * bg.a, bgg = bg.g * bg.a, bb = bg.b * bg.a;
+        for (int py = 0; py < h; py++)
         {
-            float a = acc[i * 4 + 3];
-            float inv = a > 1e-6f ? 1f / a : 0f;
-            px[i * 4] = Shading.ToByte(acc[i * 4] * inv);
-            px[i * 4 + 1] = Shading.ToByte(acc[i * 4 + 1] * inv);
-            px[i * 4 + 2] = Shading.ToByte(acc[i * 4 + 2] * inv);
-            px[i * 4 + 3] = Shading.ToByte(a);
+            for (int i = 0; i < w; i++)
+            {
+                row[i * 4] = br; row[i * 4 + 1] = bgg; row[i * 4 + 2] = bb; row[i * 4 + 3] = bg.a;
+            }
+            foreach (var s in shapes)
+                if (py >= s.pyMin && py <= s.pyMax) s.PaintRow(row, py, w, h);
+            // Picture rows run top to bottom, pixel rows bottom to top.
+            var outRow = px.Slice((h - 1 - py) * w * 4, w * 4);
+            for (int i = 0; i < w; i++)
+            {
+                float a = row[i * 4 + 3];
+                float inv = a > 1e-6f ? 1f / a : 0f;
+                outRow[i * 4] = Shading.ToByte(row[i * 4] * inv);
+                outRow[i * 4 + 1] = Shading.ToByte(row[i * 4 + 1] * inv);
+                outRow[i * 4 + 2] = Shading.ToByte(row[i * 4 + 2] * inv);
+                outRow[i * 4 + 3] = Shading.ToByte(a);
+            }
         }
     }
 
-    private static void PaintShape(float[] acc, int w, int h, SpriteShape s)
+    /// <summary>A shape placed in the picture's pixels (y up, origin at the bottom left), with the rows and columns it may touch.</summary>
+    private readonly struct Placed
     {
-        // Pixel space, y up, origin at the bottom left of the picture.
-        float x0 = s.x * w, y0 = s.y * h, sw = s.w * w, sh = s.h * h;
-        float cx = x0 + sw * 0.5f, cy = y0 + sh * 0.5f;
-        float rad = s.rotation * MathF.PI / 180f;
-        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
-        float reach = s.kind == ShapeKind.Line ? MathF.Sqrt(sw * sw + sh * sh) * 0.5f + s.param * MathF.Min(w, h) : MathF.Sqrt(sw * sw + sh * sh) * 0.5f;
-        int pxMin = Math.Max(0, (int)MathF.Floor(cx - reach - 1)), pxMax = Math.Min(w - 1, (int)MathF.Ceiling(cx + reach + 1));
-        int pyMin = Math.Max(0, (int)MathF.Floor(cy - reach - 1)), pyMax = Math.Min(h - 1, (int)MathF.Ceiling(cy + reach + 1));
-        var c = s.colour;
-        for (int py = pyMin; py <= pyMax; py++)
+        private readonly SpriteShape _s;
+        private readonly float _cx, _cy, _hx, _hy, _cos, _sin;
+        private readonly int _pxMin, _pxMax;
+        public readonly int pyMin, pyMax;
+
+        public Placed(SpriteShape s, int w, int h)
         {
-            for (int px = pxMin; px <= pxMax; px++)
+            _s = s;
+            float x0 = s.x * w, y0 = s.y * h, sw = s.w * w, sh = s.h * h;
+            _cx = x0 + sw * 0.5f;
+            _cy = y0 + sh * 0.5f;
+            _hx = sw * 0.5f;
+            _hy = sh * 0.5f;
+            float rad = s.rotation * MathF.PI / 180f;
+            _cos = MathF.Cos(rad);
+            _sin = MathF.Sin(rad);
+            float reach = s.kind == ShapeKind.Line ? MathF.Sqrt(sw * sw + sh * sh) * 0.5f + s.param * MathF.Min(w, h) : MathF.Sqrt(sw * sw + sh * sh) * 0.5f;
+            _pxMin = Math.Max(0, (int)MathF.Floor(_cx - reach - 1));
+            _pxMax = Math.Min(w - 1, (int)MathF.Ceiling(_cx + reach + 1));
+            pyMin = Math.Max(0, (int)MathF.Floor(_cy - reach - 1));
+            pyMax = Math.Min(h - 1, (int)MathF.Ceiling(_cy + reach + 1));
+        }
+
+        /// <summary>Composites the shape over pixel row <paramref name="py"/>, 4×4 samples a pixel.</summary>
+        public void PaintRow(Span<float> row, int py, int w, int h)
+        {
+            var s = _s;
+            var c = s.colour;
+            for (int px = _pxMin; px <= _pxMax; px++)
             {
                 int hits = 0;
                 for (int j = 0; j < Sub; j++)
                     for (int i = 0; i < Sub; i++)
                     {
-                        float sx = px + (i + 0.5f) / Sub - cx, sy = py + (j + 0.5f) / Sub - cy;
+                        float sx = px + (i + 0.5f) / Sub - _cx, sy = py + (j + 0.5f) / Sub - _cy;
                         // Into the shape's own axes: undo its counter-clockwise turn.
-                        float lx = sx * cos + sy * sin, ly = -sx * sin + sy * cos;
-                        if (Inside(s, lx, ly, sw * 0.5f, sh * 0.5f, Math.Min(w, h))) hits++;
+                        float lx = sx * _cos + sy * _sin, ly = -sx * _sin + sy * _cos;
+                        if (Inside(s, lx, ly, _hx, _hy, Math.Min(w, h))) hits++;
                     }
                 if (hits == 0) continue;
                 float a = c.a * hits / (Sub * Sub);
-                int row = h - 1 - py;
-                int k = (row * w + px) * 4;
+                int k = px * 4;
                 float keep = 1f - a;
-                acc[k] = c.r * a + acc[k] * keep;
-                acc[k + 1] = c.g * a + acc[k + 1] * keep;
-                acc[k + 2] = c.b * a + acc[k + 2] * keep;
-                acc[k + 3] = a + acc[k + 3] * keep;
+                row[k] = c.r * a + row[k] * keep;
+                row[k + 1] = c.g * a + row[k + 1] * keep;
+                row[k + 2] = c.b * a + row[k + 2] * keep;
+                row[k + 3] = a + row[k + 3] * keep;
             }
         }
     }

@@ -9,8 +9,6 @@ namespace ChainRoll.Window;
 /// </summary>
 public sealed record WindowSettings(int x, int y, int width, int height, bool fullScreen)
 {
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     /// <summary>settings.json → settings.window.json, in the same folder.</summary>
     public static string PathBeside(string settingsPath)
     {
@@ -24,7 +22,7 @@ public sealed record WindowSettings(int x, int y, int width, int height, bool fu
         try
         {
             if (!File.Exists(path)) return null;
-            return JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path), Json);
+            return JsonSerializer.Deserialize(File.ReadAllText(path), WindowSettingsJson.Default.WindowSettings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
@@ -39,7 +37,7 @@ public sealed record WindowSettings(int x, int y, int width, int height, bool fu
         {
             // The settings store's own atomic write: a temporary file of this process, the mode kept, links followed.
             var disk = ChainRoll.Engine.SettingsDisk.Instance;
-            disk.WriteReplacing(disk.ResolveTarget(path), System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(this, Json) + "\n"));
+            disk.WriteReplacing(disk.ResolveTarget(path), System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(this, WindowSettingsJson.Default.WindowSettings) + "\n"));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -51,6 +49,14 @@ public sealed record WindowSettings(int x, int y, int width, int height, bool fu
     [JsonIgnore]
     public ScreenRect rect => new(x, y, width, height);
 }
+
+/// <summary>
+/// The file's reader and writer made at build time: the reflection-based serializer compiles its own code at the
+/// first use, about 40 ms of the start.
+/// </summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(WindowSettings))]
+internal sealed partial class WindowSettingsJson : JsonSerializerContext;
 
 /// <summary>A rectangle on the desktop in screen units, origin top left.</summary>
 public readonly record struct ScreenRect(int x, int y, int width, int height)

@@ -100,6 +100,22 @@ public sealed class WindowPartsTests
         Assert.Equal(new byte[] { 0, 0, 255, 255 }, At(39, 0));
     }
 
+    [Fact]
+    public void See_through_shapes_go_over_each_other_in_their_order()
+    {
+        // Wider than a row-sized buffer on the stack holds, so the other path paints too.
+        var s = new Sprite("layers") { pixelWidth = 1100, pixelHeight = 6, background = Colour.white };
+        s.Add(ShapeKind.Rect, 0, 0, 1, 1, new Colour(1, 0, 0, 0.5f));
+        s.Add(ShapeKind.Rect, 0.5f, 0, 0.5f, 1, new Colour(0, 0, 1, 0.5f));
+        var px = SpriteRaster.Paint(s);
+        byte[] At(int x, int y) => px.AsSpan((y * 1100 + x) * 4, 4).ToArray();
+        // Half red over white; then half blue over that on the right half only.
+        Assert.Equal(new byte[] { 255, 128, 128, 255 }, At(100, 0));
+        Assert.Equal(new byte[] { 255, 128, 128, 255 }, At(100, 5));
+        Assert.Equal(new byte[] { 128, 64, 191, 255 }, At(1000, 0));
+        Assert.Equal(new byte[] { 128, 64, 191, 255 }, At(1000, 5));
+    }
+
     [Theory]
     [InlineData(ShapeKind.Star, 0.5f, 0.5f, true)]
     [InlineData(ShapeKind.Star, 0.5f, 0.97f, true)]
