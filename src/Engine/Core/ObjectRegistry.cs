@@ -21,6 +21,8 @@ internal sealed class ObjectRegistry
     internal readonly SceneOrderList<Button> buttons = new();
     /// <summary>The canvases of live objects, which the UI lays out.</summary>
     internal readonly SceneOrderList<Canvas> canvases = new();
+    /// <summary>The cameras of live objects, among which the main camera is found.</summary>
+    internal readonly SceneOrderList<Camera> cameras = new();
     private long _nextSceneOrder;
 
     private readonly FrameClock _frameClock;
@@ -100,6 +102,7 @@ internal sealed class ObjectRegistry
             case Animator or ParticleEffect: animated.Add(c); break;
             case Button button: buttons.Add(button); break;
             case Canvas canvas: canvases.Add(canvas); break;
+            case Camera camera: cameras.Add(camera); break;
         }
         c.OnLive();
         if (c is Behaviour bb)
@@ -229,6 +232,7 @@ internal sealed class ObjectRegistry
         animated.Compact();
         buttons.Compact();
         canvases.Compact();
+        cameras.Compact();
         _scheduler.ReleaseDead();
     }
 

@@ -43,7 +43,7 @@ internal sealed class Scheduler
     public void StopAll(Behaviour owner)
     {
         foreach (var c in _running)
-            if (c.owner == owner) c.done = true;
+            if (c.owner == owner) Finish(c);
     }
 
     public void Invoke(Behaviour owner, string methodName, float delay)
@@ -128,16 +128,16 @@ internal sealed class Scheduler
     public void ReleaseDead()
     {
         foreach (var c in _running)
-            if (!c.owner.Alive() || !c.owner.gameObject.activeInHierarchy) c.done = true;
+            if (!c.owner.Alive() || !c.owner.gameObject.activeInHierarchy) Finish(c);
         _invokes.RemoveAll(i => !i.owner.Alive());
         Compact();
     }
 
-    private static bool Eligible(Coroutine c)
+    private bool Eligible(Coroutine c)
     {
         if (!c.owner.Alive() || !c.owner.gameObject.activeInHierarchy)
         {
-            c.done = true;
+            Finish(c);
             return false;
         }
         return true;
@@ -154,7 +154,7 @@ internal sealed class Scheduler
         }
         if (!more)
         {
-            c.done = true;
+            Finish(c);
             return;
         }
         c.frameStarted = _clock.frameCount;
@@ -185,9 +185,20 @@ internal sealed class Scheduler
 
     // Sequences that end while the lists are being walked are only marked; the walk's end removes them.
     private int _iterating;
+    // Whether a sequence has ended since the list was last compacted: most frames end none.
+    private bool _anyFinished;
+    private static readonly Predicate<Coroutine> IsDone = c => c.done;
+
+    private void Finish(Coroutine c)
+    {
+        c.done = true;
+        _anyFinished = true;
+    }
 
     private void Compact()
     {
-        if (_iterating == 0) _running.RemoveAll(c => c.done);
+        if (_iterating != 0 || !_anyFinished) return;
+        _running.RemoveAll(IsDone);
+        _anyFinished = false;
     }
 }

@@ -58,7 +58,7 @@ public sealed partial class World : ObjectWorld, IDisposable
         physics = new PhysicsWorld(ReportError);
         _registry = new ObjectRegistry(frameClock, scheduler, ReportError, beforeSceneLoad: () => MakeCurrent(), sceneReleased: physics.OnSceneReleased);
         ui = new UiSystem(_registry.canvases, _registry.buttons, input, frameClock, log, e => ReportError(null, e));
-        cameras = new CameraRegistry(_registry.objectList);
+        cameras = new CameraRegistry(_registry.cameras);
         _frameLoop = new FrameLoop(frameClock, _registry, scheduler, physics, ui, input, () => onDraw?.Invoke(this), ReportError);
     }
 

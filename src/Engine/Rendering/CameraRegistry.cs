@@ -5,21 +5,22 @@ public sealed class CameraRegistry
 {
     public const string MainTag = "MainCamera";
 
-    private readonly IReadOnlyList<GameObject> _objects;
+    private readonly SceneOrderList<Camera> _cameras;
 
-    public CameraRegistry(IReadOnlyList<GameObject> objects) => _objects = objects;
+    /// <param name="cameras">Every camera of the world's live objects, in scene order.</param>
+    public CameraRegistry(SceneOrderList<Camera> cameras) => _cameras = cameras;
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
     public Camera? main
     {
         get
         {
-            for (int i = 0; i < _objects.Count; i++)
+            for (int i = 0; i < _cameras.count; i++)
             {
-                var g = _objects[i];
-                if (g.destroyed || g.tag != MainTag || !g.activeInHierarchy) continue;
-                foreach (var c in g.componentList)
-                    if (c is Camera cam && !c.destroyed && cam.enabled) return cam;
+                var cam = _cameras[i];
+                if (cam.destroyed || !cam.enabled) continue;
+                var g = cam.gameObject;
+                if (g.tag == MainTag && g.activeInHierarchy) return cam;
             }
             return null;
         }

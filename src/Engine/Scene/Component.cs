@@ -7,12 +7,16 @@ public abstract class Component
     internal bool destroyed;
     private bool _enabled = true;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public GameObject gameObject => _gameObject ?? NotAttached();
     public Transform transform => gameObject.transform;
     public string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag => gameObject.tag;
 
     internal bool attached => _gameObject != null;
+
+    // Thrown from a method of its own, so the getter above stays small enough to be inlined where it is read.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     internal void AttachTo(GameObject g) => _gameObject = g;
 
