@@ -176,6 +176,16 @@ internal sealed class ColliderBinder
     private void Measure(ColliderEntry e, out float radius, out Vec3 size, out Vec3 offset, out Quat relRotation)
     {
         var t = e.collider.transform;
+        if (e.isTrigger && e.owner.rigidbody == null && e.collider is SphereCollider ball && ball.center == Vec3.zero)
+        {
+            // A static sphere trigger (a level's tail balls) is its centre and radius: its turn is never looked at.
+            var (at, scaled) = _physics.PlaceOf(t);
+            radius = MathF.Max(ball.radius * JitterConvert.MaxAbs(scaled), 1e-4f);
+            size = Vec3.zero;
+            offset = at;
+            relRotation = Quat.identity;
+            return;
+        }
         var pose = _physics.PoseOf(t);
         Vec3 scale = pose.scale;
         Vec3 position = pose.position;
@@ -232,20 +242,22 @@ internal sealed class ColliderBinder
         _entriesByShape[shape.ShapeId] = e;
     }
 
-    /// <summary>Picks up a changed radius, size, scale or offset.</summary>
-    public void RefreshShape(ColliderEntry e)
+    /// <summary>Picks up a changed radius, size, scale or offset; false when every measure came out as it was.</summary>
+    public bool RefreshShape(ColliderEntry e)
     {
         Measure(e, out float radius, out Vec3 size, out Vec3 offset, out Quat relRotation);
         bool isStatic = e.owner.rigidbody == null;
         bool dimsSame = radius == e.radius && JitterConvert.Same(size, e.size);
-        bool placeSame = isStatic || (JitterConvert.Same(offset, e.offset) && JitterConvert.Same(relRotation, e.relRotation));
+        bool poseSame = JitterConvert.Same(offset, e.offset) && JitterConvert.Same(relRotation, e.relRotation);
+        bool placeSame = isStatic || poseSame;
         e.offset = offset;
         e.relRotation = relRotation;
-        if (dimsSame && placeSame) return;
+        if (!dimsSame || !poseSame) e.measuredFresh = false;
+        if (dimsSame && placeSame) return !poseSame;
         e.radius = radius;
         e.size = size;
         // A trigger weighs nothing and has no Jitter2 shape: its measures are all there is.
-        if (e.isTrigger) return;
+        if (e.isTrigger) return true;
         if (e.shape is OwnedSphere sphere && placeSame) sphere.Radius = radius;
         else if (e.shape is OwnedBox box && placeSame) box.Size = size.ToJ();
         else
@@ -256,6 +268,7 @@ internal sealed class ColliderBinder
             AttachShape(e);
         }
         if (!isStatic) UpdateMass(e.owner);
+        return true;
     }
 
     /// <summary>Mass from the rigid body, inertia from its solid shapes (triggers weigh nothing).</summary>

@@ -44,6 +44,12 @@ internal sealed class ColliderEntry
     public Quat relRotation = Quat.identity;
     /// <summary>A trigger's shape in the world as of the last step.</summary>
     public WorldShape world;
+    /// <summary>
+    /// A static trigger's shape at its latest measures, kept while <see cref="measuredFresh"/> says no measure has
+    /// changed since: the next step's starting shape, worked out once instead of again.
+    /// </summary>
+    public WorldShape measured;
+    public bool measuredFresh;
     public bool dead;
 
     public ColliderEntry(int id, Collider collider, BodyEntry owner)

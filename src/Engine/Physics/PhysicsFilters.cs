@@ -14,16 +14,22 @@ internal sealed class LayerFilter : IBroadPhaseFilter
     /// <summary>
     /// The tree's own pair filter. Two colliders without rigid bodies never interact, even while both sweep, and
     /// a collider keeps its body for as long as it is bound, so such pairs need not be tracked at all.
+    /// Jitter2 asks this of every pair in its table at every step, so it goes by the Jitter2 body each shape hangs
+    /// on (set before the shape enters the tree, cleared after it leaves) and the entry tagged on it: class tests,
+    /// not the interface casts that cost more than the rest of the test.
     /// </summary>
     public static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        => proxyA is IOwnedShape a && proxyB is IOwnedShape b && a.entry.owner != b.entry.owner
-            && (a.entry.owner.rigidbody != null || b.entry.owner.rigidbody != null);
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ReferenceEquals(ba, bb) || ba?.Tag is not BodyEntry ea || bb?.Tag is not BodyEntry eb) return false;
+        return ea.rigidbody != null || eb.rigidbody != null;
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b) return false;
-        var ea = a.entry;
-        var eb = b.entry;
+        if (EntryOf(proxyA) is not { } ea || EntryOf(proxyB) is not { } eb) return false;
         if (ea.dead || eb.dead || ea.owner == eb.owner || (ea.owner.rigidbody == null && eb.owner.rigidbody == null)) return false;
         if (!_physics.LayersCollide(ea.layer, eb.layer)) return false;
         ref var da = ref ea.owner.body.Data;
@@ -32,4 +38,13 @@ internal sealed class LayerFilter : IBroadPhaseFilter
         if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return false;
         return SweptBounds.MayTouch(ea, in da, eb, in db, _physics.stepSeconds);
     }
+
+    /// <summary>The collider a proxy stands for: tests against our sealed shape classes, cheaper than the interface cast.</summary>
+    private static ColliderEntry? EntryOf(IDynamicTreeProxy proxy) => proxy switch
+    {
+        OwnedSphere s => s.entry,
+        OwnedBox b => b.entry,
+        OwnedOffset o => o.entry,
+        _ => null,
+    };
 }

@@ -17,11 +17,32 @@ public sealed partial class PhysicsWorld
                 // Bits 0-3: points valid now; 4-7: points the solver used this step. A contact whose points all
                 // drifted away during the step (the track slides under a ball) still touched in it.
                 if ((data.UsageMask & 0xFF) == 0) continue;
-                if (!_binder.TryGetByShape(data.Key.Key1, out var a)) continue;
-                if (!_binder.TryGetByShape(data.Key.Key2, out var b)) continue;
+                if (!ShapeOf(arbiter.Body1, data.Key.Key1, out var a)) continue;
+                if (!ShapeOf(arbiter.Body2, data.Key.Key2, out var b)) continue;
                 Touch(a, b, trigger: false);
             }
         }
+    }
+
+    /// <summary>
+    /// The collider a contact's shape stands for. Jitter2 keys a contact by its shapes in the order of its bodies, so
+    /// the shape is first looked for among the colliders of its own body, when it has few; the table of every shape is the fallback.
+    /// </summary>
+    private bool ShapeOf(Jitter2.Dynamics.RigidBody body, ulong shapeId, out ColliderEntry entry)
+    {
+        if (body.Tag is BodyEntry owner && owner.colliders.Count <= 8)
+        {
+            var list = owner.colliders;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i].shape is { } shape && shape.ShapeId == shapeId)
+                {
+                    entry = list[i];
+                    return true;
+                }
+            }
+        }
+        return _binder.TryGetByShape(shapeId, out entry);
     }
 
     /// <summary>

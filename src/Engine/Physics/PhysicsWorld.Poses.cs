@@ -14,6 +14,21 @@ public sealed partial class PhysicsWorld
 
     private void ThawPoses() => _poseStamp = 0;
 
+    /// <summary>
+    /// A transform's world position and scale without its world turn (which costs a normalisation): the same sums as
+    /// <see cref="PoseOf"/>, for a collider that has no use for its turn.
+    /// </summary>
+    internal (Vec3 position, Vec3 scale) PlaceOf(Transform t)
+    {
+        if (_poseStamp == 0) return (t.position, t.lossyScale);
+        ref var cached = ref t.physicsPose;
+        if (cached.stamp == _poseStamp) return (cached.position, cached.scale);
+        var parent = t.parent;
+        if (parent == null) return (t.localPosition, t.localScale);
+        var p = PoseOf(parent);
+        return (p.position + p.rotation * Vec3.Scale(p.scale, t.localPosition), Vec3.Scale(p.scale, t.localScale));
+    }
+
     /// <summary>The same sums as the transform's getters, in the same order, so the results are bit for bit the same.</summary>
     internal WorldPose PoseOf(Transform t)
     {

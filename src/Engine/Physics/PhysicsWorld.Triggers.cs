@@ -8,9 +8,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void RefreshStaticTrigger(ColliderEntry e)
     {
-        var before = TriggerDetector.WorldShapeOf(e);
-        _binder.RefreshShape(e);
-        var now = TriggerDetector.WorldShapeOf(e);
+        var before = e.measuredFresh ? e.measured : TriggerDetector.WorldShapeOf(e);
+        var now = _binder.RefreshShape(e) ? TriggerDetector.WorldShapeOf(e) : before;
+        e.measured = now;
+        e.measuredFresh = true;
         e.world = (now.center - before.center).sqrMagnitude > SweepMover.MaxSweep * SweepMover.MaxSweep ? now : before;
     }
 

@@ -27,9 +27,16 @@ internal static class SweptBounds
             + 1e-6f * (JitterConvert.MaxAbs(pa.center) + JitterConvert.MaxAbs(pb.center));
         if (pb.isBox)
         {
-            Quat inv = pb.rotation.inverse;
-            Vec3 from = inv * (pa.center - pb.center);
-            return SegmentHitsBox(from, inv * motion, pb.halfSize + new Vec3(reach, reach, reach));
+            Vec3 from = pa.center - pb.center;
+            // An unturned box (the lose floor, most of the track) needs no change of frame: turning by the identity
+            // gives back the same numbers.
+            if (!IsIdentity(pb.rotation))
+            {
+                Quat inv = pb.rotation.inverse;
+                from = inv * from;
+                motion = inv * motion;
+            }
+            return SegmentHitsBox(from, motion, pb.halfSize + new Vec3(reach, reach, reach));
         }
         return SegmentDistanceSq(pb.center - pa.center, motion) <= Sq(reach + pb.boundRadius);
     }
@@ -47,10 +54,11 @@ internal static class SweptBounds
         var pose = new ShapePose();
         Vec3 bodyPosition = d.Position.ToVec3();
         Quat bodyRotation = d.Orientation.ToQuat();
-        // A static collider's body sits at its centre; a rigid body's collider may sit off its origin.
-        bool offset = e.owner.rigidbody != null;
+        // A static collider's body sits at its centre; a rigid body's collider may sit off its origin (turning by
+        // an arm of zero or by the identity gives back the same numbers, so a collider at its body's origin skips both).
+        bool offset = e.owner.rigidbody != null && !(JitterConvert.Same(e.offset, Vec3.zero) && IsIdentity(e.relRotation));
         Vec3 arm = offset ? bodyRotation * e.offset : Vec3.zero;
-        pose.center = bodyPosition + arm;
+        pose.center = offset ? bodyPosition + arm : bodyPosition;
         pose.rotation = offset ? bodyRotation * e.relRotation : bodyRotation;
         pose.velocity = d.Velocity.ToVec3();
         float angular = d.AngularVelocity.ToVec3().magnitude * dt;
@@ -94,4 +102,6 @@ internal static class SweptBounds
     }
 
     private static float Sq(float x) => x * x;
+
+    private static bool IsIdentity(Quat q) => q.x == 0f && q.y == 0f && q.z == 0f && q.w == 1f;
 }
