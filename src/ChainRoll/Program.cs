@@ -20,10 +20,13 @@ public static class Program
             Console.Out.WriteLine(Options.Usage);
             return 0;
         }
+        // Painted while the window opens, taken by it.
+        using var pictures = new PicturesAhead();
         var runner = new GameRunner(options, Console.Error)
         {
             autoPlayerFactory = world => new AutoPlayer(world),
-            windowFactory = DesktopHost.Open,
+            windowFactory = o => DesktopHost.Open(o, pictures),
+            windowPreparation = pictures.PaintShown,
             physicsOrderPinned = pinned,
         };
         return runner.Run();

@@ -15,6 +15,12 @@ public sealed class GameRunner
     /// <summary>Makes the window host; null means no window could be opened (the reason in the out text).</summary>
     public Func<Options, (IGameHost? host, string? error)>? windowFactory { get; init; }
 
+    /// <summary>
+    /// Work for the window's first frame that needs no window (painting the pictures the scene shows): run on the
+    /// loading thread once the scene is loaded, while the window opens.
+    /// </summary>
+    public Action<World>? windowPreparation { get; init; }
+
     /// <summary>Makes the built-in player; set by the bots.</summary>
     public Func<World, IAutoPlayer>? autoPlayerFactory { get; init; }
 
@@ -59,37 +65,72 @@ public sealed class GameRunner
 
     private int Play(string settingsPath, List<InputEvent>? replay, bool reportToStdout)
     {
-        IGameHost? host = null;
-        double windowMs = -1, sceneMs = -1;
-        if (!_o.headless)
-        {
-            if (windowFactory == null) return Fail("this build has no window; use --headless");
-            var (h, werr) = windowFactory(_o);
-            if (h == null) return Fail($"cannot open the window: {werr}");
-            host = h;
-            windowMs = SinceStart();
-        }
-
+        if (!_o.headless && windowFactory == null) return Fail("this build has no window; use --headless");
+        if (_o.autoplay && autoPlayerFactory == null) return Fail("this build has no autoplayer");
         int seed = _o.seed ?? Environment.TickCount;
         // Standard output carries the report alone then: the log's lines go to standard error.
         var logWriter = logOut ?? (reportToStdout ? _err : Console.Out);
-        using var store = SettingsStore.Open(settingsPath, log: logWriter.WriteLine);
+        double windowMs = -1, sceneMs = -1;
+
+        // The settings, the world and its scene need no window: while one opens, they load on another thread, and
+        // what they write out and play waits until it is open.
+        Loaded Load(Action<string> log, IAudioSink? audio)
+        {
+            var loaded = new Loaded(settingsPath, log);
+            try
+            {
+                var world = loaded.Start(seed, log);
+                world.audio = audio;
+                GameScene.Register(world);
+                world.LoadScene(SceneNames.Game);
+                sceneMs = SinceStart();
+                if (!_o.headless) windowPreparation?.Invoke(world);
+                return loaded;
+            }
+            catch
+            {
+                loaded.Dispose();
+                throw;
+            }
+        }
+
+        IGameHost? host = null;
+        Loaded loaded;
+        if (_o.headless) loaded = Load(logWriter.WriteLine, null);
+        else
+        {
+            var lines = new HeldLines();
+            var sounds = new HeldAudio();
+            var loading = Task.Run(() => Load(lines.Write, sounds));
+            var (h, werr) = windowFactory!(_o);
+            if (h == null)
+            {
+                // The settings were read beside the window's opening: what they said (a file set aside) is still told.
+                using (var unused = loading.GetAwaiter().GetResult())
+                    foreach (var n in unused.store.notices) _err.WriteLine("chainroll: " + n.message);
+                return Fail($"cannot open the window: {werr}");
+            }
+            host = h;
+            windowMs = SinceStart();
+            try { loaded = loading.GetAwaiter().GetResult(); }
+            catch
+            {
+                host.Dispose();
+                throw;
+            }
+            lines.Release(logWriter);
+            loaded.world.clock = host.MakeClock();
+            loaded.world.audio = sounds.Release(host.Audio);
+            loaded.world.onDraw = host.Draw;
+        }
+        using var _ = loaded;
+        var store = loaded.store;
+        var world = loaded.world.MakeCurrent();
+        var clock = world.clock;
         var band = new SaveNoticeBand();
         long frame = 0;
         foreach (var n in store.notices) Tell(n, band, frame);
         store.noticed += n => Tell(n, band, frame);
-        IClock clock = host == null ? new FixedStepClock(1f / 60f) : host.MakeClock();
-        using var world = new World(clock, store);
-        world.MakeCurrent();
-        world.random.Seed(seed);
-        world.log.toConsole = false;
-        using var logLines = world.log.Listen(logWriter.WriteLine);
-        if (host != null)
-        {
-            world.audio = host.Audio;
-            world.onDraw = host.Draw;
-        }
-        GameScene.Register(world);
 
         using var recorder = _o.recordPath != null
             ? new Recorder(_o.recordPath, why => _err.WriteLine($"chainroll: cannot write the record file {_o.recordPath}: {why}; the recording stops here"))
@@ -101,8 +142,7 @@ public sealed class GameRunner
             world.ui.onResolved = r => recorder.Write(InputEvent.Of(frame, r));
         }
 
-        var bot = _o.autoplay ? autoPlayerFactory?.Invoke(world) : null;
-        if (_o.autoplay && bot == null) { host?.Dispose(); return Fail("this build has no autoplayer"); }
+        var bot = _o.autoplay ? autoPlayerFactory!.Invoke(world) : null;
 
         // A scripted session runs on in a background window; only a player's own session pauses when it loses focus.
         bool scripted = replay != null || _o.autoplay || _o.frames.HasValue || _o.seconds.HasValue;
@@ -122,8 +162,6 @@ public sealed class GameRunner
         if (host == null) HostPlatform.urlOpener = new HeadlessUrlOpener();
         try
         {
-            world.LoadScene(SceneNames.Game);
-            sceneMs = SinceStart();
             while (true)
             {
                 if (_o.frames.HasValue && frame >= _o.frames.Value) break;
@@ -228,6 +266,36 @@ public sealed class GameRunner
             code = 1;
         }
         return code;
+    }
+
+    /// <summary>The settings and the world with its scene loaded, and the world's log going out; disposed in turn.</summary>
+    private sealed class Loaded : IDisposable
+    {
+        public readonly SettingsStore store;
+        private World? _world;
+        private IDisposable? _logLines;
+
+        public Loaded(string settingsPath, Action<string> log) => store = SettingsStore.Open(settingsPath, log: log);
+
+        public World world => _world ?? throw new InvalidOperationException("no world yet");
+
+        /// <summary>The world on these settings, current on this thread, seeded, its log going to <paramref name="log"/>.</summary>
+        public World Start(int seed, Action<string> log)
+        {
+            _world = new World(null, store);
+            _world.MakeCurrent();
+            _world.random.Seed(seed);
+            _world.log.toConsole = false;
+            _logLines = _world.log.Listen(log);
+            return _world;
+        }
+
+        public void Dispose()
+        {
+            _logLines?.Dispose();
+            _world?.Dispose();
+            store.Dispose();
+        }
     }
 
     /// <summary>A notice of the store: one line on standard error, and the window's band.</summary>

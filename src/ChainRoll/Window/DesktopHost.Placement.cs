@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace ChainRoll.Window;
@@ -13,16 +14,32 @@ public sealed partial class DesktopHost
     /// <summary>The window's place and size when not full screen, in screen units.</summary>
     public ScreenRect windowedRect => _windowed;
 
-    /// <summary>Puts the window where it stood last time, when that place is still on a screen.</summary>
-    private void Place(string? windowFile)
+    /// <summary>Puts the window where it stood last time (<paramref name="saved"/>, read from <paramref name="windowFile"/>), when that place is still on a screen.</summary>
+    private void Place(string? windowFile, WindowSettings? saved)
     {
         _windowFile = windowFile;
         if (windowFile == null) return;
-        var (rect, full) = WindowPlacement.Choose(WindowSettings.Load(windowFile), Monitors());
-        if (rect.width != Raylib.GetScreenWidth() || rect.height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(rect.width, rect.height);
+        var (rect, full) = WindowPlacement.Choose(saved, Monitors());
+        if (rect.width != Raylib.GetScreenWidth() || rect.height != Raylib.GetScreenHeight()) Resize(rect.width, rect.height);
         Raylib.SetWindowPosition(rect.x, rect.y);
         _windowed = rect;
         if (full) ToggleFullScreen();
+    }
+
+    /// <summary>
+    /// Resizes the window before the first frame and waits (briefly) until the display has said so: the frame's size
+    /// follows only then, and until it does every frame goes through the off-screen frame.
+    /// </summary>
+    private static void Resize(int width, int height)
+    {
+        int pixelsWide = Raylib.GetRenderWidth(), pixelsHigh = Raylib.GetRenderHeight();
+        Raylib.SetWindowSize(width, height);
+        long giveUp = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 40;
+        while (Raylib.GetRenderWidth() == pixelsWide && Raylib.GetRenderHeight() == pixelsHigh && Stopwatch.GetTimestamp() < giveUp)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+        }
     }
 
     private static List<ScreenRect> Monitors()

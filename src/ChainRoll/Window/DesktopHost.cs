@@ -58,14 +58,14 @@ public sealed partial class DesktopHost : IGameHost
     /// <summary>Whether the window's input comes from its event callbacks (true) or is sampled once a frame.</summary>
     public bool inputFromEvents => _events.fromCallbacks;
 
-    private DesktopHost(bool withSound, bool inputCallbacks)
+    private DesktopHost(bool withSound, bool inputCallbacks, PicturesAhead? pictures)
     {
         _events = WindowEvents.Install(inputCallbacks);
         _font = GameFont.Load(out var fontErr);
         fontError = fontErr;
         var painter = _font != null ? new TextPainter(_font) : null;
         _painter = painter;
-        _textures = new TextureCache(_font);
+        _textures = new TextureCache(_font, pictures);
         _scene = new SceneRenderer(_textures, painter);
         _ui = new UiRenderer(_textures, painter);
         if (withSound)
@@ -80,9 +80,10 @@ public sealed partial class DesktopHost : IGameHost
     /// is not capped (the bench); otherwise 60 frames a second. With a <paramref name="windowFile"/> the window opens
     /// where that file says it stood last (when that is still on a screen) and remembers its place there when it closes.
     /// <paramref name="inputCallbacks"/> false samples the mouse once a frame instead of taking its events.
+    /// <paramref name="pictures"/> holds pictures painted while the window opened (their owner frees those left).
     /// </summary>
     public static DesktopHost? TryOpen(int width, int height, out string? error, bool vsync = true, bool sound = true, string? windowFile = null,
-        bool inputCallbacks = true)
+        bool inputCallbacks = true, PicturesAhead? pictures = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
@@ -103,6 +104,8 @@ public sealed partial class DesktopHost : IGameHost
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         GlLibraryPin.Hold();
+        // The remembered place is read while the window opens.
+        var saved = windowFile != null ? Task.Run(() => WindowSettings.Load(windowFile)) : null;
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -115,16 +118,19 @@ public sealed partial class DesktopHost : IGameHost
         Raylib.SetWindowMinSize(WindowPlacement.MinSide, WindowPlacement.MinSide);
         WindowIcon.Set();
         error = null;
-        var host = new DesktopHost(sound, inputCallbacks);
-        host.Place(windowFile);
+        var host = new DesktopHost(sound, inputCallbacks, pictures);
+        host.Place(windowFile, saved?.GetAwaiter().GetResult());
         return host;
     }
 
     /// <summary>The window for the command line's options, as <see cref="GameRunner.windowFactory"/> wants it.</summary>
-    public static (IGameHost? host, string? error) Open(Options options)
+    public static (IGameHost? host, string? error) Open(Options options) => Open(options, null);
+
+    /// <summary>The same, taking the pictures painted in <paramref name="pictures"/> while it opens.</summary>
+    public static (IGameHost? host, string? error) Open(Options options, PicturesAhead? pictures)
     {
         string windowFile = WindowSettings.PathBeside(options.settingsPath ?? GameRunner.DefaultSettingsPath());
-        var host = TryOpen(options.width, options.height, out var error, windowFile: windowFile);
+        var host = TryOpen(options.width, options.height, out var error, windowFile: windowFile, pictures: pictures);
         return (host, error);
     }
 

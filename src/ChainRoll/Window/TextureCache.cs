@@ -20,6 +20,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly ConditionalWeakTable<Sprite, Made> _sprites = new();
     private readonly Dictionary<string, Made> _byContent = new(StringComparer.Ordinal);
     private readonly GameFont? _font;
+    private readonly PicturesAhead? _ahead;
 
     public readonly Texture2D white;
     /// <summary>A soft round shadow: black, opaque in the middle, fading to nothing at the rim.</summary>
@@ -32,9 +33,11 @@ internal sealed unsafe class TextureCache : IDisposable
     /// </summary>
     public readonly Texture2D softBar;
 
-    public TextureCache(GameFont? font)
+    /// <param name="ahead">Pictures painted while the window opened, taken instead of painting them again.</param>
+    public TextureCache(GameFont? font, PicturesAhead? ahead = null)
     {
         _font = font;
+        _ahead = ahead;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         softDisc = MakeSoftDisc(64, 0, 0.6f);
         dot = MakeSoftDisc(32, 255, 0.3f);
@@ -50,19 +53,17 @@ internal sealed unsafe class TextureCache : IDisposable
         string key = SpriteKey.Of(sprite);
         if (!_byContent.TryGetValue(key, out made))
         {
-            made = new Made(Make(sprite));
+            made = new Made(Make(sprite, key));
             _byContent[key] = made;
         }
         _sprites.AddOrUpdate(sprite, made);
         return made.texture;
     }
 
-    private Texture2D Make(Sprite sprite)
+    private Texture2D Make(Sprite sprite, string key)
     {
         int w = Math.Max(1, sprite.pixelWidth), h = Math.Max(1, sprite.pixelHeight);
-        var img = Raylib.GenImageColor(w, h, Color.Blank);
-        // Straight into the image's own memory: no managed copy of the pixels.
-        SpriteRaster.Paint(sprite, new Span<byte>(img.Data, w * h * 4));
+        if (_ahead == null || !_ahead.TryTake(key, out var img)) img = PicturesAhead.Paint(sprite);
         if (_font != null)
             foreach (var s in sprite.shapes)
                 if (s.kind == ShapeKind.Text && !string.IsNullOrEmpty(s.text)) DrawText(ref img, s, w, h);
