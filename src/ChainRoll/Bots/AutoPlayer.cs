@@ -30,13 +30,16 @@ public sealed class AutoPlayer : IAutoPlayer
 
     public AutoPlayer(World world) => _world = world;
 
-    public IEnumerable<InputEvent> Decide(long frame)
+    /// <summary>This frame's input: one event at most, and nothing allocated on the many frames that need none.</summary>
+    public IEnumerable<InputEvent> Decide(long frame) => DecideOne(frame) is { } e ? [e] : [];
+
+    private InputEvent? DecideOne(long frame)
     {
         var run = PathGenerator.alter_addpath;
         var menu = Menu_Ui.menu_ui_alter;
         var steer = Player.Player_alter;
         var layout = pathmaker.pathmaker_alter;
-        if (run == null || menu == null || steer == null || layout == null) yield break;
+        if (run == null || menu == null || steer == null || layout == null) return null;
         if (!ReferenceEquals(run, _run))
         {
             _run = run;
@@ -52,12 +55,12 @@ public sealed class AutoPlayer : IAutoPlayer
             if (pressesButtons && sinceLoad >= reactionFrames && frame - _lastPressFrame > reactionFrames)
             {
                 _lastPressFrame = frame;
-                yield return new InputEvent(frame, InputEventKind.Press, "StartGame");
+                return new InputEvent(frame, InputEventKind.Press, "StartGame");
             }
-            yield break;
+            return null;
         }
 
-        if (run.LevelFinished) yield break;
+        if (run.LevelFinished) return null;
 
         bool lost = run.move_loser_cam || (!steer.enabled && IsResultShowing(run));
         if (lost)
@@ -66,9 +69,9 @@ public sealed class AutoPlayer : IAutoPlayer
             if (pressesButtons && frame - _lostSince >= reactionFrames * 3 && frame - _lastPressFrame > reactionFrames)
             {
                 _lastPressFrame = frame;
-                yield return new InputEvent(frame, InputEventKind.Press, "Retry");
+                return new InputEvent(frame, InputEventKind.Press, "Retry");
             }
-            yield break;
+            return null;
         }
 
         // The slide is up whenever its close button takes a click, also when it opened again over a resumed run.
@@ -79,20 +82,21 @@ public sealed class AutoPlayer : IAutoPlayer
             if (pressesButtons && frame - _slideOpenSince >= reactionFrames * 2 && frame - _lastPressFrame > reactionFrames)
             {
                 _lastPressFrame = frame;
-                yield return new InputEvent(frame, InputEventKind.Press, "close_slide");
+                return new InputEvent(frame, InputEventKind.Press, "close_slide");
             }
-            yield break;
+            return null;
         }
         _slideOpenSince = -1;
 
-        if (!steer.enabled) yield break;
+        if (!steer.enabled) return null;
         int want = WantedLane(run, steer, layout, _clusters);
         bool needsStart = !steer.AllowToRoll;
         if ((want != 0 && want != steer.MoveBallLeftRight || needsStart) && frame - _lastTapFrame >= 4)
         {
             _lastTapFrame = frame;
-            yield return new InputEvent(frame, InputEventKind.Tap, null);
+            return new InputEvent(frame, InputEventKind.Tap, null);
         }
+        return null;
     }
 
     private static bool IsResultShowing(PathGenerator run)

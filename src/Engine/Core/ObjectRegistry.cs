@@ -34,7 +34,8 @@ internal sealed class ObjectRegistry
     private int _buildDepth;
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<(object target, double due)> _timedDestroys = new();
-    private readonly List<object> _destroyQueue = new();
+    private List<object> _destroyQueue = new();
+    private List<object> _destroyBatch = new();
     private string? _requestedScene;
     private readonly Dictionary<string, Action> _sceneBuilders = new();
     private readonly List<Action> _unloadHooks = new();
@@ -179,16 +180,16 @@ internal sealed class ObjectRegistry
             else if (target is Component c) Destroy(c, 0f);
         }
         if (_destroyQueue.Count == 0) return;
-        // Destroying can queue more (OnDestroy handlers): drain until quiet.
+        // Destroying can queue more (OnDestroy handlers): drain until quiet, a batch at a time.
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var t in batch)
+            (_destroyQueue, _destroyBatch) = (_destroyBatch, _destroyQueue);
+            foreach (var t in _destroyBatch)
             {
                 if (t is GameObject g) ReleaseTree(g, detach: true);
                 else if (t is Component c) ReleaseComponent(c);
             }
+            _destroyBatch.Clear();
         }
         CompactLists();
     }
@@ -197,14 +198,36 @@ internal sealed class ObjectRegistry
     {
         if (g.destroyed) return;
         bool wasActive = g.activeInHierarchy;
-        foreach (var child in g.transform.childList.ToArray()) ReleaseTree(child.gameObject, detach: false);
-        foreach (var c in g.componentList.ToArray())
+        // Handlers may change the lists being walked: walk copies of them, lent by a pool.
+        var children = Snapshot(g.transform.childList, out int childCount);
+        for (int i = 0; i < childCount; i++) ReleaseTree(children[i].gameObject, detach: false);
+        Return(children, childCount);
+        var components = Snapshot(g.componentList, out int componentCount);
+        for (int i = 0; i < componentCount; i++)
         {
-            if (c is Behaviour b && b.awoken && wasActive && b.enabled && !b.destroyed) SafeCall(b, b.OnDisable);
+            if (components[i] is Behaviour b && b.awoken && wasActive && b.enabled && !b.destroyed) SafeCall(b, b.OnDisable);
         }
-        foreach (var c in g.componentList.ToArray()) ReleaseComponent(c, removeFromObject: false);
+        Return(components, componentCount);
+        components = Snapshot(g.componentList, out componentCount);
+        for (int i = 0; i < componentCount; i++) ReleaseComponent(components[i], removeFromObject: false);
+        Return(components, componentCount);
         g.destroyed = true;
         if (detach) g.transform.DetachDestroyed();
+    }
+
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Return<T>(T[] copy, int count)
+    {
+        // Cleared, so the pool holds no released object alive.
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     private void ReleaseComponent(Component c, bool removeFromObject = true)

@@ -6,6 +6,7 @@ namespace ChainRoll.Engine;
 public sealed partial class World
 {
     private static readonly Dictionary<Type, FieldInfo[]> CopyFields = new();
+    private Dictionary<object, object>? _cloneMap;
 
     /// <summary>
     /// Copies <paramref name="original"/> deeply (children, components with their field values); references into
@@ -16,13 +17,14 @@ public sealed partial class World
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.destroyed) throw new ArgumentException($"{nameof(Instantiate)}: {original.name} has been destroyed", nameof(original));
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var newBehaviours = new List<Behaviour>();
+        // One map serves every copy; a copy made from inside another (a handler that instantiates) gets its own.
+        var map = _cloneMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        _cloneMap = null;
         BeginBuild();
         GameObject copy;
         try
         {
-            copy = CopyTree(original, map, newBehaviours, original.name + "(Clone)");
+            copy = CopyTree(original, map, original.name + "(Clone)");
             foreach (var pair in map)
                 if (pair.Value is Component c && c is not Transform) Remap(c, map);
             if (parent != null) copy.transform.SetParent(parent, false);
@@ -33,6 +35,8 @@ public sealed partial class World
         }
         finally
         {
+            map.Clear();
+            _cloneMap = map;
             EndBuild();
         }
         return copy;
@@ -55,7 +59,7 @@ public sealed partial class World
         }
     }
 
-    private GameObject CopyTree(GameObject src, Dictionary<object, object> map, List<Behaviour> newBehaviours, string name)
+    private GameObject CopyTree(GameObject src, Dictionary<object, object> map, string name)
     {
         var g = new GameObject(name, this, template: false)
         {
@@ -71,7 +75,7 @@ public sealed partial class World
         t.localScale = src.transform.localScale;
         foreach (var child in src.transform.childList)
         {
-            var cc = CopyTree(child.gameObject, map, newBehaviours, child.gameObject.name);
+            var cc = CopyTree(child.gameObject, map, child.gameObject.name);
             t.AdoptCopiedChild(cc.transform);
         }
         foreach (var c in src.componentList)
@@ -83,7 +87,6 @@ public sealed partial class World
             {
                 b.awoken = false;
                 b.started = false;
-                newBehaviours.Add(b);
             }
             map[c] = copy;
             copy.AttachTo(g);

@@ -11,6 +11,10 @@ public static class Physics
     public static Collider[] OverlapSphere(Vec3 center, float radius, int layerMask = AllLayers)
         => World.RequireCurrent().physics.OverlapSphere(center, radius, layerMask);
 
+    /// <summary>The same colliders in the same order, into <paramref name="results"/> (emptied first) instead of a new array.</summary>
+    public static void OverlapSphere(Vec3 center, float radius, List<Collider> results, int layerMask = AllLayers)
+        => World.RequireCurrent().physics.OverlapSphere(center, radius, layerMask, results);
+
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
         => World.RequireCurrent().physics.IgnoreLayerCollision(layer1, layer2, ignore);
 }

@@ -70,13 +70,20 @@ public sealed partial class PhysicsWorld
     /// <summary>Live colliders on the mask whose shape overlaps the sphere.</summary>
     public Collider[] OverlapSphere(Vec3 center, float radius, int layerMask)
     {
-        _binder.Flush();
-        if (!(radius >= 0f)) return Array.Empty<Collider>();
-        _queryMask = layerMask;
         var found = new List<Collider>();
+        OverlapSphere(center, radius, layerMask, found);
+        return found.Count == 0 ? Array.Empty<Collider>() : found.ToArray();
+    }
+
+    /// <summary>The same into <paramref name="found"/>, emptied first: nothing allocated for a query made every frame.</summary>
+    public void OverlapSphere(Vec3 center, float radius, int layerMask, List<Collider> found)
+    {
+        found.Clear();
+        _binder.Flush();
+        if (!(radius >= 0f)) return;
+        _queryMask = layerMask;
         if (_jitter != null) OverlapSolids(center, radius, found);
         _triggers.Overlap(center, radius, found);
-        return found.Count == 0 ? Array.Empty<Collider>() : found.ToArray();
     }
 
     private void OverlapSolids(Vec3 center, float radius, List<Collider> found)
