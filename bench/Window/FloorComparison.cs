@@ -14,7 +14,8 @@ internal static class FloorComparison
 {
     private const int Blocks = 10;
 
-    public static int Run(int width, int height, int frames)
+    /// <summary>With <paramref name="only"/> "game" or "floor", every block draws that one (for a profile of it alone).</summary>
+    public static int Run(int width, int height, int frames, string? only = null)
     {
         using var host = DesktopHost.TryOpen(width, height, out var error, vsync: false, sound: false);
         if (host == null)
@@ -27,11 +28,12 @@ internal static class FloorComparison
         var game = new List<double>();
         var plain = new List<double>();
         var sw = new Stopwatch();
+        (double scene, double ui, double present) parts = default;
         int perBlock = Math.Max(10, frames / Blocks);
         // Warm-up, untimed: textures made, code compiled, for both.
         for (int b = 0; b < Blocks + 2; b++)
         {
-            bool isGame = b % 2 == 0;
+            bool isGame = only == null ? b % 2 == 0 : only == "game";
             level.world.onDraw = isGame ? host.Draw : floor.Draw;
             for (int f = 0; f < perBlock; f++)
             {
@@ -39,16 +41,38 @@ internal static class FloorComparison
                 sw.Restart();
                 level.Step();
                 sw.Stop();
-                if (b >= 2) (isGame ? game : plain).Add(sw.Elapsed.TotalMilliseconds);
+                if (b < 2) continue;
+                (isGame ? game : plain).Add(sw.Elapsed.TotalMilliseconds);
+                if (isGame)
+                {
+                    var t = host.lastTimes;
+                    parts = (parts.scene + t.scene, parts.ui + t.ui, parts.present + t.present);
+                }
                 if (host.ShouldClose) return 1;
             }
+        }
+        if (game.Count == 0 || plain.Count == 0)
+        {
+            Console.WriteLine($"{only} alone {width}x{height}: median {Median(game.Count > 0 ? game : plain):F2} ms");
+            if (game.Count > 0) Parts(game, parts);
+            return 0;
         }
         double g = Median(game), p = Median(plain);
         Console.WriteLine($"game vs floor {width}x{height}, {game.Count} frames each in blocks of {perBlock}, turn about (load average {LoadAverage()}):");
         Console.WriteLine($"  game renderer: median {g:F2} ms = {1000 / g:F0} fps ({host.lastDrawCalls} draw calls, {host.lastRenderersDrawn} renderers in view)");
         Console.WriteLine($"  floor (a DrawMesh call per renderer, per-pixel lighting shader): median {p:F2} ms = {1000 / p:F0} fps ({floor.drawCalls} draw calls)");
         Console.WriteLine($"  game / floor: {p / g:F2}x the floor's frames per second");
+        Parts(game, parts);
         return 0;
+    }
+
+    /// <summary>Where the game's frame went, as the host timed its parts.</summary>
+    private static void Parts(List<double> game, (double scene, double ui, double present) sum)
+    {
+        int n = game.Count;
+        double drawn = (sum.scene + sum.ui + sum.present) / n;
+        Console.WriteLine($"  game frame, mean {game.Average():F2} ms: scene {sum.scene / n:F2} ms, UI {sum.ui / n:F2} ms, " +
+            $"showing it {sum.present / n:F2} ms (software GL rasterises then), the rest (game code) {game.Average() - drawn:F2} ms");
     }
 
     private static double Median(List<double> v)

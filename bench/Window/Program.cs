@@ -6,8 +6,9 @@ namespace ChainRoll.WindowBench;
 
 /// <summary>
 /// Frames per second of the real window on a level-sized scene, uncapped (no vsync, no frame limit).
-/// Usage: window-bench [--frames N] [--width W] [--height H] [--screenshot FILE] [--floor]
-/// With --floor: the real game's frames per second beside a plain Raylib program's drawing the same world.
+/// Usage: window-bench [--frames N] [--width W] [--height H] [--screenshot FILE] [--floor] [--only game|floor]
+/// With --floor: the real game's frames per second beside a plain Raylib program's drawing the same world;
+/// --only game (or floor) draws only that one in every block, for a profile of it alone.
 /// </summary>
 public static class Program
 {
@@ -16,6 +17,7 @@ public static class Program
         int frames = 600, width = 540, height = 960;
         string? shot = null;
         bool againstFloor = false;
+        string? only = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -26,12 +28,21 @@ public static class Program
                 case "--height": height = int.Parse(Next()); break;
                 case "--screenshot": shot = Next(); break;
                 case "--floor": againstFloor = true; break;
+                case "--only": only = Next(); againstFloor = true; break;
                 default:
                     Console.Error.WriteLine($"window-bench: unknown argument {args[i]}");
                     return 2;
             }
         }
-        if (againstFloor) return FloorComparison.Run(width, height, frames);
+        if (againstFloor)
+        {
+            if (only is not (null or "game" or "floor"))
+            {
+                Console.Error.WriteLine($"window-bench: --only takes game or floor, not {only}");
+                return 2;
+            }
+            return FloorComparison.Run(width, height, frames, only);
+        }
         using var world = BenchLevel.Build();
         world.log.toConsole = false;
         using var host = DesktopHost.TryOpen(width, height, out var error, vsync: false, sound: false);

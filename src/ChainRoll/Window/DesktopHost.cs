@@ -264,7 +264,7 @@ public sealed partial class DesktopHost : IGameHost
     {
         long t2 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        FrameClear.Clear(Color.Black);
         var tex = _target.Texture;
         // In screen units: raylib scales them to the frame's pixels on a high-DPI screen.
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();

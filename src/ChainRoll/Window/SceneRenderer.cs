@@ -17,6 +17,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ContactShadows _contact;
     private readonly TrailRibbons _trails;
     private readonly ParticleSim _particles;
+    private readonly RowPictures _rowPictures = new();
+
 
     private readonly List<Drawn> _opaque = new();
     private readonly List<Drawn> _transparent = new();
@@ -24,7 +26,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<TrailRenderer> _trailList = new();
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<TextMesh> _labels = new();
-    private static readonly Comparison<Drawn> ByTexture = (a, b) => a.key.CompareTo(b.key);
+    /// <summary>Near pieces first within a texture: software GL then skips shading what they hide.</summary>
+    private static readonly Comparison<Drawn> ByTextureNearFirst = (a, b) => a.key != b.key ? a.key.CompareTo(b.key) : a.depth.CompareTo(b.depth);
     private static readonly Comparison<Drawn> FarFirst = (a, b) => b.depth.CompareTo(a.depth);
 
     private ViewCamera _view;
@@ -53,12 +56,13 @@ internal sealed class SceneRenderer : IDisposable
         public readonly float depth;
         public readonly int key;
 
-        public Drawn(Renderer r, Pose pose, float depth)
+        /// <summary><paramref name="key"/>: what it is batched by, its texture's (0 when drawn untextured).</summary>
+        public Drawn(Renderer r, Pose pose, float depth, int key = 0)
         {
             renderer = r;
             this.pose = pose;
             this.depth = depth;
-            key = r.drawnMaterial.texture?.GetHashCode() ?? 0;
+            this.key = key;
         }
     }
 
@@ -73,10 +77,10 @@ internal sealed class SceneRenderer : IDisposable
         var cam = Camera.main;
         if (cam == null)
         {
-            Raylib.ClearBackground(new Color(20, 20, 28, 255));
+            FrameClear.Clear(new Color(20, 20, 28, 255));
             return;
         }
-        Raylib.ClearBackground(Shading.ToColor(cam.backgroundColor with { a = 1f }));
+        FrameClear.Clear(Shading.ToColor(cam.backgroundColor with { a = 1f }));
         var view = ViewCamera.Of(cam, width, height);
         _view = view;
         _haze = new Haze(view.position, cam.backgroundColor);
@@ -94,9 +98,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
 
-        _opaque.Sort(ByTexture);
+        _opaque.Sort(ByTextureNearFirst);
+        _batch.opaque = true;
         foreach (var d in _opaque) Submit(d);
         _batch.Flush();
+        _batch.opaque = false;
 
         // See-through things: no depth writes so they do not cut each other, and both faces of flat ribbons.
         Rlgl.DisableBackfaceCulling();
@@ -146,7 +152,7 @@ internal sealed class SceneRenderer : IDisposable
                         if (r.sharedMaterials.Length == 0) break;
                         var pose = Pose.Of(r);
                         if (!pose.visible) break;
-                        var d = new Drawn(r, pose, view.Depth(pose.origin));
+                        var d = new Drawn(r, pose, view.Depth(pose.origin), BatchKey(r));
                         (r.drawnMaterial.transparent ? _transparent : _opaque).Add(d);
                         break;
                     case Projector p: _projectors.Add(p); break;
@@ -158,46 +164,84 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private int BatchKey(Renderer r)
+    {
+        var m = r.drawnMaterial;
+        return m.texture == null || DrawsAsRows(r, m) ? 0 : m.texture.GetHashCode();
+    }
+
+    private bool DrawsAsRows(Renderer r, ChainRoll.Engine.Material m)
+        => m.texture != null && r.mesh == MeshKind.Quad && m.textureScale.y == 1f && m.GetTextureOffset(ChainRoll.Engine.Material.MainTex).y == 0f
+           && _rowPictures.Of(m.texture) != null;
+
     private void Submit(in Drawn d)
     {
         var pose = d.pose;
         var r = d.renderer;
         if (!_view.MayShow(pose.origin, pose.radius)) return;
         var m = r.drawnMaterial;
-        var shape = ShapeMesh.For(r.mesh);
+        var scale = m.textureScale;
+        var offset = m.GetTextureOffset(ChainRoll.Engine.Material.MainTex);
+        var surface = new SurfaceShade(m, pose, _haze);
+        if (DrawsAsRows(r, m))
+        {
+            SubmitRows(pose, surface, _rowPictures.Of(m.texture!)!);
+            return;
+        }
+        float largest = 0.5f * MathF.Sqrt(MathF.Max(pose.ax.LengthSquared(), MathF.Max(pose.ay.LengthSquared(), pose.az.LengthSquared())));
+        var shape = ShapeMesh.For(r.mesh, largest * _view.PixelsPerUnit(d.depth));
         int n = shape.vertexCount;
         var idx = shape.indices;
         int first = _batch.Use(m.texture != null ? _textures.Get(m.texture) : _textures.white, n, idx.Length);
         drawnRenderers++;
-        var albedo = m.color;
-        var scale = m.textureScale;
-        var offset = m.GetTextureOffset(ChainRoll.Engine.Material.MainTex);
-        bool unlit = m.unlit, transparent = m.transparent;
-        float emission = m.emission;
         var pos = shape.positions;
         var nrm = shape.normals;
         var uvs = shape.uvs;
-        Color flat = Shading.Lit(albedo, 1f, 0f, true, transparent);
-        // Small pieces take one haze value for the whole piece; only long ones (the segments) vary along their length.
-        bool wide = pose.radius > Haze.PerVertexRadius;
-        float haze = wide ? 0f : _haze.At(pose.origin);
         for (int i = 0; i < n; i++)
         {
             var p = pose.Point(pos[i]);
-            Color col;
-            if (unlit) col = flat;
-            else
-            {
-                var normal = pose.Normal(nrm[i]);
-                col = Shading.Lit(albedo, Shading.Light(normal), emission, false, transparent, Shading.Shine(normal));
-            }
-            if (!unlit) col = Haze.Apply(col, wide ? _haze.At(p) : haze, _haze);
             var uv = uvs[i];
             // Picture rows run top to bottom; texture v runs up the surface.
-            _batch.Vertex(p, new Vector2(uv.X * scale.x + offset.x, 1f - (uv.Y * scale.y + offset.y)), col);
+            _batch.Vertex(p, new Vector2(uv.X * scale.x + offset.x, 1f - (uv.Y * scale.y + offset.y)), surface.At(p, nrm[i]));
         }
         for (int i = 0; i < idx.Length; i++) _batch.Index(first + idx[i]);
     }
+
+    /// <summary>
+    /// A quad showing a picture of one-coloured rows, drawn untextured as strips between the picture's lines (see
+    /// <see cref="RowPictures"/>), as the picture lies on the quad.
+    /// </summary>
+    private void SubmitRows(in Pose pose, in SurfaceShade surface, RowPictures.Stop[] stops)
+    {
+        int lines = stops.Length;
+        int first = _batch.UseWhite(lines * 2, (lines - 1) * 6);
+        drawnRenderers++;
+        var normal = -Vector3.UnitZ;
+        Vector3 bottomLeft = pose.Point(new(-0.5f, -0.5f, 0f)), topLeft = pose.Point(new(-0.5f, 0.5f, 0f));
+        Vector3 bottomRight = pose.Point(new(0.5f, -0.5f, 0f)), topRight = pose.Point(new(0.5f, 0.5f, 0f));
+        Color cbl = surface.At(bottomLeft, normal), ctl = surface.At(topLeft, normal);
+        Color cbr = surface.At(bottomRight, normal), ctr = surface.At(topRight, normal);
+        foreach (var stop in stops)
+        {
+            float up = 1f - stop.down;
+            _batch.Vertex(Vector3.Lerp(bottomLeft, topLeft, up), Vector2.Zero, Times(Lerp(cbl, ctl, up), stop.colour));
+            _batch.Vertex(Vector3.Lerp(bottomRight, topRight, up), Vector2.Zero, Times(Lerp(cbr, ctr, up), stop.colour));
+        }
+        // Each strip wound as the quad's own two triangles, so it faces the same way.
+        for (int line = 0; line < lines - 1; line++)
+        {
+            int top = first + line * 2, bottom = top + 2;
+            _batch.Index(bottom); _batch.Index(top); _batch.Index(top + 1);
+            _batch.Index(bottom); _batch.Index(top + 1); _batch.Index(bottom + 1);
+        }
+    }
+
+    private static Color Lerp(Color a, Color b, float t)
+        => new((byte)(a.R + (b.R - a.R) * t + 0.5f), (byte)(a.G + (b.G - a.G) * t + 0.5f), (byte)(a.B + (b.B - a.B) * t + 0.5f), (byte)(a.A + (b.A - a.A) * t + 0.5f));
+
+    /// <summary>A vertex colour times a texel, as the GPU would blend them.</summary>
+    private static Color Times(Color a, Color b)
+        => new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255), (byte)((a.A * b.A + 127) / 255));
 
     private void DrawLabel(TextMesh label, in ViewCamera view)
     {

@@ -50,6 +50,29 @@ public sealed class ShapeMesh
 
     public static ShapeMesh For(MeshKind kind) => Cache[(int)kind];
 
+    /// <summary>
+    /// Coarser spheres for small ones on screen, as (slices, rings, largest radius in pixels): each is used up to the
+    /// radius where its outline strays a quarter of a pixel from the round one, r (1 − cos(π / slices)). A far ball a
+    /// pixel or two across needs no 320 triangles, and software GL pays for every one it sets up.
+    /// </summary>
+    private static readonly (int slices, int rings, float maxPixels)[] SphereSteps = [(6, 4, 1.85f), (8, 5, 3.25f), (12, 8, 7.3f)];
+
+    private static readonly ShapeMesh[] Spheres = SphereSteps.Select(s =>
+    {
+        var b = new Builder();
+        b.SphereBand(Vector3.Zero, 0.5f, -90, 90, s.rings, s.slices);
+        return b.Finish();
+    }).ToArray();
+
+    /// <summary>The mesh of <paramref name="kind"/> for a piece whose largest radius covers <paramref name="pixels"/> on screen.</summary>
+    public static ShapeMesh For(MeshKind kind, float pixels)
+    {
+        if (kind == MeshKind.Sphere)
+            for (int i = 0; i < SphereSteps.Length; i++)
+                if (pixels <= SphereSteps[i].maxPixels) return Spheres[i];
+        return Cache[(int)kind];
+    }
+
     private static ShapeMesh[] BuildAll()
     {
         var kinds = Enum.GetValues<MeshKind>();
@@ -144,17 +167,17 @@ public sealed class ShapeMesh
         }
 
         /// <summary>The part of a sphere between two latitudes (degrees).</summary>
-        public void SphereBand(Vector3 centre, float r, float lat0, float lat1, int rings)
+        public void SphereBand(Vector3 centre, float r, float lat0, float lat1, int rings, int slices = Slices)
         {
             for (int i = 0; i < rings; i++)
             {
                 float a0 = Deg(lat0 + (lat1 - lat0) * i / rings), a1 = Deg(lat0 + (lat1 - lat0) * (i + 1) / rings);
-                for (int j = 0; j < Slices; j++)
+                for (int j = 0; j < slices; j++)
                 {
-                    float b0 = MathF.Tau * j / Slices, b1 = MathF.Tau * (j + 1) / Slices;
+                    float b0 = MathF.Tau * j / slices, b1 = MathF.Tau * (j + 1) / slices;
                     Vector3 n00 = Dir(a0, b0), n01 = Dir(a0, b1), n10 = Dir(a1, b0), n11 = Dir(a1, b1);
-                    Vector2 u00 = new((float)j / Slices, (float)i / rings), u01 = new((float)(j + 1) / Slices, (float)i / rings);
-                    Vector2 u10 = new((float)j / Slices, (float)(i + 1) / rings), u11 = new((float)(j + 1) / Slices, (float)(i + 1) / rings);
+                    Vector2 u00 = new((float)j / slices, (float)i / rings), u01 = new((float)(j + 1) / slices, (float)i / rings);
+                    Vector2 u10 = new((float)j / slices, (float)(i + 1) / rings), u11 = new((float)(j + 1) / slices, (float)(i + 1) / rings);
                     Tri(centre + n00 * r, centre + n10 * r, centre + n11 * r, n00, n10, n11, u00, u10, u11);
                     Tri(centre + n00 * r, centre + n11 * r, centre + n01 * r, n00, n11, n01, u00, u11, u01);
                 }

@@ -15,6 +15,8 @@ internal sealed unsafe class TriangleBatch : IDisposable
     private const int MaxIndices = MaxVertices * 3;
     private Mesh _mesh;
     private Material _material;
+    /// <summary>For untextured batches: colour from the vertices alone, no texture lookup (software GL pays for each).</summary>
+    private Material _plain;
     private int _vertices, _indices;
     private Texture2D _texture;
     private readonly Texture2D _white;
@@ -25,6 +27,35 @@ internal sealed unsafe class TriangleBatch : IDisposable
 
     public int drawCalls { get; private set; }
 
+    /// <summary>
+    /// Untextured batches drawn while this is set replace what is behind them instead of blending with it: opaque
+    /// surfaces' vertices are fully opaque, so the picture is the same and software GL skips reading the frame back.
+    /// </summary>
+    public bool opaque { get; set; }
+
+    private const string PlainVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainFragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     public TriangleBatch(Texture2D white)
     {
         _mesh = new Mesh(MaxVertices, MaxIndices / 3);
@@ -34,6 +65,8 @@ internal sealed unsafe class TriangleBatch : IDisposable
         _mesh.AllocIndices();
         Raylib.UploadMesh(ref _mesh, true);
         _material = Raylib.LoadMaterialDefault();
+        _plain = Raylib.LoadMaterialDefault();
+        _plain.Shader = Raylib.LoadShaderFromMemory(PlainVertexShader, PlainFragmentShader);
         _white = white;
         _texture = white;
         _pos = _mesh.Vertices;
@@ -100,14 +133,28 @@ internal sealed unsafe class TriangleBatch : IDisposable
         var m = _mesh;
         m.VertexCount = _vertices;
         m.TriangleCount = _indices / 3;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _texture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        Raylib.DrawMesh(m, _material, Matrix4x4.Identity);
+        bool plain = _texture.Id == _white.Id;
+        if (plain)
+        {
+            if (opaque) Rlgl.DisableColorBlend();
+            Raylib.DrawMesh(m, _plain, Matrix4x4.Identity);
+            if (opaque) Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _texture;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+            Raylib.DrawMesh(m, _material, Matrix4x4.Identity);
+        }
         _vertices = 0;
         _indices = 0;
         drawCalls++;
     }
 
-    // The material's shader and texture are raylib's defaults: only the mesh is ours.
-    public void Dispose() => Raylib.UnloadMesh(_mesh);
+    // The textured material's shader and texture are raylib's defaults: only the mesh and the plain shader are ours.
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(_mesh);
+        if (_plain.Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_plain.Shader);
+    }
 }

@@ -56,6 +56,9 @@ public readonly struct ViewCamera
     /// <summary>Distance along the view axis (negative behind the camera).</summary>
     public float Depth(Vector3 p) => Vector3.Dot(p - position, forward);
 
+    /// <summary>Window pixels per world unit at <paramref name="depth"/> along the view axis; unbounded up to the near plane.</summary>
+    public float PixelsPerUnit(float depth) => depth <= near ? float.PositiveInfinity : height / (2f * depth * tanHalfY);
+
     /// <summary>Whether a sphere may show: a cone test against the four sides and the far plane.</summary>
     public bool MayShow(Vector3 centre, float radius)
     {

@@ -1,0 +1,41 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace ChainRoll.Window;
+
+/// <summary>
+/// Clears the frame's colour, depth and stencil in one go. Raylib clears colour and depth only; on a depth buffer
+/// that shares its words with a stencil (the usual 24 + 8 bits), software GL then keeps each pixel's stencil bits
+/// and rewrites the depth one pixel at a time, which cost several times the colour clear. Clearing the stencil as
+/// well (nothing uses it) lets it fill whole words.
+/// </summary>
+internal static unsafe class FrameClear
+{
+    private const uint ColourBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
+    /// <summary>Where raylib keeps its pointer to the GL clear; it is read at each clear, since a new window loads GL again.</summary>
+    private static nint* s_slot;
+    private static bool s_looked;
+
+    public static void Clear(Color colour)
+    {
+        Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
+        var clear = Function();
+        if (clear != null) clear(ColourBit | DepthBit | StencilBit);
+        else Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Whether clears go to GL whole (once a window is open); false where raylib's own clear is used.</summary>
+    internal static bool clearsAll => Function() != null;
+
+    /// <summary>Raylib's GL clear, where its library lists its pointer and a window has loaded it; null otherwise.</summary>
+    private static delegate* unmanaged<uint, void> Function()
+    {
+        if (!s_looked)
+        {
+            s_looked = true;
+            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib) && NativeLibrary.TryGetExport(lib, "glad_glClear", out var slot))
+                s_slot = (nint*)slot;
+        }
+        return s_slot == null ? null : (delegate* unmanaged<uint, void>)*s_slot;
+    }
+}

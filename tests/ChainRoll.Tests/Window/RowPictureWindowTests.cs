@@ -1,0 +1,63 @@
+using ChainRoll.Engine;
+using ChainRoll.Window;
+
+namespace ChainRoll.Tests.Window;
+
+/// <summary>A picture of one-coloured rows drawn as strips shows in the real window as its texture would.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RowPictureWindowTests
+{
+    /// <summary>Red at the top, a hard step to green a third of the way down, then an even blend to blue at the bottom.</summary>
+    private static Colour Row(int i, int rows)
+    {
+        float v = (i + 0.5f) / rows;
+        if (v < 1f / 3f) return new Colour(0.9f, 0.1f, 0.1f);
+        float t = (v - 1f / 3f) * 1.5f;
+        return new Colour(0.1f, 0.9f * (1f - t) + 0.1f * t, 0.1f * (1f - t) + 0.9f * t);
+    }
+
+    [DisplayFact]
+    public void A_backdrop_of_bands_shows_its_rows_top_to_bottom_blended_as_a_filtered_texture_would()
+    {
+        const int rows = 32, width = 540, height = 960;
+        var world = new World().MakeCurrent();
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var c = cam.AddComponent<Camera>();
+        c.fieldOfView = 60f;
+        c.backgroundColor = Colour.black;
+        var picture = new Sprite("bands") { pixelWidth = 4, pixelHeight = rows };
+        // Bands listed bottom up, as pictures place their shapes.
+        for (int i = 0; i < rows; i++) picture.Add(ShapeKind.Rect, 0f, 1f - (i + 1f) / rows, 1f, 1f / rows, Row(i, rows));
+        var quad = new GameObject("Backdrop");
+        // Exactly the view's height at its distance, and wider than the view: its top edge is the window's top.
+        float distance = 50f, tall = 2f * distance * MathF.Tan(30f * MathF.PI / 180f);
+        quad.transform.position = new Vec3(0, 0, distance);
+        quad.transform.localScale = new Vec3(tall, tall, 1f);
+        var r = quad.AddComponent<MeshRenderer>();
+        r.mesh = MeshKind.Quad;
+        r.sharedMaterial = new Material("sky", Colour.white) { unlit = true, texture = picture };
+        Assert.True(RowPictures.Bands(picture));
+
+        using var host = DesktopHost.TryOpen(width, height, out var error, vsync: false, sound: false);
+        Assert.True(host != null, error);
+        Assert.True(FrameClear.clearsAll, "the frame is cleared whole, stencil with depth");
+        host!.Attach(world);
+        world.Step(2);
+        var px = host.LastFrameRgba(out int w, out int h)!;
+        int worst = 0, worstY = -1;
+        for (int y = 2; y < h - 2; y++)
+        {
+            // Where a filtered texture samples this pixel row: between the two picture rows round it, clamped at the edges.
+            float at = (y + 0.5f) / h * rows - 0.5f;
+            int lo = Math.Clamp((int)MathF.Floor(at), 0, rows - 1), hi = Math.Min(lo + 1, rows - 1);
+            float t = Math.Clamp(at - lo, 0f, 1f);
+            Colour a = Row(lo, rows), b = Row(hi, rows);
+            int k = (y * w + w / 2) * 4;
+            int off = Math.Max(Math.Abs(px[k] - Level(a.r + (b.r - a.r) * t)), Math.Max(Math.Abs(px[k + 1] - Level(a.g + (b.g - a.g) * t)), Math.Abs(px[k + 2] - Level(a.b + (b.b - a.b) * t))));
+            if (off > worst) (worst, worstY) = (off, y);
+        }
+        Assert.True(worst <= 4, $"row {worstY} of the window is {worst} levels off the picture");
+    }
+
+    private static int Level(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+}

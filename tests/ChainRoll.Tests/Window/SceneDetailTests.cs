@@ -1,0 +1,105 @@
+using System.Numerics;
+using ChainRoll.Engine;
+using ChainRoll.Window;
+using Raylib_cs;
+
+namespace ChainRoll.Tests.Window;
+
+/// <summary>Drawing less for the same picture: coarser far spheres, and pictures of one-coloured rows drawn as strips.</summary>
+public sealed class SceneDetailTests
+{
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.8f)]
+    [InlineData(3f)]
+    [InlineData(5f)]
+    [InlineData(7.3f)]
+    public void A_small_sphere_on_screen_takes_fewer_triangles_and_its_outline_strays_under_a_quarter_pixel(float pixels)
+    {
+        var full = ShapeMesh.For(MeshKind.Sphere);
+        var m = ShapeMesh.For(MeshKind.Sphere, pixels);
+        Assert.True(m.triangleCount < full.triangleCount, $"{m.triangleCount} triangles at {pixels} px");
+        Assert.All(m.positions, p => Assert.InRange(p.Length(), 0.4999f, 0.5001f));
+        // The widest gap between neighbouring corners round the widest ring sets how far the outline cuts inside the circle.
+        float widest = m.positions.Min(p => MathF.Abs(p.Y));
+        var equator = m.positions.Where(p => MathF.Abs(MathF.Abs(p.Y) - widest) < 1e-4f && p.Y >= 0).Select(p => MathF.Atan2(p.Z, p.X)).Distinct().Order().ToArray();
+        float gap = equator.Zip(equator.Skip(1), (a, b) => b - a).Append(MathF.Tau - (equator[^1] - equator[0])).Max();
+        float stray = pixels * (1f - MathF.Cos(gap / 2f));
+        Assert.True(stray <= 0.25f, $"the outline strays {stray:F3} px at {pixels} px");
+        for (int t = 0; t < m.indices.Length; t += 3)
+        {
+            Vector3 a = m.positions[m.indices[t]], b = m.positions[m.indices[t + 1]], c = m.positions[m.indices[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) > 0, $"triangle {t / 3} winds inwards");
+        }
+    }
+
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(40f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_sphere_large_on_screen_keeps_its_full_detail(float pixels)
+        => Assert.Same(ShapeMesh.For(MeshKind.Sphere), ShapeMesh.For(MeshKind.Sphere, pixels));
+
+    [Fact]
+    public void Other_kinds_keep_their_one_mesh_at_any_size()
+    {
+        foreach (var kind in Enum.GetValues<MeshKind>().Where(k => k != MeshKind.Sphere))
+            Assert.Same(ShapeMesh.For(kind), ShapeMesh.For(kind, 0.5f));
+    }
+
+    [Fact]
+    public void Only_unturned_bands_across_the_whole_picture_make_rows_of_one_colour()
+    {
+        Assert.True(RowPictures.Bands(new Sprite("bands").Add(ShapeKind.Rect, 0, 0, 1, 0.5f, Colour.white).Add(ShapeKind.Rect, -0.1f, 0.5f, 1.2f, 0.5f, Colour.black)));
+        Assert.False(RowPictures.Bands(new Sprite("narrow").Add(ShapeKind.Rect, 0, 0, 0.9f, 1, Colour.white)));
+        Assert.False(RowPictures.Bands(new Sprite("offset").Add(ShapeKind.Rect, 0.05f, 0, 1, 1, Colour.white)));
+        Assert.False(RowPictures.Bands(new Sprite("turned").Add(ShapeKind.Rect, 0, 0, 1, 1, Colour.white, rotation: 10f)));
+        Assert.False(RowPictures.Bands(new Sprite("disc").Add(ShapeKind.Circle, 0, 0, 1, 1, Colour.white)));
+        Assert.False(RowPictures.Bands(new Sprite("empty")));
+    }
+
+    private static Color[] Ramp(int rows, Func<int, int> level)
+        => Enumerable.Range(0, rows).Select(i => new Color((byte)level(i), (byte)(255 - level(i)), (byte)0, (byte)255)).ToArray();
+
+    [Fact]
+    public void A_straight_ramp_keeps_only_the_edges_and_the_end_rows()
+    {
+        var lines = RowPictures.Simplify(RowPictures.Lines(Ramp(16, i => i * 17)));
+        // The half rows at each edge show their row's own colour; between the end rows' middles the blend is straight.
+        Assert.Equal(new[] { 0f, 0.5f / 16, 15.5f / 16, 1f }, lines.Select(l => l.down));
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, lines.Select(l => l.colour.R));
+    }
+
+    [Fact]
+    public void One_colour_all_down_is_one_strip()
+    {
+        var lines = RowPictures.Simplify(RowPictures.Lines(Ramp(64, _ => 90)));
+        Assert.Equal(new[] { 0f, 1f }, lines.Select(l => l.down));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_strips_kept_blend_to_within_a_level_of_every_row_and_keep_its_steps(int kind)
+    {
+        Func<int, int> level = kind switch
+        {
+            0 => i => (int)(255 * MathF.Pow(i / 255f, 0.7f)),
+            1 => i => i < 100 ? 20 : 220,
+            _ => i => (i / 2) * 2,
+        };
+        var rows = Ramp(256, level);
+        var all = RowPictures.Lines(rows);
+        var kept = RowPictures.Simplify(all);
+        Assert.True(kept.Length < all.Length, $"{kept.Length} of {all.Length} lines kept");
+        foreach (var line in all)
+        {
+            int k = Array.FindLastIndex(kept, s => s.down <= line.down);
+            var (a, b) = (kept[k], kept[Math.Min(k + 1, kept.Length - 1)]);
+            float t = b.down > a.down ? (line.down - a.down) / (b.down - a.down) : 0f;
+            float r = a.colour.R + (b.colour.R - a.colour.R) * t;
+            Assert.True(MathF.Abs(r - line.colour.R) <= 1f, $"at {line.down}: {r} for {line.colour.R}");
+        }
+    }
+}
