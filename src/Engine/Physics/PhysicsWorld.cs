@@ -73,6 +73,9 @@ public sealed partial class PhysicsWorld : IDisposable
                 SubstepCount = 1,
                 BroadPhaseFilter = new LayerFilter(this),
                 Gravity = gravity.ToJ(),
+                // The default filter only mends contacts on triangle meshes, which we never make; without it Jitter2
+                // skips its call on every contact it finds.
+                NarrowPhaseFilter = null,
             };
             _jitter.PreSubStep += _ => DropSweepFriction();
             _jitter.DynamicTree.Filter = LayerFilter.MayEverTouch;

@@ -46,6 +46,8 @@ internal sealed class TriggerDetector
         ref var d = ref e.owner.body.Data;
         if (e.owner.rigidbody == null) return WorldShape.Of(e, d.Position.ToVec3(), d.Orientation.ToQuat());
         Vec3 position = d.Position.ToVec3();
+        // A ball at its body's origin (every ball of the chain): turning a zero arm adds nothing, and a sphere has no axes.
+        if (e.collider is SphereCollider && JitterConvert.Same(e.offset, Vec3.zero)) return WorldShape.Sphere(position, e.radius);
         Quat rotation = d.Orientation.ToQuat();
         return WorldShape.Of(e, position + rotation * e.offset, rotation * e.relRotation);
     }
@@ -129,7 +131,9 @@ internal sealed class TriggerDetector
 
     private void TryTrigger(ColliderEntry x, in WorldShape shape, ColliderEntry t)
     {
-        if (t.owner == x.owner || t.dead || !_physics.LayersCollide(x.layer, t.layer)) return;
+        // Every test here is free of side effects, so the cheap bounds go first: most triggers tried are far away.
+        if (t.dead || !shape.BoundsOverlap(in t.world)) return;
+        if (t.owner == x.owner || !_physics.LayersCollide(x.layer, t.layer)) return;
         if (!WorldShape.Overlap(in shape, in t.world)) return;
         if (!x.collider.isLive || !t.collider.isLive) return;
         _physics.Touch(x, t, trigger: true);
