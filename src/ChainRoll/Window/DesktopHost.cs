@@ -58,9 +58,9 @@ public sealed partial class DesktopHost : IGameHost
     /// <summary>Whether the window's input comes from its event callbacks (true) or is sampled once a frame.</summary>
     public bool inputFromEvents => _events.fromCallbacks;
 
-    private DesktopHost(bool withSound, bool inputCallbacks, PicturesAhead? pictures)
+    private DesktopHost(Task<bool>? sound, bool inputCallbacks, Task<WindowEvents.Functions>? callbacks, PicturesAhead? pictures)
     {
-        _events = WindowEvents.Install(inputCallbacks);
+        _events = WindowEvents.Install(inputCallbacks, callbacks);
         _font = GameFont.Load(out var fontErr);
         fontError = fontErr;
         var painter = _font != null ? new TextPainter(_font) : null;
@@ -68,11 +68,7 @@ public sealed partial class DesktopHost : IGameHost
         _textures = new TextureCache(_font, pictures);
         _scene = new SceneRenderer(_textures, painter);
         _ui = new UiRenderer(_textures, painter);
-        if (withSound)
-        {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) _audioSink = new RaylibAudioSink();
-        }
+        if (sound != null && sound.GetAwaiter().GetResult()) _audioSink = new RaylibAudioSink();
     }
 
     /// <summary>
@@ -104,11 +100,14 @@ public sealed partial class DesktopHost : IGameHost
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         GlLibraryPin.Hold();
-        // The remembered place is read while the window opens.
+        // What needs no window is done while it opens: the sound device, the remembered place, the input callbacks' lookup.
+        var audio = sound ? Task.Run(OpenSoundDevice) : null;
         var saved = windowFile != null ? Task.Run(() => WindowSettings.Load(windowFile)) : null;
+        var callbacks = inputCallbacks ? Task.Run(WindowEvents.Find) : null;
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
+            if (audio != null && audio.GetAwaiter().GetResult()) Raylib.CloseAudioDevice();
             error = "the window could not be opened";
             return null;
         }
@@ -118,9 +117,16 @@ public sealed partial class DesktopHost : IGameHost
         Raylib.SetWindowMinSize(WindowPlacement.MinSide, WindowPlacement.MinSide);
         WindowIcon.Set();
         error = null;
-        var host = new DesktopHost(sound, inputCallbacks, pictures);
+        var host = new DesktopHost(audio, inputCallbacks, callbacks, pictures);
         host.Place(windowFile, saved?.GetAwaiter().GetResult());
         return host;
+    }
+
+    /// <summary>Opens the sound device; false when there is none (the game is silent then).</summary>
+    private static bool OpenSoundDevice()
+    {
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
     }
 
     /// <summary>The window for the command line's options, as <see cref="GameRunner.windowFactory"/> wants it.</summary>

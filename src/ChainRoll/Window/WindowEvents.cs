@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using ChainRoll.Engine;
 using Raylib_cs;
@@ -54,7 +55,7 @@ public sealed unsafe class WindowEvents : IDisposable
     /// <summary>Why the callbacks could not be installed; null when they are.</summary>
     public string? fallbackReason { get; }
 
-    private WindowEvents(bool callbacks)
+    private WindowEvents(bool callbacks, Task<Functions>? found)
     {
         if (s_current != null) throw new InvalidOperationException("window events are already installed");
         s_current = this;
@@ -63,7 +64,7 @@ public sealed unsafe class WindowEvents : IDisposable
             fallbackReason = "callbacks turned off";
             return;
         }
-        try { fallbackReason = TryInstall(); }
+        try { fallbackReason = TryInstall(found?.GetAwaiter().GetResult() ?? Find()); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or DllNotFoundException
                                        or EntryPointNotFoundException or BadImageFormatException or OverflowException or ArgumentException)
         {
@@ -79,20 +80,41 @@ public sealed unsafe class WindowEvents : IDisposable
     // A problem of the program, not a line of the game's log.
     private static void Note(string text) => Console.Error.WriteLine($"chainroll: window input: {text}");
 
-    /// <summary>Starts listening to the open window. <paramref name="callbacks"/> false forces the once-a-frame sampling.</summary>
-    public static WindowEvents Install(bool callbacks = true) => new(callbacks);
+    /// <summary>
+    /// Starts listening to the open window. <paramref name="callbacks"/> false forces the once-a-frame sampling;
+    /// <paramref name="found"/> is <see cref="Find"/> started before the window opened.
+    /// </summary>
+    public static WindowEvents Install(bool callbacks = true, Task<Functions>? found = null) => new(callbacks, found);
 
-    private string? TryInstall()
+    /// <summary>The window library's functions in this process, or why they were not found (an exception is thrown on when installing).</summary>
+    public sealed class Functions
     {
-        if (!OperatingSystem.IsLinux()) return "the window library's callbacks are only looked up on Linux";
+        internal string? missing;
+        internal ExceptionDispatchInfo? failure;
+        internal nint currentContext, setMouse, setKey;
+    }
+
+    /// <summary>
+    /// Finds the window library's functions through the raylib library's symbol table: a read of its file that needs
+    /// no window, so it can run while the window opens.
+    /// </summary>
+    public static Functions Find()
+    {
+        try { return FindIn(); }
+        catch (Exception e) { return new Functions { failure = ExceptionDispatchInfo.Capture(e) }; }
+    }
+
+    private static Functions FindIn()
+    {
+        if (!OperatingSystem.IsLinux()) return new Functions { missing = "the window library's callbacks are only looked up on Linux" };
         var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
         ulong initWindow = (ulong)NativeLibrary.GetExport(library, "InitWindow");
         var mappings = ElfSymbols.ProcessMappings();
         var home = mappings.Find(m => m.executable && initWindow >= m.start && initWindow < m.end);
-        if (string.IsNullOrEmpty(home.path) || !home.path.StartsWith('/')) return "the raylib library's file was not found";
+        if (string.IsNullOrEmpty(home.path) || !home.path.StartsWith('/')) return new Functions { missing = "the raylib library's file was not found" };
         var symbols = ElfSymbols.Functions(home.path, Needed);
         foreach (var name in Needed)
-            if (!symbols.ContainsKey(name)) return $"{name} is not in {home.path}'s symbol table";
+            if (!symbols.ContainsKey(name)) return new Functions { missing = $"{name} is not in {home.path}'s symbol table" };
         ulong bias = initWindow - symbols["InitWindow"];
         // Every address must land in executable code of that same file, or the table is not this library's.
         nint Address(string name)
@@ -102,9 +124,21 @@ public sealed unsafe class WindowEvents : IDisposable
                 throw new InvalidDataException($"{name} does not land in {home.path}'s code");
             return (nint)a;
         }
-        var currentContext = (delegate* unmanaged[Cdecl]<nint>)Address("glfwGetCurrentContext");
-        var setMouse = (delegate* unmanaged[Cdecl]<nint, nint, nint>)Address("glfwSetMouseButtonCallback");
-        var setKey = (delegate* unmanaged[Cdecl]<nint, nint, nint>)Address("glfwSetKeyCallback");
+        return new Functions
+        {
+            currentContext = Address("glfwGetCurrentContext"),
+            setMouse = Address("glfwSetMouseButtonCallback"),
+            setKey = Address("glfwSetKeyCallback"),
+        };
+    }
+
+    private string? TryInstall(Functions found)
+    {
+        found.failure?.Throw();
+        if (found.missing != null) return found.missing;
+        var currentContext = (delegate* unmanaged[Cdecl]<nint>)found.currentContext;
+        var setMouse = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found.setMouse;
+        var setKey = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found.setKey;
         nint window = currentContext();
         if (window == 0) return "no window is current";
 
