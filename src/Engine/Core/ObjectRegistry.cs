@@ -212,6 +212,7 @@ internal sealed class ObjectRegistry
         for (int i = 0; i < componentCount; i++) ReleaseComponent(components[i], removeFromObject: false);
         Return(components, componentCount);
         g.destroyed = true;
+        _releasedObjects = true;
         if (detach) g.transform.DetachDestroyed();
     }
 
@@ -235,6 +236,7 @@ internal sealed class ObjectRegistry
         if (c.destroyed) return;
         if (c is Behaviour b && b.awoken) SafeCall(b, b.OnDestroy);
         c.destroyed = true;
+        if (c is Behaviour) _releasedBehaviours = true;
         try { c.OnReleased(); }
         catch (Exception e) { _reportError(c as Behaviour, e); }
         if (c is Behaviour bb) _scheduler.StopAll(bb);
@@ -243,19 +245,29 @@ internal sealed class ObjectRegistry
 
     private static readonly Predicate<Behaviour> IsDestroyed = b => b.destroyed;
 
+    // What was released since the lists were last compacted: most frames release a few objects with no behaviour.
+    private bool _releasedObjects, _releasedBehaviours;
+
     private void CompactLists()
     {
-        objectList.RemoveAll(g => g.destroyed);
-        _templates.RemoveAll(g => g.destroyed);
-        behaviours.RemoveAll(IsDestroyed);
-        updaters.RemoveAll(IsDestroyed);
-        lateUpdaters.RemoveAll(IsDestroyed);
-        fixedUpdaters.RemoveAll(IsDestroyed);
-        unstarted.RemoveAll(IsDestroyed);
+        if (_releasedObjects)
+        {
+            objectList.RemoveAll(g => g.destroyed);
+            _templates.RemoveAll(g => g.destroyed);
+        }
+        if (_releasedBehaviours)
+        {
+            behaviours.RemoveAll(IsDestroyed);
+            updaters.RemoveAll(IsDestroyed);
+            lateUpdaters.RemoveAll(IsDestroyed);
+            fixedUpdaters.RemoveAll(IsDestroyed);
+            unstarted.RemoveAll(IsDestroyed);
+        }
         animated.Compact();
         buttons.Compact();
         canvases.Compact();
         cameras.Compact();
+        _releasedObjects = _releasedBehaviours = false;
         _scheduler.ReleaseDead();
     }
 
