@@ -118,13 +118,15 @@ public sealed class AutoPlayer : IAutoPlayer
         float nextNear = float.MaxValue;
         foreach (var o in layout._obstacle)
         {
-            if (!o.Alive() || !o.activeInHierarchy) continue;
-            var col = o.GetComponent<Collider>();
-            if (col == null || !col.enabled) continue;
+            if (!o.Alive()) continue;
             var p = o.transform.position;
             float half = o.transform.lossyScale.z * 0.5f;
             float near = p.z - half, far = p.z + half;
+            // The cheap test of where it lies first: most obstacles are behind the ball or far ahead.
             if (far < ball.z - 0.3f || near - ball.z > lookAhead) continue;
+            if (!o.activeInHierarchy) continue;
+            var col = o.GetComponent<Collider>();
+            if (col == null || !col.enabled) continue;
             if (near < nextNear)
             {
                 nextNear = near;
@@ -141,9 +143,9 @@ public sealed class AutoPlayer : IAutoPlayer
         float tailZ = float.MaxValue;
         foreach (var t in layout.BallTail)
         {
-            if (!t.Alive() || !t.activeInHierarchy) continue;
+            if (!t.Alive()) continue;
             var p = t.transform.position;
-            if (p.z < ball.z || p.z - ball.z > lookAhead * 1.5f) continue;
+            if (p.z < ball.z || p.z - ball.z > lookAhead * 1.5f || !t.activeInHierarchy) continue;
             if (p.z < tailZ)
             {
                 tailZ = p.z;
