@@ -9,7 +9,7 @@ namespace ChainRoll.Window;
 /// drawn as coloured rows instead of a texture. Software GL's filtered texture lookup cost more than the rest of the
 /// scene on a full-window sky; rows through the texels' centres, coloured by them, give the same linear blend
 /// between neighbouring rows that the filter gives, with no lookup. Runs of rows that a straight blend follows to
-/// within a level are one strip, so a smooth gradient takes a few dozen strips, not one per row.
+/// within <see cref="Tolerance"/> are one strip, so a smooth gradient takes a few dozen strips, not one per row.
 /// </summary>
 internal sealed class RowPictures
 {
@@ -21,8 +21,11 @@ internal sealed class RowPictures
         public readonly Stop[]? stops = stops;
     }
 
-    /// <summary>How far, in colour levels, a strip's straight blend may stray from a row it spans.</summary>
-    private const float Tolerance = 1f;
+    /// <summary>
+    /// How far, in colour levels, a strip's straight blend may stray from a row it spans: two levels of a smooth
+    /// gradient do not show, and software GL pays for every strip at every tile it crosses (the sky takes 28, not 103).
+    /// </summary>
+    internal const float Tolerance = 2f;
 
     private readonly ConditionalWeakTable<Sprite, Rows> _rows = new();
 

@@ -41,7 +41,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _textures = textures;
         _text = text;
-        _batch = new TriangleBatch(textures.white);
+        _batch = new TriangleBatch(textures.white, textures.IsOpaque);
         _shadows = new ShadowDecals(_batch, textures.softBar);
         _contact = new ContactShadows(_batch, textures.softDisc);
         _trails = new TrailRibbons(_batch);
@@ -189,10 +189,17 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         float largest = 0.5f * MathF.Sqrt(MathF.Max(pose.ax.LengthSquared(), MathF.Max(pose.ay.LengthSquared(), pose.az.LengthSquared())));
+        var texture = m.texture != null ? _textures.Get(m.texture) : _textures.white;
+        if (m.transparent && m.texture != null && r.mesh == MeshKind.Quad && scale.y == 1f && offset.y == 0f
+            && _textures.ShownRows(texture, out int firstRow, out int lastRow))
+        {
+            SubmitShownRows(pose, surface, texture, scale.x, offset.x, firstRow, lastRow);
+            return;
+        }
         var shape = ShapeMesh.For(r.mesh, largest * _view.PixelsPerUnit(d.depth));
         int n = shape.vertexCount;
         var idx = shape.indices;
-        int first = _batch.Use(m.texture != null ? _textures.Get(m.texture) : _textures.white, n, idx.Length);
+        int first = _batch.Use(texture, n, idx.Length);
         drawnRenderers++;
         var pos = shape.positions;
         var nrm = shape.normals;
@@ -234,6 +241,30 @@ internal sealed class SceneRenderer : IDisposable
             _batch.Index(bottom); _batch.Index(top); _batch.Index(top + 1);
             _batch.Index(bottom); _batch.Index(top + 1); _batch.Index(bottom + 1);
         }
+    }
+
+    /// <summary>
+    /// A see-through quad cut down to the rows of its picture that show anything: the clear rows above and below would
+    /// blend nothing into the frame, yet software GL would read and write every pixel they cover. Filtering reaches half
+    /// a row beyond the shown ones; a picture that shows at its top or bottom edge is not cut there, as it wraps round.
+    /// </summary>
+    private void SubmitShownRows(in Pose pose, in SurfaceShade surface, Texture2D texture, float scaleU, float offsetU, int firstRow, int lastRow)
+    {
+        int h = Math.Max(1, texture.Height);
+        float top = MathF.Max(0f, (firstRow - 0.5f) / h), bottom = MathF.Min(1f, (lastRow + 1.5f) / h);
+        int first = _batch.Use(texture, 4, 6);
+        drawnRenderers++;
+        var normal = -Vector3.UnitZ;
+        // Down the picture is down the quad: texture v 0 at the quad's top edge (local y 0.5).
+        Vector3 bl = pose.Point(new(-0.5f, 0.5f - bottom, 0f)), tl = pose.Point(new(-0.5f, 0.5f - top, 0f));
+        Vector3 tr = pose.Point(new(0.5f, 0.5f - top, 0f)), br = pose.Point(new(0.5f, 0.5f - bottom, 0f));
+        float u0 = offsetU, u1 = scaleU + offsetU;
+        _batch.Vertex(bl, new Vector2(u0, bottom), surface.At(bl, normal));
+        _batch.Vertex(tl, new Vector2(u0, top), surface.At(tl, normal));
+        _batch.Vertex(tr, new Vector2(u1, top), surface.At(tr, normal));
+        _batch.Vertex(br, new Vector2(u1, bottom), surface.At(br, normal));
+        _batch.Index(first); _batch.Index(first + 1); _batch.Index(first + 2);
+        _batch.Index(first); _batch.Index(first + 2); _batch.Index(first + 3);
     }
 
     private static Color Lerp(Color a, Color b, float t)

@@ -20,6 +20,10 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly ConditionalWeakTable<Sprite, Made> _sprites = new();
     private readonly Dictionary<string, Made> _byContent = new(StringComparer.Ordinal);
     private readonly GameFont? _font;
+    /// <summary>Textures made from pictures with no see-through texel.</summary>
+    private readonly HashSet<uint> _opaque = new();
+    /// <summary>For textures made from pictures: the first and last row (from the top) with a texel that is not clear.</summary>
+    private readonly Dictionary<uint, (int first, int last)> _shownRows = new();
     private readonly PicturesAhead? _ahead;
 
     public readonly Texture2D white;
@@ -42,6 +46,20 @@ internal sealed unsafe class TextureCache : IDisposable
         softDisc = MakeSoftDisc(64, 0, 0.6f);
         dot = MakeSoftDisc(32, 255, 0.3f);
         softBar = MakeSoftBar(64, 0.2f, 0.46f, 0.14f);
+    }
+
+    /// <summary>Whether every texel of <paramref name="texture"/> is opaque (only textures made from pictures are known).</summary>
+    public bool IsOpaque(Texture2D texture) => _opaque.Contains(texture.Id);
+
+    /// <summary>
+    /// The rows of <paramref name="texture"/>, from the top, between which it shows anything (every texel outside them is
+    /// clear); false for textures not made from pictures and for one with nothing to show.
+    /// </summary>
+    public bool ShownRows(Texture2D texture, out int first, out int last)
+    {
+        bool known = _shownRows.TryGetValue(texture.Id, out var rows);
+        (first, last) = rows;
+        return known;
     }
 
     /// <summary>Textures made from pictures.</summary>
@@ -67,11 +85,38 @@ internal sealed unsafe class TextureCache : IDisposable
         if (_font != null)
             foreach (var s in sprite.shapes)
                 if (s.kind == ShapeKind.Text && !string.IsNullOrEmpty(s.text)) DrawText(ref img, s, w, h);
+        var texels = new ReadOnlySpan<byte>(img.Data, w * h * 4);
+        bool opaque = Opaque(texels);
+        bool shows = Shown(texels, w, h, out int firstRow, out int lastRow);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        if (opaque) _opaque.Add(tex.Id);
+        if (shows) _shownRows[tex.Id] = (firstRow, lastRow);
         return tex;
+    }
+
+    private static bool Opaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
+    private static bool Shown(ReadOnlySpan<byte> rgba, int w, int h, out int first, out int last)
+    {
+        first = -1;
+        last = -1;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                if (rgba[(y * w + x) * 4 + 3] != 0)
+                {
+                    if (first < 0) first = y;
+                    last = y;
+                    break;
+                }
+        return first >= 0;
     }
 
     private void DrawText(ref Raylib_cs.Image img, SpriteShape s, int w, int h)
@@ -134,6 +179,8 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var m in _byContent.Values) Raylib.UnloadTexture(m.texture);
         _byContent.Clear();
         _sprites.Clear();
+        _opaque.Clear();
+        _shownRows.Clear();
         Raylib.UnloadTexture(softDisc);
         Raylib.UnloadTexture(dot);
         Raylib.UnloadTexture(softBar);

@@ -28,8 +28,9 @@ internal sealed unsafe class TriangleBatch : IDisposable
     public int drawCalls { get; private set; }
 
     /// <summary>
-    /// Untextured batches drawn while this is set replace what is behind them instead of blending with it: opaque
-    /// surfaces' vertices are fully opaque, so the picture is the same and software GL skips reading the frame back.
+    /// Batches drawn while this is set, untextured or with an opaque texture, replace what is behind them instead of
+    /// blending with it: opaque surfaces' vertices are fully opaque, so the picture is the same and software GL skips
+    /// reading the frame back.
     /// </summary>
     public bool opaque { get; set; }
 
@@ -56,8 +57,12 @@ internal sealed unsafe class TriangleBatch : IDisposable
         }
         """;
 
-    public TriangleBatch(Texture2D white)
+    /// <summary>Whether a texture is opaque in every texel: opaque surfaces showing it need no blending either.</summary>
+    private readonly Func<Texture2D, bool> _opaqueTexture;
+
+    public TriangleBatch(Texture2D white, Func<Texture2D, bool>? opaqueTexture = null)
     {
+        _opaqueTexture = opaqueTexture ?? (_ => false);
         _mesh = new Mesh(MaxVertices, MaxIndices / 3);
         _mesh.AllocVertices();
         _mesh.AllocTexCoords();
@@ -134,18 +139,16 @@ internal sealed unsafe class TriangleBatch : IDisposable
         m.VertexCount = _vertices;
         m.TriangleCount = _indices / 3;
         bool plain = _texture.Id == _white.Id;
-        if (plain)
-        {
-            if (opaque) Rlgl.DisableColorBlend();
-            Raylib.DrawMesh(m, _plain, Matrix4x4.Identity);
-            if (opaque) Rlgl.EnableColorBlend();
-        }
+        bool replace = opaque && (plain || _opaqueTexture(_texture));
+        if (replace) Rlgl.DisableColorBlend();
+        if (plain) Raylib.DrawMesh(m, _plain, Matrix4x4.Identity);
         else
         {
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _texture;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
             Raylib.DrawMesh(m, _material, Matrix4x4.Identity);
         }
+        if (replace) Rlgl.EnableColorBlend();
         _vertices = 0;
         _indices = 0;
         drawCalls++;

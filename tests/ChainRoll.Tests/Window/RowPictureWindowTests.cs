@@ -59,5 +59,45 @@ public sealed class RowPictureWindowTests
         Assert.True(worst <= 4, $"row {worstY} of the window is {worst} levels off the picture");
     }
 
+    [DisplayTheory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.2f, 0.6f)]
+    public void A_see_through_picture_clear_above_and_below_a_band_shows_the_band_in_place_and_leaves_the_rest(float left, float wide)
+    {
+        const int rows = 32, width = 540, height = 960;
+        var world = new World().MakeCurrent();
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var c = cam.AddComponent<Camera>();
+        c.fieldOfView = 60f;
+        c.backgroundColor = new Colour(0f, 0f, 1f);
+        // Rows 6 to 13 from the top are red; the rest of the picture is clear.
+        var picture = new Sprite("band") { pixelWidth = 8, pixelHeight = rows, background = Colour.clear };
+        // Across the whole width it is a picture of one-coloured rows; narrower, it is cut to its shown rows.
+        picture.Add(ShapeKind.Rect, left, 1f - 14f / rows, wide, 8f / rows, new Colour(1f, 0f, 0f));
+        Assert.Equal(left == 0f && wide == 1f, RowPictures.Bands(picture));
+        var quad = new GameObject("Band");
+        float distance = 50f, tall = 2f * distance * MathF.Tan(30f * MathF.PI / 180f);
+        quad.transform.position = new Vec3(0, 0, distance);
+        quad.transform.localScale = new Vec3(tall, tall, 1f);
+        var r = quad.AddComponent<MeshRenderer>();
+        r.mesh = MeshKind.Quad;
+        r.sharedMaterial = new Material("band", Colour.white) { unlit = true, transparent = true, texture = picture };
+
+        using var host = DesktopHost.TryOpen(width, height, out var error, vsync: false, sound: false);
+        Assert.True(host != null, error);
+        host!.Attach(world);
+        world.Step(2);
+        var px = host.LastFrameRgba(out int w, out int h)!;
+        for (int y = 0; y < h; y++)
+        {
+            float row = (y + 0.5f) / h * rows;
+            int k = (y * w + w / 2) * 4;
+            if (row > 6.6f && row < 13.4f) Assert.True(px[k] > 240 && px[k + 2] < 15, $"pixel row {y} (picture row {row:F1}) should be red: {px[k]},{px[k + 1]},{px[k + 2]}");
+            // Filtering fades the band's edges over the half rows round them: cutting the quad there would lose the fade.
+            else if ((row > 5.7f && row < 6.3f) || (row > 13.7f && row < 14.3f)) Assert.True(px[k] > 4 && px[k + 2] < 252, $"pixel row {y} (picture row {row:F1}) should be partly red: {px[k]},{px[k + 1]},{px[k + 2]}");
+            else if (row < 5.4f || row > 14.6f) Assert.True(px[k] == 0 && px[k + 2] == 255, $"pixel row {y} (picture row {row:F1}) should show the sky: {px[k]},{px[k + 1]},{px[k + 2]}");
+        }
+    }
+
     private static int Level(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

@@ -81,7 +81,7 @@ public sealed class SceneDetailTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void The_strips_kept_blend_to_within_a_level_of_every_row_and_keep_its_steps(int kind)
+    public void The_strips_kept_blend_to_within_two_levels_of_every_row_and_keep_its_steps(int kind)
     {
         Func<int, int> level = kind switch
         {
@@ -99,7 +99,7 @@ public sealed class SceneDetailTests
             var (a, b) = (kept[k], kept[Math.Min(k + 1, kept.Length - 1)]);
             float t = b.down > a.down ? (line.down - a.down) / (b.down - a.down) : 0f;
             float r = a.colour.R + (b.colour.R - a.colour.R) * t;
-            Assert.True(MathF.Abs(r - line.colour.R) <= 1f, $"at {line.down}: {r} for {line.colour.R}");
+            Assert.True(MathF.Abs(r - line.colour.R) <= 2f, $"at {line.down}: {r} for {line.colour.R}");
         }
     }
 }
