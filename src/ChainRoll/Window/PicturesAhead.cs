@@ -22,14 +22,17 @@ public sealed unsafe class PicturesAhead : IDisposable
         var byContent = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var sprite in Shown(world))
             byContent.TryAdd(SpriteKey.Of(sprite), sprite);
-        // Cores are left for the window's opening and the GL driver's threads.
-        var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
-        Parallel.ForEach(byContent, cores, pair =>
-        {
-            var (key, sprite) = pair;
-            var img = Paint(sprite);
-            if (!_painted.TryAdd(key, img)) Raylib.UnloadImage(img);
-        });
+        // Cores are left for the window's opening and the GL driver's threads; with no more than that, one thread paints.
+        int spare = Environment.ProcessorCount - 2;
+        if (spare <= 1)
+            foreach (var pair in byContent) Keep(pair);
+        else Parallel.ForEach(byContent, new ParallelOptions { MaxDegreeOfParallelism = spare }, Keep);
+    }
+
+    private void Keep(KeyValuePair<string, Sprite> pair)
+    {
+        var img = Paint(pair.Value);
+        if (!_painted.TryAdd(pair.Key, img)) Raylib.UnloadImage(img);
     }
 
     /// <summary>The picture painted for the content <paramref name="key"/>, handed over once (the taker unloads it).</summary>
