@@ -52,6 +52,9 @@ public sealed partial class DesktopHost : IGameHost
     public int lastRenderersDrawn => _scene.drawnRenderers;
     public int lastUiElementsDrawn => _ui.drawnElements;
 
+    /// <summary>Whether the last frame's scene began with an opaque backdrop over the whole view instead of a clear.</summary>
+    internal bool lastFrameOnBackdrop => _scene.backdropFirst;
+
     /// <summary>Milliseconds of the last frame spent on the 3D part, the UI, and showing it (GPU work lands where it is waited for).</summary>
     public (double scene, double ui, double present) lastTimes { get; private set; }
 

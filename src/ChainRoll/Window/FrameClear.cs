@@ -12,8 +12,9 @@ namespace ChainRoll.Window;
 internal static unsafe class FrameClear
 {
     private const uint ColourBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
-    /// <summary>Where raylib keeps its pointer to the GL clear; it is read at each clear, since a new window loads GL again.</summary>
-    private static nint* s_slot;
+    private const uint Always = 0x0207, LessOrEqual = 0x0203;
+    /// <summary>Where raylib keeps its pointers to the GL clear and depth test; read at each call, since a new window loads GL again.</summary>
+    private static nint* s_slot, s_depthSlot;
     private static bool s_looked;
 
     public static void Clear(Color colour)
@@ -27,14 +28,36 @@ internal static unsafe class FrameClear
     /// <summary>Whether clears go to GL whole (once a window is open); false where raylib's own clear is used.</summary>
     internal static bool clearsAll => Function() != null;
 
+    /// <summary>
+    /// Whether an opaque backdrop that covers the whole view can stand in for the clear: drawn first with its depth
+    /// written whatever was there, it leaves every pixel's colour and depth as a clear and then the backdrop would.
+    /// </summary>
+    internal static bool canDrawOverAll => DepthFunction() != null;
+
+    /// <summary>Depth writes pass whatever the frame held (<paramref name="on"/>), or the usual nearer-or-equal test again.</summary>
+    public static void OverwriteDepth(bool on)
+    {
+        var f = DepthFunction();
+        if (f != null) f(on ? Always : LessOrEqual);
+    }
+
+    private static delegate* unmanaged<uint, void> DepthFunction()
+    {
+        Function();
+        return s_depthSlot == null ? null : (delegate* unmanaged<uint, void>)*s_depthSlot;
+    }
+
     /// <summary>Raylib's GL clear, where its library lists its pointer and a window has loaded it; null otherwise.</summary>
     private static delegate* unmanaged<uint, void> Function()
     {
         if (!s_looked)
         {
             s_looked = true;
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib) && NativeLibrary.TryGetExport(lib, "glad_glClear", out var slot))
-                s_slot = (nint*)slot;
+            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib))
+            {
+                if (NativeLibrary.TryGetExport(lib, "glad_glClear", out var slot)) s_slot = (nint*)slot;
+                if (NativeLibrary.TryGetExport(lib, "glad_glDepthFunc", out var depth)) s_depthSlot = (nint*)depth;
+            }
         }
         return s_slot == null ? null : (delegate* unmanaged<uint, void>)*s_slot;
     }

@@ -80,11 +80,13 @@ internal sealed class SceneRenderer : IDisposable
             FrameClear.Clear(new Color(20, 20, 28, 255));
             return;
         }
-        FrameClear.Clear(Shading.ToColor(cam.backgroundColor with { a = 1f }));
         var view = ViewCamera.Of(cam, width, height);
         _view = view;
         _haze = new Haze(view.position, cam.backgroundColor);
         Collect(world, view);
+        int backdrop = Backdrop(view);
+        backdropFirst = backdrop >= 0;
+        if (!backdropFirst) FrameClear.Clear(Shading.ToColor(cam.backgroundColor with { a = 1f }));
         float dt = frozen ? 0f : Time.deltaTime, now = Time.time;
 
         Raylib.BeginMode3D(view.ToRaylib());
@@ -98,8 +100,18 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
 
-        _opaque.Sort(ByTextureNearFirst);
         _batch.opaque = true;
+        if (backdropFirst)
+        {
+            // The backdrop stands in for the clear: every pixel gets its colour and its depth, nearer pieces then pass.
+            var sky = _opaque[backdrop];
+            _opaque.RemoveAt(backdrop);
+            FrameClear.OverwriteDepth(true);
+            Submit(sky);
+            _batch.Flush();
+            FrameClear.OverwriteDepth(false);
+        }
+        _opaque.Sort(ByTextureNearFirst);
         foreach (var d in _opaque) Submit(d);
         _batch.Flush();
         _batch.opaque = false;
@@ -126,6 +138,44 @@ internal sealed class SceneRenderer : IDisposable
         _labelBoxes.Clear();
         if (_text != null)
             foreach (var label in _labels) DrawLabel(label, view);
+    }
+
+    /// <summary>Whether the last frame began with an opaque backdrop over the whole view instead of a clear.</summary>
+    internal bool backdropFirst { get; private set; }
+
+    /// <summary>
+    /// The opaque picture of one-coloured rows (the sky) whose quad covers the whole view, in <see cref="_opaque"/>, or
+    /// −1. Drawn first it stands in for the clear, so software GL fills each pixel once instead of clearing it as well.
+    /// </summary>
+    private int Backdrop(in ViewCamera view)
+    {
+        if (!FrameClear.canDrawOverAll) return -1;
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            var d = _opaque[i];
+            if (d.renderer.mesh == MeshKind.Quad && DrawsAsRows(d.renderer, d.renderer.drawnMaterial) && CoversView(d.pose, view)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Whether the rays through the view's four corners all meet the quad, inside its edges and within the view's depth.</summary>
+    internal static bool CoversView(in Pose quad, in ViewCamera view)
+    {
+        var normal = Vector3.Cross(quad.ax, quad.ay);
+        float tanY = view.tanHalfY, tanX = tanY * view.aspect;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var dir = view.forward + view.right * (corner % 2 == 0 ? -tanX : tanX) + view.up * (corner < 2 ? -tanY : tanY);
+            float facing = Vector3.Dot(dir, normal);
+            if (MathF.Abs(facing) < 1e-9f) return false;
+            float t = Vector3.Dot(quad.origin - view.position, normal) / facing;
+            // Along the view axis, dir's forward part is 1: t is the depth at which the corner ray meets the plane.
+            if (t <= view.near || t >= view.far) return false;
+            var rel = view.position + dir * t - quad.origin;
+            float x = Vector3.Dot(rel, quad.ax) / quad.ax.LengthSquared(), y = Vector3.Dot(rel, quad.ay) / quad.ay.LengthSquared();
+            if (MathF.Abs(x) > 0.499f || MathF.Abs(y) > 0.499f) return false;
+        }
+        return true;
     }
 
     private void Collect(World world, in ViewCamera view)
@@ -170,9 +220,10 @@ internal sealed class SceneRenderer : IDisposable
         return m.texture == null || DrawsAsRows(r, m) ? 0 : m.texture.GetHashCode();
     }
 
+    /// <summary>Whether a quad's picture draws as coloured rows: on an opaque surface only when no row is see-through, as opaque batches do not blend.</summary>
     private bool DrawsAsRows(Renderer r, ChainRoll.Engine.Material m)
         => m.texture != null && r.mesh == MeshKind.Quad && m.textureScale.y == 1f && m.GetTextureOffset(ChainRoll.Engine.Material.MainTex).y == 0f
-           && _rowPictures.Of(m.texture) != null;
+           && _rowPictures.Of(m.texture) is { } stops && (m.transparent || Array.TrueForAll(stops, s => s.colour.A == 255));
 
     private void Submit(in Drawn d)
     {

@@ -99,5 +99,54 @@ public sealed class RowPictureWindowTests
         }
     }
 
+    [DisplayFact]
+    public void A_backdrop_over_the_whole_view_stands_in_for_the_clear_and_still_hides_what_is_behind_it()
+    {
+        var world = new World().MakeCurrent();
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var c = cam.AddComponent<Camera>();
+        c.fieldOfView = 60f;
+        c.backgroundColor = new Colour(1f, 0f, 1f);
+        var picture = new Sprite("sky") { pixelWidth = 4, pixelHeight = 16 };
+        for (int i = 0; i < 16; i++) picture.Add(ShapeKind.Rect, 0f, i / 16f, 1f, 1f / 16f, new Colour(0.2f, 0.3f + i * 0.04f, 0.9f));
+        var sky = new GameObject("Backdrop");
+        sky.transform.position = new Vec3(0, 0, 60f);
+        sky.transform.localScale = new Vec3(400f, 400f, 1f);
+        var r = sky.AddComponent<MeshRenderer>();
+        r.mesh = MeshKind.Quad;
+        r.sharedMaterial = new Material("sky", Colour.white) { unlit = true, texture = picture };
+        Block(new Vec3(-3f, 0, 20f), new Colour(0f, 1f, 0f));
+        // Behind the backdrop, in the middle of the view: the backdrop must hide it, as it did when drawn after it.
+        Block(new Vec3(3f, 0, 90f), new Colour(1f, 0f, 0f), 40f);
+
+        using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
+        Assert.True(host != null, error);
+        host!.Attach(world);
+        world.Step(2);
+        Assert.True(host.lastFrameOnBackdrop, "the backdrop covers the view, so it is drawn instead of a clear");
+        var px = host.LastFrameRgba(out int w, out int h)!;
+        int green = 0, red = 0, clear = 0;
+        for (int i = 0; i < w * h; i++)
+        {
+            byte pr = px[i * 4], pg = px[i * 4 + 1], pb = px[i * 4 + 2];
+            if (pg > 150 && pr < 80 && pb < 80) green++;
+            if (pr > 150 && pg < 80 && pb < 80) red++;
+            if (pr > 200 && pg < 60 && pb > 200) clear++;
+        }
+        Assert.True(green > 1000, $"the block in front shows: {green} green pixels");
+        Assert.Equal(0, red);
+        Assert.Equal(0, clear);
+    }
+
+    private static void Block(Vec3 at, Colour colour, float size = 3f)
+    {
+        var g = new GameObject("Block");
+        g.transform.position = at;
+        g.transform.localScale = new Vec3(size, size, size);
+        var r = g.AddComponent<MeshRenderer>();
+        r.mesh = MeshKind.Box;
+        r.sharedMaterial = new Material("block", colour) { unlit = true };
+    }
+
     private static int Level(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

@@ -47,6 +47,20 @@ public sealed class SceneDetailTests
             Assert.Same(ShapeMesh.For(kind), ShapeMesh.For(kind, 0.5f));
     }
 
+    [Theory]
+    [InlineData(100f, 0f, true)]
+    [InlineData(40f, 0f, false)]
+    [InlineData(100f, 80f, false)]
+    public void A_quad_covers_the_view_only_when_all_four_corner_rays_meet_it(float side, float shift, bool covers)
+    {
+        // Portrait, 60 degrees high, looking down +z from the origin: at 50 units the view is about 58 by 32 units.
+        var view = new ViewCamera(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, 60f, 0.1f, 1000f, 540, 960);
+        var quad = new Pose(new Vec3(shift, 0, 50f), Quat.identity, new Vec3(side, side, 1f));
+        Assert.Equal(covers, SceneRenderer.CoversView(quad, view));
+        var behind = new Pose(new Vec3(0, 0, -50f), Quat.identity, new Vec3(side, side, 1f));
+        Assert.False(SceneRenderer.CoversView(behind, view));
+    }
+
     [Fact]
     public void Only_unturned_bands_across_the_whole_picture_make_rows_of_one_colour()
     {
