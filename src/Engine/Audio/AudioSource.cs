@@ -44,7 +44,9 @@ public sealed class AudioSource : Component
         Sink?.Stop(this);
     }
 
-    protected internal override void OnLive()
+    internal override bool awaitsSceneStart => true;
+
+    protected internal override void OnSceneStart()
     {
         if (playOnAwake) Play();
     }

@@ -155,6 +155,28 @@ internal sealed class FrameLoop
             catch (Exception e) { _reportError(b, e); }
         }
         if (anyStarted) pending.RemoveAll(Started);
+        if (_registry.awaitingSceneStart.Count > 0) RunSceneStarts();
+    }
+
+    private void RunSceneStarts()
+    {
+        var waiting = _registry.awaitingSceneStart;
+        int kept = 0;
+        // Counted once: a component made by another's scene start waits for the next starts.
+        int n = waiting.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = waiting[i];
+            if (c.destroyed) continue;
+            if (!c.gameObject.activeInHierarchy)
+            {
+                waiting[kept++] = c;
+                continue;
+            }
+            try { c.OnSceneStart(); }
+            catch (Exception e) { _reportError(c as Behaviour, e); }
+        }
+        waiting.RemoveRange(kept, n - kept);
     }
 
     private static readonly Predicate<Behaviour> Started = b => b.started;

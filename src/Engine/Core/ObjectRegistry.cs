@@ -15,6 +15,8 @@ internal sealed class ObjectRegistry
     internal readonly List<Behaviour> lateUpdaters = new();
     internal readonly List<Behaviour> fixedUpdaters = new();
     internal readonly List<Behaviour> unstarted = new();
+    /// <summary>Components whose scene start is still to come, in the order they went live.</summary>
+    internal readonly List<Component> awaitingSceneStart = new();
     /// <summary>The animators and particle effects of live objects, which the animation phase ticks.</summary>
     internal readonly SceneOrderList<Component> animated = new();
     /// <summary>The buttons of live objects, which presses look through.</summary>
@@ -106,6 +108,7 @@ internal sealed class ObjectRegistry
             case Camera camera: cameras.Add(camera); break;
         }
         c.OnLive();
+        if (c.awaitsSceneStart) awaitingSceneStart.Add(c);
         if (c is Behaviour bb)
         {
             if (_buildDepth > 0) _pendingAwake.Add(bb);
@@ -263,6 +266,7 @@ internal sealed class ObjectRegistry
             fixedUpdaters.RemoveAll(IsDestroyed);
             unstarted.RemoveAll(IsDestroyed);
         }
+        if (awaitingSceneStart.Count > 0) awaitingSceneStart.RemoveAll(c => c.destroyed);
         animated.Compact();
         buttons.Compact();
         canvases.Compact();

@@ -46,7 +46,9 @@ public sealed class ParticleEffect : Component
         if (!loop && playTime > duration + startLifetime) isPlaying = false;
     }
 
-    protected internal override void OnLive()
+    internal override bool awaitsSceneStart => true;
+
+    protected internal override void OnSceneStart()
     {
         if (playOnAwake) Play();
     }
@@ -56,6 +58,5 @@ public sealed class ParticleEffect : Component
         isPlaying = false;
         playCount = 0;
         playTime = 0;
-        if (playOnAwake) Play();
     }
 }

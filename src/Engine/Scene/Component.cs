@@ -38,6 +38,17 @@ public abstract class Component
     /// <summary>Called when the component's object becomes live in a world (never for templates).</summary>
     protected internal virtual void OnLive() { }
 
+    /// <summary>
+    /// Called once when the component's scene starts, after the Start calls of the frame it went live in, while its
+    /// object is active (later, once it is, if not): where a sound or effect set to play on awake begins. Waiting
+    /// until then lets the scene's builder set the flag after adding the component, and lets Start set a switch such
+    /// as the music's mute before the first note.
+    /// </summary>
+    protected internal virtual void OnSceneStart() { }
+
+    /// <summary>Whether <see cref="OnSceneStart"/> is to be called for this component.</summary>
+    internal virtual bool awaitsSceneStart => false;
+
     /// <summary>Called when the object's active-in-hierarchy state changes.</summary>
     protected internal virtual void OnActiveChanged(bool active) { }
 

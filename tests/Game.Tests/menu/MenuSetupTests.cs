@@ -178,6 +178,9 @@ public sealed class MenuSetupTests
         var menu = m.menu;
         Assert.Same(music == 1 ? menu.Music_on : menu.Music_off, menu.Music.GetComponent<Image>()!.sprite);
         Assert.Equal(music != 1, m.Get<AudioSource>(ObjectNames.Music).mute);
+        // The music plays from the start, on or off by the switch: the switch mutes it, it never stops it.
+        Assert.True(m.Get<AudioSource>(ObjectNames.Music).isPlaying);
+        Assert.Equal(1, m.Get<AudioSource>(ObjectNames.Music).playCount);
         Assert.Same(vibration == 1 ? menu.Vibartion_on : menu.Vibration_off, menu.Vibration.GetComponent<Image>()!.sprite);
         Assert.Same(menu.Sound_on, menu.Sound.GetComponent<Image>()!.sprite);
     }
