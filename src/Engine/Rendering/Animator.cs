@@ -59,6 +59,14 @@ public sealed class Animator : Component
         if (defaultState != null) Play(defaultState);
     }
 
+    internal override bool awaitsSceneStart => true;
+
+    /// <summary>A default state named after the animator was added starts with the scene, unless another is already set.</summary>
+    protected internal override void OnSceneStart()
+    {
+        if (defaultState != null && _state == null) Play(defaultState);
+    }
+
     protected internal override void OnCloned(Component source)
     {
         _state = null;

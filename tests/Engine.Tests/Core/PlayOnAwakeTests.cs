@@ -61,6 +61,29 @@ public class PlayOnAwakeTests
         Assert.Equal(1, lines.playCount);
     }
 
+    [Fact]
+    public void A_default_state_named_after_the_animator_was_added_plays_when_the_scene_starts()
+    {
+        Animator? pulse = null, busy = null;
+        var (w, _) = Scene(_ =>
+        {
+            pulse = new GameObject("button").AddComponent<Animator>()
+                .AddState(new AnimState("pulse", 1f, loop: true).Add(Tween.Of(TweenProperty.LocalScale, Vec3.one, new Vec3(2, 2, 2), 0f, 1f)));
+            pulse.defaultState = "pulse";
+            busy = new GameObject("cover").AddComponent<Animator>()
+                .AddState(new AnimState("roll", 1f, loop: true))
+                .AddState(new AnimState("idle", 1f, loop: true));
+            busy.defaultState = "idle";
+            busy.Play("roll");
+        });
+        w.Step(2);
+
+        Assert.Equal("pulse", pulse!.currentState);
+        Assert.True(pulse.transform.localScale.x > 1f);
+        // A state the scene played itself is left alone.
+        Assert.Equal("roll", busy!.currentState);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
