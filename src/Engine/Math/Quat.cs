@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChainRoll.Engine;
 
 /// <summary>A unit quaternion rotation.</summary>
@@ -29,12 +31,15 @@ public struct Quat : IEquatable<Quat>
 
     public static Quat Euler(Vec3 e) => Euler(e.x, e.y, e.z);
 
+    // Inlined always: in the physics sync's long methods the JIT's own inlining budget runs out first.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quat operator *(Quat a, Quat b) => new(
         a.w * b.x + a.x * b.w + a.y * b.z - a.z * b.y,
         a.w * b.y - a.x * b.z + a.y * b.w + a.z * b.x,
         a.w * b.z + a.x * b.y - a.y * b.x + a.z * b.w,
         a.w * b.w - a.x * b.x - a.y * b.y - a.z * b.z);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vec3 operator *(Quat q, Vec3 v)
     {
         // v' = v + 2w(u×v) + 2u×(u×v), u = vector part.

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ChainRoll.Engine;
 
 /// <summary>A point or direction in the left-handed world: y up, +z away from the camera, +x to the right.</summary>
@@ -28,9 +30,13 @@ public struct Vec3 : IEquatable<Vec3>
         }
     }
 
+    // Inlined always: in the physics sync's long methods the JIT's own inlining budget runs out first.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vec3 operator +(Vec3 a, Vec3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vec3 operator -(Vec3 a, Vec3 b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
     public static Vec3 operator -(Vec3 a) => new(-a.x, -a.y, -a.z);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vec3 operator *(Vec3 a, float s) => new(a.x * s, a.y * s, a.z * s);
     public static Vec3 operator *(float s, Vec3 a) => new(a.x * s, a.y * s, a.z * s);
     public static Vec3 operator /(Vec3 a, float s) => new(a.x / s, a.y / s, a.z / s);
@@ -38,8 +44,10 @@ public struct Vec3 : IEquatable<Vec3>
     public static bool operator !=(Vec3 a, Vec3 b) => !(a == b);
 
     public static float Dot(Vec3 a, Vec3 b) => a.x * b.x + a.y * b.y + a.z * b.z;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vec3 Cross(Vec3 a, Vec3 b) => new(a.y * b.z - a.z * b.y, a.z * b.x - a.x * b.z, a.x * b.y - a.y * b.x);
     public static float Distance(Vec3 a, Vec3 b) => (a - b).magnitude;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vec3 Scale(Vec3 a, Vec3 b) => new(a.x * b.x, a.y * b.y, a.z * b.z);
 
     /// <summary>Linear interpolation with the factor clamped to [0, 1].</summary>
