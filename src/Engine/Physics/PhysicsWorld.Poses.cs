@@ -26,7 +26,9 @@ public sealed partial class PhysicsWorld
         var parent = t.parent;
         if (parent == null) return (t.localPosition, t.localScale);
         var p = PoseOf(parent);
-        return (p.position + p.rotation * Vec3.Scale(p.scale, t.localPosition), Vec3.Scale(p.scale, t.localScale));
+        ref var memo = ref t.physicsMemo;
+        memo.Update(p.rotation, p.scale, t);
+        return (p.position + memo.arm, memo.scale);
     }
 
     /// <summary>The same sums as the transform's getters, in the same order, so the results are bit for bit the same.</summary>
@@ -41,12 +43,9 @@ public sealed partial class PhysicsWorld
         else
         {
             var p = PoseOf(parent);
-            pose = new WorldPose
-            {
-                position = p.position + p.rotation * Vec3.Scale(p.scale, t.localPosition),
-                rotation = (p.rotation * t.localRotation).normalized,
-                scale = Vec3.Scale(p.scale, t.localScale),
-            };
+            ref var memo = ref t.physicsMemo;
+            memo.Update(p.rotation, p.scale, t);
+            pose = new WorldPose { position = p.position + memo.arm, rotation = memo.rotation, scale = memo.scale };
         }
         pose.stamp = _poseStamp;
         cached = pose;

@@ -10,6 +10,8 @@ public sealed class Transform : Component
     private Transform? _parent;
     /// <summary>The physics world's copy of the world pose, valid for the stamp it carries.</summary>
     internal WorldPose physicsPose;
+    /// <summary>The physics world's copy of what the parent's pose leaves alone, kept from step to step.</summary>
+    internal ChildPoseMemo physicsMemo;
     internal readonly List<Transform> childList = new();
 
     public Transform? parent
