@@ -13,6 +13,8 @@ public sealed partial class PhysicsWorld
 
     internal bool QueryableEntry(ColliderEntry e) => !e.dead && (_queryMask & (1 << (e.layer & 31))) != 0 && e.collider.isLive;
 
+    internal bool OnQueryMask(ColliderEntry e) => (_queryMask & (1 << (e.layer & 31))) != 0;
+
     private JVector _rayOrigin;
     private DynamicTree.RayCastFilterPre? _rayFromOutsideFilter;
 

@@ -168,11 +168,15 @@ internal sealed class TriggerDetector
         for (int i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
-            if (!_physics.QueryableEntry(t)) continue;
-            var shape = WorldShapeOf(t);
+            // Side-effect free tests, the cheap ones first: most triggers are far off the ray.
+            if (t.dead || !_physics.OnQueryMask(t)) continue;
+            bool known = KnownShape(t);
+            WorldShape worked = known ? default : WorldShapeOf(t);
+            ref readonly var shape = ref known ? ref t.measured : ref worked;
             if (shape.Contains(origin)) continue;
             if (!shape.Ray(origin, dir, distance, out float d, out Vec3 n)) continue;
             if (hit != null && d >= distance) continue;
+            if (!t.collider.isLive) continue;
             hit = t;
             distance = d;
             normal = n;
@@ -186,9 +190,17 @@ internal sealed class TriggerDetector
         for (int i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
-            if (!_physics.QueryableEntry(t)) continue;
-            var shape = WorldShapeOf(t);
-            if (WorldShape.Overlap(in sphere, in shape) && !found.Contains(t.collider)) found.Add(t.collider);
+            if (t.dead || !_physics.OnQueryMask(t)) continue;
+            bool known = KnownShape(t);
+            WorldShape worked = known ? default : WorldShapeOf(t);
+            ref readonly var shape = ref known ? ref t.measured : ref worked;
+            if (WorldShape.Overlap(in sphere, in shape) && t.collider.isLive && !found.Contains(t.collider)) found.Add(t.collider);
         }
     }
+
+    /// <summary>
+    /// Whether <see cref="WorldShapeOf"/> is known without working it out: a static trigger's shape at its latest
+    /// measures is kept while none has changed.
+    /// </summary>
+    private static bool KnownShape(ColliderEntry e) => e.measuredFresh && e.owner.rigidbody == null;
 }
