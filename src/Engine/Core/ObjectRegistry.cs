@@ -216,6 +216,7 @@ internal sealed class ObjectRegistry
         Return(components, componentCount);
         g.destroyed = true;
         _releasedObjects = true;
+        if (g.sceneOrder < _lowestReleased) _lowestReleased = g.sceneOrder;
         if (detach) g.transform.DetachDestroyed();
     }
 
@@ -250,13 +251,15 @@ internal sealed class ObjectRegistry
 
     // What was released since the lists were last compacted: most frames release a few objects with no behaviour.
     private bool _releasedObjects, _releasedBehaviours;
+    /// <summary>The earliest made of the objects released since the last compaction: the lists hold none released before it.</summary>
+    private long _lowestReleased = long.MaxValue;
 
     private void CompactLists()
     {
         if (_releasedObjects)
         {
-            objectList.RemoveAll(g => g.destroyed);
-            _templates.RemoveAll(g => g.destroyed);
+            RemoveReleased(objectList, _lowestReleased);
+            RemoveReleased(_templates, _lowestReleased);
         }
         if (_releasedBehaviours)
         {
@@ -272,7 +275,31 @@ internal sealed class ObjectRegistry
         canvases.Compact();
         cameras.Compact();
         _releasedObjects = _releasedBehaviours = false;
+        _lowestReleased = long.MaxValue;
         _scheduler.ReleaseDead();
+    }
+
+    /// <summary>
+    /// Drops the released objects from a list kept in the order they were made, looking only from the earliest
+    /// released: a frame mostly releases what it made last (a floating text, a crown piece).
+    /// </summary>
+    private static void RemoveReleased(List<GameObject> list, long lowest)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int lo = 0, hi = items.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (items[mid].sceneOrder < lowest) lo = mid + 1;
+            else hi = mid;
+        }
+        int w = lo;
+        for (int i = lo; i < items.Length; i++)
+        {
+            var g = items[i];
+            if (!g.destroyed) items[w++] = g;
+        }
+        list.RemoveRange(w, items.Length - w);
     }
 
     // Scene loading: requested any time, committed last in the frame (at once when no frame is running).
