@@ -46,7 +46,8 @@ internal sealed class ColliderEntry
     public WorldShape world;
     /// <summary>
     /// A static trigger's shape at its latest measures, kept while <see cref="measuredFresh"/> says no measure has
-    /// changed since: the next step's starting shape, worked out once instead of again.
+    /// changed since: the next step's starting shape, worked out once instead of again, and the shape queries see.
+    /// Only a static trigger's entry is ever fresh (an entry keeps its owner; a collider that gains a body gets a new one).
     /// </summary>
     public WorldShape measured;
     public bool measuredFresh;

@@ -170,7 +170,7 @@ internal sealed class TriggerDetector
             var t = _triggers[i];
             // Side-effect free tests, the cheap ones first: most triggers are far off the ray.
             if (t.dead || !_physics.OnQueryMask(t)) continue;
-            bool known = KnownShape(t);
+            bool known = t.measuredFresh;
             WorldShape worked = known ? default : WorldShapeOf(t);
             ref readonly var shape = ref known ? ref t.measured : ref worked;
             if (shape.Contains(origin)) continue;
@@ -190,17 +190,14 @@ internal sealed class TriggerDetector
         for (int i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
-            if (t.dead || !_physics.OnQueryMask(t)) continue;
-            bool known = KnownShape(t);
+            if (t.dead) continue;
+            // Side-effect free tests, the cheap ones first: most triggers are far from the sphere.
+            bool known = t.measuredFresh;
+            if (known && !sphere.BoundsOverlap(in t.measured)) continue;
+            if (!_physics.OnQueryMask(t)) continue;
             WorldShape worked = known ? default : WorldShapeOf(t);
             ref readonly var shape = ref known ? ref t.measured : ref worked;
             if (WorldShape.Overlap(in sphere, in shape) && t.collider.isLive && !found.Contains(t.collider)) found.Add(t.collider);
         }
     }
-
-    /// <summary>
-    /// Whether <see cref="WorldShapeOf"/> is known without working it out: a static trigger's shape at its latest
-    /// measures is kept while none has changed.
-    /// </summary>
-    private static bool KnownShape(ColliderEntry e) => e.measuredFresh && e.owner.rigidbody == null;
 }
