@@ -7,14 +7,15 @@ namespace ChainRoll.Window;
 /// Clears the frame's colour, depth and stencil in one go. Raylib clears colour and depth only; on a depth buffer
 /// that shares its words with a stencil (the usual 24 + 8 bits), software GL then keeps each pixel's stencil bits
 /// and rewrites the depth one pixel at a time, which cost several times the colour clear. Clearing the stencil as
-/// well (nothing uses it) lets it fill whole words.
+/// well (nothing uses it) lets it fill whole words. It also reaches GL's flush, which starts software GL
+/// rasterising what was drawn so far.
 /// </summary>
 internal static unsafe class FrameClear
 {
     private const uint ColourBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
     private const uint Always = 0x0207, LessOrEqual = 0x0203;
-    /// <summary>Where raylib keeps its pointers to the GL clear and depth test; read at each call, since a new window loads GL again.</summary>
-    private static nint* s_slot, s_depthSlot;
+    /// <summary>Where raylib keeps its pointers to the GL clear, depth test and flush; read at each call, since a new window loads GL again.</summary>
+    private static nint* s_slot, s_depthSlot, s_flushSlot;
     private static bool s_looked;
 
     public static void Clear(Color colour)
@@ -41,6 +42,16 @@ internal static unsafe class FrameClear
         if (f != null) f(on ? Always : LessOrEqual);
     }
 
+    /// <summary>
+    /// Hands what was drawn so far to software GL's raster threads, which otherwise start only when the frame is
+    /// shown: they fill it while this thread goes on building the rest.
+    /// </summary>
+    public static void StartRasterising()
+    {
+        Function();
+        if (s_flushSlot != null && *s_flushSlot != 0) ((delegate* unmanaged<void>)*s_flushSlot)();
+    }
+
     private static delegate* unmanaged<uint, void> DepthFunction()
     {
         Function();
@@ -57,6 +68,7 @@ internal static unsafe class FrameClear
             {
                 if (NativeLibrary.TryGetExport(lib, "glad_glClear", out var slot)) s_slot = (nint*)slot;
                 if (NativeLibrary.TryGetExport(lib, "glad_glDepthFunc", out var depth)) s_depthSlot = (nint*)depth;
+                if (NativeLibrary.TryGetExport(lib, "glad_glFlush", out var flush)) s_flushSlot = (nint*)flush;
             }
         }
         return s_slot == null ? null : (delegate* unmanaged<uint, void>)*s_slot;

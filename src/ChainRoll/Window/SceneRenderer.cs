@@ -110,6 +110,10 @@ internal sealed class SceneRenderer : IDisposable
             Submit(sky);
             _batch.Flush();
             FrameClear.OverwriteDepth(false);
+            // The backdrop covers every pixel, so filling it is a good share of the frame: begun now, software GL's
+            // raster threads fill it while the pieces are lit and batched. Each flush makes them fetch the tiles drawn
+            // after it again, so there is only this one.
+            FrameClear.StartRasterising();
         }
         _opaque.Sort(ByTextureNearFirst);
         foreach (var d in _opaque) Submit(d);
