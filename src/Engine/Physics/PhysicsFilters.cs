@@ -20,7 +20,7 @@ internal sealed class LayerFilter : IBroadPhaseFilter
     /// </summary>
     public static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+        if (ShapeOf(proxyA) is not { } sa || ShapeOf(proxyB) is not { } sb) return false;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         if (ReferenceEquals(ba, bb) || ba?.Tag is not BodyEntry ea || bb?.Tag is not BodyEntry eb) return false;
@@ -38,6 +38,15 @@ internal sealed class LayerFilter : IBroadPhaseFilter
         if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return false;
         return SweptBounds.MayTouch(ea, in da, eb, in db, _physics.stepSeconds);
     }
+
+    /// <summary>The proxy as a shape: our sealed shape classes first, whose tests cost less than the base class's.</summary>
+    private static RigidBodyShape? ShapeOf(IDynamicTreeProxy proxy) => proxy switch
+    {
+        OwnedSphere s => s,
+        OwnedBox b => b,
+        OwnedOffset o => o,
+        _ => proxy as RigidBodyShape,
+    };
 
     /// <summary>The collider a proxy stands for: tests against our sealed shape classes, cheaper than the interface cast.</summary>
     private static ColliderEntry? EntryOf(IDynamicTreeProxy proxy) => proxy switch
