@@ -61,7 +61,8 @@ internal static class SweepMover
             data.Position = owner.lastPosition.ToJ();
             data.Orientation = owner.lastRotation.ToJ();
             data.Velocity = (delta / dt).ToJ();
-            data.AngularVelocity = AngularVelocity(owner.lastRotation, targetRot, dt).ToJ();
+            // A scrolling collider only translates.
+            data.AngularVelocity = JitterConvert.Same(owner.lastRotation, targetRot) ? JVector.Zero : AngularVelocity(owner.lastRotation, targetRot, dt).ToJ();
         }
         owner.lastPosition = target;
         owner.lastRotation = targetRot;
@@ -77,8 +78,6 @@ internal static class SweepMover
 
     private static Vec3 AngularVelocity(Quat from, Quat to, float dt)
     {
-        // A scrolling collider only translates.
-        if (JitterConvert.Same(from, to)) return Vec3.zero;
         Quat d = (to * from.inverse).normalized;
         if (d.w < 0f) d = new Quat(-d.x, -d.y, -d.z, -d.w);
         Vec3 axis = new(d.x, d.y, d.z);

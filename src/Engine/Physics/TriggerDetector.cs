@@ -16,8 +16,8 @@ internal sealed class TriggerDetector
 
     public TriggerDetector(PhysicsWorld physics) => _physics = physics;
 
-    /// <summary>Every bound trigger.</summary>
-    public IReadOnlyList<ColliderEntry> all => _triggers;
+    /// <summary>Every bound trigger (the list itself: walked every step, so not through an interface).</summary>
+    public List<ColliderEntry> all => _triggers;
 
     public int count => _triggers.Count;
 
