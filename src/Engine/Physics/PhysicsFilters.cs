@@ -40,6 +40,7 @@ internal sealed class LayerFilter : IBroadPhaseFilter
     }
 
     /// <summary>The proxy as a shape: our sealed shape classes first, whose tests cost less than the base class's.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static RigidBodyShape? ShapeOf(IDynamicTreeProxy proxy) => proxy switch
     {
         OwnedSphere s => s,
@@ -49,6 +50,7 @@ internal sealed class LayerFilter : IBroadPhaseFilter
     };
 
     /// <summary>The collider a proxy stands for: tests against our sealed shape classes, cheaper than the interface cast.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static ColliderEntry? EntryOf(IDynamicTreeProxy proxy) => proxy switch
     {
         OwnedSphere s => s.entry,
