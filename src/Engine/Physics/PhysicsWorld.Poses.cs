@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
         if (cached.stamp == _poseStamp) return (cached.position, cached.scale);
         var parent = t.parent;
         if (parent == null) return (t.localPosition, t.localScale);
-        var p = PoseOf(parent);
+        ref readonly var p = ref FrozenPoseOf(parent);
         ref var memo = ref t.physicsMemo;
         memo.Update(p.rotation, p.scale, t);
         return (p.position + memo.arm, memo.scale);
@@ -35,20 +35,24 @@ public sealed partial class PhysicsWorld
     internal WorldPose PoseOf(Transform t)
     {
         if (_poseStamp == 0) return new WorldPose { position = t.position, rotation = t.rotation, scale = t.lossyScale };
+        return FrozenPoseOf(t);
+    }
+
+    /// <summary>The pose kept on the transform for this pass, worked out first if it is not yet: no copies up the tree.</summary>
+    private ref readonly WorldPose FrozenPoseOf(Transform t)
+    {
         ref var cached = ref t.physicsPose;
-        if (cached.stamp == _poseStamp) return cached;
+        if (cached.stamp == _poseStamp) return ref cached;
         var parent = t.parent;
-        WorldPose pose;
-        if (parent == null) pose = new WorldPose { position = t.localPosition, rotation = t.localRotation, scale = t.localScale };
-        else
+        if (parent == null)
         {
-            var p = PoseOf(parent);
-            ref var memo = ref t.physicsMemo;
-            memo.Update(p.rotation, p.scale, t);
-            pose = new WorldPose { position = p.position + memo.arm, rotation = memo.rotation, scale = memo.scale };
+            cached = new WorldPose { position = t.localPosition, rotation = t.localRotation, scale = t.localScale, stamp = _poseStamp };
+            return ref cached;
         }
-        pose.stamp = _poseStamp;
-        cached = pose;
-        return pose;
+        ref readonly var p = ref FrozenPoseOf(parent);
+        ref var memo = ref t.physicsMemo;
+        memo.Update(p.rotation, p.scale, t);
+        cached = new WorldPose { position = p.position + memo.arm, rotation = memo.rotation, scale = memo.scale, stamp = _poseStamp };
+        return ref cached;
     }
 }

@@ -20,11 +20,17 @@ internal struct ChildPoseMemo
     public Vec3 scale;
 
     /// <summary>Brings the memo up to date with the parent's turn and scale and the child's local pose.</summary>
-    public void Update(Quat parentRotation, Vec3 parentScale, Transform child)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Update(in Quat parentRotation, in Vec3 parentScale, Transform child)
     {
         if (_valid && Bits(_parentRotation, parentRotation) && Bits(_parentScale, parentScale)
             && Bits(_localPosition, child.localPosition) && Bits(_localRotation, child.localRotation) && Bits(_localScale, child.localScale))
             return;
+        Recompute(parentRotation, parentScale, child);
+    }
+
+    private void Recompute(Quat parentRotation, Vec3 parentScale, Transform child)
+    {
         // The same sums, in the same order, as the transform's own getters.
         arm = parentRotation * Vec3.Scale(parentScale, child.localPosition);
         rotation = (parentRotation * child.localRotation).normalized;
