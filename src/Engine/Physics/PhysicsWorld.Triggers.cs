@@ -8,11 +8,18 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void RefreshStaticTrigger(ColliderEntry e)
     {
-        var before = e.measuredFresh ? e.measured : TriggerDetector.WorldShapeOf(e);
-        var now = _binder.RefreshShape(e) ? TriggerDetector.WorldShapeOf(e) : before;
+        // The kept shape is the one before this measure (worked out first if it was not kept).
+        if (!e.measuredFresh) e.measured = TriggerDetector.WorldShapeOf(e);
+        if (!_binder.RefreshShape(e))
+        {
+            e.world = e.measured;
+            e.measuredFresh = true;
+            return;
+        }
+        var now = TriggerDetector.WorldShapeOf(e);
+        e.world = (now.center - e.measured.center).sqrMagnitude > SweepMover.MaxSweep * SweepMover.MaxSweep ? now : e.measured;
         e.measured = now;
         e.measuredFresh = true;
-        e.world = (now.center - before.center).sqrMagnitude > SweepMover.MaxSweep * SweepMover.MaxSweep ? now : before;
     }
 
 }
