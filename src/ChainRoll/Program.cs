@@ -20,12 +20,14 @@ public static class Program
             Console.Out.WriteLine(Options.Usage);
             return 0;
         }
+        // Before anything touches raylib: the program compiled ahead of time carries it inside.
+        string? unpacked = PackedParts.Use();
         // Painted while the window opens, taken by it.
         using var pictures = new PicturesAhead();
         var runner = new GameRunner(options, Console.Error)
         {
             autoPlayerFactory = world => new AutoPlayer(world),
-            windowFactory = o => DesktopHost.Open(o, pictures),
+            windowFactory = o => unpacked != null ? (null, unpacked) : DesktopHost.Open(o, pictures),
             windowPreparation = pictures.PaintShown,
             physicsOrderPinned = pinned,
         };

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ChainRoll.Engine;
@@ -9,7 +10,7 @@ internal sealed class BehaviourHooks
 
     private static readonly Dictionary<Type, BehaviourHooks> Cache = new();
 
-    public static BehaviourHooks For(Type t)
+    public static BehaviourHooks For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type t)
     {
         lock (Cache)
         {
@@ -27,7 +28,7 @@ internal sealed class BehaviourHooks
         }
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type t, string name)
     {
         foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
             if (m.Name == name && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour))

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ChainRoll.Engine;
@@ -127,14 +128,8 @@ public sealed partial class World
                     }
                 return copy;
             }
-            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
-                var et = v.GetType().GetGenericArguments()[0];
-                bool refs = IsSceneRef(et);
-                foreach (var e in list) copy.Add(refs && e != null ? RemapValue(e, map) : e);
-                return copy;
-            }
+            case IList list when IsListType(v.GetType()):
+                return ListCopier(v.GetType().GetGenericArguments()[0])(list, map);
             default:
                 return v;
         }
@@ -142,7 +137,7 @@ public sealed partial class World
 
     private static bool IsSceneRef(Type t) => t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t);
 
-    private static FieldInfo[] FieldsOf(Type type)
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
     {
         lock (CopyFields)
         {
@@ -164,4 +159,35 @@ public sealed partial class World
     }
 
     private static bool IsListType(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    private static readonly Dictionary<Type, Func<IList, Dictionary<object, object>, IList>> ListCopiers = new();
+
+    /// <summary>
+    /// Copies a list of <paramref name="element"/>s for a copied component. Made from a generic method over reference
+    /// types only, so a program compiled ahead of time has the code for every element type: list fields of components
+    /// hold scene references or other objects, never plain values (an array holds those).
+    /// </summary>
+    private static Func<IList, Dictionary<object, object>, IList> ListCopier(Type element)
+    {
+        lock (ListCopiers)
+        {
+            if (ListCopiers.TryGetValue(element, out var copier)) return copier;
+            if (element.IsValueType)
+                throw new NotSupportedException($"{nameof(Instantiate)} copies lists of objects, not of {element.Name} values: hold those in an array");
+            copier = typeof(World).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(element)
+                .CreateDelegate<Func<IList, Dictionary<object, object>, IList>>();
+            ListCopiers[element] = copier;
+            return copier;
+        }
+    }
+
+    private static IList CopyList<T>(IList source, Dictionary<object, object> map) where T : class?
+    {
+        var list = (List<T>)source;
+        var copy = new List<T>(list.Count);
+        bool refs = IsSceneRef(typeof(T));
+        foreach (var e in list) copy.Add(refs && e != null ? (T)RemapValue(e, map)! : e);
+        return copy;
+    }
 }

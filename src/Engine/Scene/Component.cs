@@ -1,6 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace ChainRoll.Engine;
 
 /// <summary>A part of a <see cref="GameObject"/>. Field values are copied when a template is instantiated.</summary>
+// Copying a template reads every component type's fields, down its base types, and the world finds behaviours'
+// moments and calls scheduled by name among their methods: a program compiled ahead of time keeps all of them.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     private GameObject? _gameObject;
