@@ -28,7 +28,7 @@ public static class Program
         {
             autoPlayerFactory = world => new AutoPlayer(world),
             windowFactory = o => unpacked != null ? (null, unpacked) : DesktopHost.Open(o, pictures),
-            windowPreparation = pictures.PaintShown,
+            windowPreparation = unpacked != null ? null : pictures.PaintShown,
             physicsOrderPinned = pinned,
         };
         return runner.Run();
