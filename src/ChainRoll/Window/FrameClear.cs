@@ -14,8 +14,8 @@ internal static unsafe class FrameClear
 {
     private const uint ColourBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
     private const uint Always = 0x0207, LessOrEqual = 0x0203;
-    /// <summary>Where raylib keeps its pointers to the GL clear, depth test and flush; read at each call, since a new window loads GL again.</summary>
-    private static nint* s_slot, s_depthSlot, s_flushSlot;
+    /// <summary>Where raylib keeps its pointers to the GL clear, depth test, flush and clear depth; read at each call, since a new window loads GL again.</summary>
+    private static nint* s_slot, s_depthSlot, s_flushSlot, s_clearDepthSlot;
     private static bool s_looked;
 
     public static void Clear(Color colour)
@@ -24,6 +24,21 @@ internal static unsafe class FrameClear
         var clear = Function();
         if (clear != null) clear(ColourBit | DepthBit | StencilBit);
         else Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>
+    /// Clears depth (and stencil, so whole words are filled) to <paramref name="depth"/> in window units (0 at the near
+    /// plane, 1 at the far one) instead of the far plane; false, clearing nothing, where GL cannot be reached.
+    /// </summary>
+    public static bool ClearDepthTo(double depth)
+    {
+        var clear = Function();
+        if (clear == null || s_clearDepthSlot == null || *s_clearDepthSlot == 0) return false;
+        var clearDepth = (delegate* unmanaged<double, void>)*s_clearDepthSlot;
+        clearDepth(Math.Clamp(depth, 0.0, 1.0));
+        clear(DepthBit | StencilBit);
+        clearDepth(1.0);
+        return true;
     }
 
     /// <summary>Whether clears go to GL whole (once a window is open); false where raylib's own clear is used.</summary>
@@ -69,6 +84,7 @@ internal static unsafe class FrameClear
                 if (NativeLibrary.TryGetExport(lib, "glad_glClear", out var slot)) s_slot = (nint*)slot;
                 if (NativeLibrary.TryGetExport(lib, "glad_glDepthFunc", out var depth)) s_depthSlot = (nint*)depth;
                 if (NativeLibrary.TryGetExport(lib, "glad_glFlush", out var flush)) s_flushSlot = (nint*)flush;
+                if (NativeLibrary.TryGetExport(lib, "glad_glClearDepth", out var clearDepth)) s_clearDepthSlot = (nint*)clearDepth;
             }
         }
         return s_slot == null ? null : (delegate* unmanaged<uint, void>)*s_slot;

@@ -103,13 +103,9 @@ internal sealed class SceneRenderer : IDisposable
         _batch.opaque = true;
         if (backdropFirst)
         {
-            // The backdrop stands in for the clear: every pixel gets its colour and its depth, nearer pieces then pass.
             var sky = _opaque[backdrop];
             _opaque.RemoveAt(backdrop);
-            FrameClear.OverwriteDepth(true);
-            Submit(sky);
-            _batch.Flush();
-            FrameClear.OverwriteDepth(false);
+            DrawBackdrop(sky, view);
             // The backdrop covers every pixel, so filling it is a good share of the frame: begun now, software GL's
             // raster threads fill it while the pieces are lit and batched. Each flush makes them fetch the tiles drawn
             // after it again, so there is only this one.
@@ -144,6 +140,32 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var label in _labels) DrawLabel(label, view);
     }
 
+    /// <summary>
+    /// The backdrop stands in for the clear: every pixel gets its colour and its depth, nearer pieces then pass. Square
+    /// to the view it lies at one depth, so the depth buffer is cleared to that (whole words) and the backdrop drawn
+    /// with no depth test: software GL then shades its pixels without reading or writing their depth, a good part of
+    /// their cost. Turned, its own depth is written over whatever the frame held.
+    /// </summary>
+    private void DrawBackdrop(in Drawn sky, in ViewCamera view)
+    {
+        if (CoversView(sky.pose, view, out float nearest, out float farthest) && farthest - nearest <= SquareDepthSpread * nearest
+            && FrameClear.ClearDepthTo(view.WindowDepth(0.5f * (nearest + farthest))))
+        {
+            Rlgl.DisableDepthTest();
+            Submit(sky);
+            _batch.Flush();
+            Rlgl.EnableDepthTest();
+            return;
+        }
+        FrameClear.OverwriteDepth(true);
+        Submit(sky);
+        _batch.Flush();
+        FrameClear.OverwriteDepth(false);
+    }
+
+    /// <summary>How far apart, as a share of its distance, the depths of a backdrop square to the view may lie at the view's corners.</summary>
+    private const float SquareDepthSpread = 1e-5f;
+
     /// <summary>Whether the last frame began with an opaque backdrop over the whole view instead of a clear.</summary>
     internal bool backdropFirst { get; private set; }
 
@@ -163,8 +185,13 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Whether the rays through the view's four corners all meet the quad, inside its edges and within the view's depth.</summary>
-    internal static bool CoversView(in Pose quad, in ViewCamera view)
+    internal static bool CoversView(in Pose quad, in ViewCamera view) => CoversView(quad, view, out _, out _);
+
+    /// <summary>The same, with the nearest and farthest depth at which the corner rays meet the quad.</summary>
+    internal static bool CoversView(in Pose quad, in ViewCamera view, out float nearest, out float farthest)
     {
+        nearest = float.PositiveInfinity;
+        farthest = float.NegativeInfinity;
         var normal = Vector3.Cross(quad.ax, quad.ay);
         float tanY = view.tanHalfY, tanX = tanY * view.aspect;
         for (int corner = 0; corner < 4; corner++)
@@ -175,6 +202,8 @@ internal sealed class SceneRenderer : IDisposable
             float t = Vector3.Dot(quad.origin - view.position, normal) / facing;
             // Along the view axis, dir's forward part is 1: t is the depth at which the corner ray meets the plane.
             if (t <= view.near || t >= view.far) return false;
+            nearest = MathF.Min(nearest, t);
+            farthest = MathF.Max(farthest, t);
             var rel = view.position + dir * t - quad.origin;
             float x = Vector3.Dot(rel, quad.ax) / quad.ax.LengthSquared(), y = Vector3.Dot(rel, quad.ay) / quad.ay.LengthSquared();
             if (MathF.Abs(x) > 0.499f || MathF.Abs(y) > 0.499f) return false;

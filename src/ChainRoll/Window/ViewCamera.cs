@@ -56,6 +56,16 @@ public readonly struct ViewCamera
     /// <summary>Distance along the view axis (negative behind the camera).</summary>
     public float Depth(Vector3 p) => Vector3.Dot(p - position, forward);
 
+    /// <summary>
+    /// The depth buffer's value, 0 at the near plane and 1 at the far one, of a point <paramref name="depth"/> along the
+    /// view axis, as the frame's perspective projection (a frustum from <see cref="near"/> to <see cref="far"/>) gives it.
+    /// </summary>
+    public double WindowDepth(float depth)
+    {
+        double n = near, f = far, d = depth;
+        return 0.5 * ((f + n) * d - 2.0 * f * n) / ((f - n) * d) + 0.5;
+    }
+
     /// <summary>Window pixels per world unit at <paramref name="depth"/> along the view axis; unbounded up to the near plane.</summary>
     public float PixelsPerUnit(float depth) => depth <= near ? float.PositiveInfinity : height / (2f * depth * tanHalfY);
 

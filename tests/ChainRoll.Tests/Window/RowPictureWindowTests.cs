@@ -99,8 +99,11 @@ public sealed class RowPictureWindowTests
         }
     }
 
-    [DisplayFact]
-    public void A_backdrop_over_the_whole_view_stands_in_for_the_clear_and_still_hides_what_is_behind_it()
+    /// <summary>Square to the view (its depth cleared to the backdrop's, no depth test) or turned (its own depth written).</summary>
+    [DisplayTheory]
+    [InlineData(0f)]
+    [InlineData(12f)]
+    public void A_backdrop_over_the_whole_view_stands_in_for_the_clear_and_still_hides_what_is_behind_it(float turn)
     {
         var world = new World().MakeCurrent();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -112,12 +115,16 @@ public sealed class RowPictureWindowTests
         var sky = new GameObject("Backdrop");
         sky.transform.position = new Vec3(0, 0, 60f);
         sky.transform.localScale = new Vec3(400f, 400f, 1f);
+        sky.transform.rotation = Quat.Euler(0f, turn, 0f);
         var r = sky.AddComponent<MeshRenderer>();
         r.mesh = MeshKind.Quad;
         r.sharedMaterial = new Material("sky", Colour.white) { unlit = true, texture = picture };
         Block(new Vec3(-3f, 0, 20f), new Colour(0f, 1f, 0f));
-        // Behind the backdrop, in the middle of the view: the backdrop must hide it, as it did when drawn after it.
+        // Behind the backdrop, in the middle of the view: the backdrop must hide it, as it did when drawn after it;
+        // a thin one only a little behind it too, and one as little in front of it shows.
         Block(new Vec3(3f, 0, 90f), new Colour(1f, 0f, 0f), 40f);
+        Block(new Vec3(3f, 8f, 60.6f), new Colour(1f, 0f, 0f), 1f);
+        Block(new Vec3(-3f, 8f, 59.4f), new Colour(1f, 1f, 0f), 1f);
 
         using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
         Assert.True(host != null, error);
@@ -125,15 +132,17 @@ public sealed class RowPictureWindowTests
         world.Step(2);
         Assert.True(host.lastFrameOnBackdrop, "the backdrop covers the view, so it is drawn instead of a clear");
         var px = host.LastFrameRgba(out int w, out int h)!;
-        int green = 0, red = 0, clear = 0;
+        int green = 0, red = 0, clear = 0, yellow = 0;
         for (int i = 0; i < w * h; i++)
         {
             byte pr = px[i * 4], pg = px[i * 4 + 1], pb = px[i * 4 + 2];
             if (pg > 150 && pr < 80 && pb < 80) green++;
             if (pr > 150 && pg < 80 && pb < 80) red++;
             if (pr > 200 && pg < 60 && pb > 200) clear++;
+            if (pr > 150 && pg > 150 && pb < 80) yellow++;
         }
         Assert.True(green > 1000, $"the block in front shows: {green} green pixels");
+        Assert.True(yellow > 20, $"the small block just in front of the backdrop shows: {yellow} yellow pixels");
         Assert.Equal(0, red);
         Assert.Equal(0, clear);
     }

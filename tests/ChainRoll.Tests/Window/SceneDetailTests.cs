@@ -61,6 +61,34 @@ public sealed class SceneDetailTests
         Assert.False(SceneRenderer.CoversView(behind, view));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(20f)]
+    public void A_quad_square_to_the_view_meets_the_corner_rays_at_its_one_depth_and_a_turned_one_spreads(float turn)
+    {
+        var view = new ViewCamera(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, 60f, 0.1f, 1000f, 540, 960);
+        var quad = new Pose(new Vec3(0, 0, 50f), Quat.Euler(0f, turn, 0f), new Vec3(400f, 400f, 1f));
+        Assert.True(SceneRenderer.CoversView(quad, view, out float nearest, out float farthest));
+        if (turn == 0f)
+        {
+            Assert.Equal(50f, nearest, 3);
+            Assert.Equal(50f, farthest, 3);
+        }
+        // Turned 20 degrees, the view's sides (about 16 units either way at 50) meet it some 6 units nearer and further.
+        else Assert.True(nearest < 45f && farthest > 55f, $"{nearest} to {farthest}");
+    }
+
+    /// <summary>A perspective frustum puts its near plane at depth 0, its far plane at 1, and twice the near distance at about a half when far is much further.</summary>
+    [Theory]
+    [InlineData(0.1f, 0.0)]
+    [InlineData(1000f, 1.0)]
+    [InlineData(0.2f, 0.5)]
+    public void The_depth_buffer_value_of_a_view_depth_follows_the_frustum(float depth, double expected)
+    {
+        var view = new ViewCamera(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, 60f, 0.1f, 1000f, 540, 960);
+        Assert.Equal(expected, view.WindowDepth(depth), 3);
+    }
+
     [Fact]
     public void Only_unturned_bands_across_the_whole_picture_make_rows_of_one_colour()
     {
