@@ -229,7 +229,7 @@ public sealed partial class DesktopHost : IGameHost
         _scene.Draw(world, w, h, _frozen);
         long sceneDone = Stopwatch.GetTimestamp();
         _ui.Draw(world, new UiScale(w, h));
-        _notice.Draw(w, h, _painter);
+        _notice.Draw(w, h, _painter, world.ui);
         return sceneDone;
     }
 
@@ -291,7 +291,7 @@ public sealed partial class DesktopHost : IGameHost
         _presents++;
     }
 
-    /// <summary>Shows a notice for the player in a band along the window's bottom edge; null hides it.</summary>
+    /// <summary>Shows a notice for the player in a band along the window's bottom edge, or higher where a button is there; null hides it.</summary>
     public void ShowNotice(string? text) => _notice.text = text;
 
     /// <summary>The text of the notice band, or null when it is hidden.</summary>

@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace ChainRoll.Window;
 
 /// <summary>
-/// A small band along the bottom of the window with one notice for the player (a save that failed, a second
-/// instance): drawn over the game, taking no clicks. The text is wrapped to the window's width.
+/// A small band across the window with one notice for the player (a save that failed, a second instance): drawn over
+/// the game, taking no clicks. It stands along the bottom edge unless a button the player could press is there; then
+/// it moves where it hides none (<see cref="NoticePlacement"/>). The text is wrapped to the window's width.
 /// </summary>
 internal sealed class NoticeBand
 {
@@ -18,6 +19,9 @@ internal sealed class NoticeBand
     private int _lines;
     private int _wrappedWidth = -1;
     private float _wrappedSize;
+    private int? _kept;
+    private readonly List<UiRect> _pressable = new();
+    private readonly List<PixelRect> _buttons = new();
 
     /// <summary>The text shown, or null when the band is hidden.</summary>
     public string? text
@@ -34,18 +38,35 @@ internal sealed class NoticeBand
     /// <summary>The band's top edge in window pixels at the last draw, or the window height when hidden.</summary>
     public int top { get; private set; }
 
-    public void Draw(int width, int height, TextPainter? painter)
+    /// <summary>Draws the band, if shown, clear of the buttons <paramref name="ui"/> lets the player press.</summary>
+    public void Draw(int width, int height, TextPainter? painter, UiSystem? ui)
     {
         top = height;
-        if (_text == null || painter == null) return;
+        if (_text == null || painter == null)
+        {
+            _kept = null;
+            return;
+        }
         float size = MathF.Round(Math.Clamp(height * 0.02f, 13f, 28f));
         int pad = (int)(size * 0.6f);
         if (_wrappedWidth != width || _wrappedSize != size) Wrap(painter.font, width - 3 * pad, size, width);
         int bandHeight = (int)(_lines * size) + 2 * pad;
-        top = height - bandHeight;
+        top = NoticePlacement.Top(height, bandHeight, Buttons(ui, width, height), _kept, pad);
+        _kept = top;
         Raylib.DrawRectangle(0, top, width, bandHeight, Back);
         Raylib.DrawRectangle(0, top, Math.Max(3, pad / 2), bandHeight, Stripe);
         painter.Draw(_wrapped, new Rectangle(pad * 1.5f, top + pad, width - 2.5f * pad, bandHeight - 2 * pad), size, TextAnchor.UpperLeft, Color.White, default);
+    }
+
+    /// <summary>The pressable buttons in window pixels, laid out as the window draws and hit-tests them.</summary>
+    private List<PixelRect> Buttons(UiSystem? ui, int width, int height)
+    {
+        _buttons.Clear();
+        if (ui == null) return _buttons;
+        ui.PressableRects(_pressable);
+        var scale = new UiScale(width, height);
+        foreach (var r in _pressable) _buttons.Add(scale.ToScreen(r));
+        return _buttons;
     }
 
     /// <summary>Breaks the text at spaces so that every line fits <paramref name="room"/> pixels.</summary>

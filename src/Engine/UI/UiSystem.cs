@@ -130,10 +130,32 @@ public sealed class UiSystem
     /// The button a click at <paramref name="point"/> lands on, if it responds. Outside the canvas nothing is hit:
     /// nothing there is drawn either, whatever is parked beyond its edge.
     /// </summary>
-    public Button? HitTest(Vec2 point)
+    public Button? HitTest(Vec2 point) => OnCanvas(point) ? HitIn(Elements(), point) : null;
+
+    /// <summary>
+    /// Collects into <paramref name="into"/> the rectangles, cut to the canvas, of the buttons a player could press now:
+    /// shown (not faded out), clickable, and reached by a click at the middle of what shows of them.
+    /// </summary>
+    public void PressableRects(List<UiRect> into)
     {
-        if (!OnCanvas(point)) return null;
+        into.Clear();
         var elements = Elements();
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (e.alpha <= 0.01f || !e.reachable) continue;
+            var b = e.gameObject.GetComponent<Button>();
+            if (b == null || !IsClickable(b)) continue;
+            float x0 = MathF.Max(0f, e.rect.x), y0 = MathF.Max(0f, e.rect.y);
+            float x1 = MathF.Min(Canvas.ReferenceSize.x, e.rect.x + e.rect.width), y1 = MathF.Min(Canvas.ReferenceSize.y, e.rect.y + e.rect.height);
+            if (x1 <= x0 || y1 <= y0) continue;
+            var shown = new UiRect(x0, y0, x1 - x0, y1 - y0);
+            if (HitIn(elements, shown.center) == b) into.Add(shown);
+        }
+    }
+
+    private Button? HitIn(IReadOnlyList<UiElement> elements, Vec2 point)
+    {
         for (int i = elements.Count - 1; i >= 0; i--)
         {
             var e = elements[i];
