@@ -300,6 +300,9 @@ public sealed partial class DesktopHost : IGameHost
     /// <summary>The top edge of the notice band at the last draw, in window pixels (the window height when hidden).</summary>
     public int noticeTop => _notice.top;
 
+    /// <summary>The bottom edge of the notice band at the last draw, in window pixels (the window height when hidden).</summary>
+    public int noticeBottom => _notice.bottom;
+
     /// <summary>Writes the last drawn frame as a PNG; false when nothing was drawn yet or the file cannot be written.</summary>
     public unsafe bool SaveScreenshot(string path)
     {

@@ -38,10 +38,13 @@ internal sealed class NoticeBand
     /// <summary>The band's top edge in window pixels at the last draw, or the window height when hidden.</summary>
     public int top { get; private set; }
 
+    /// <summary>The band's bottom edge in window pixels at the last draw, or the window height when hidden.</summary>
+    public int bottom { get; private set; }
+
     /// <summary>Draws the band, if shown, clear of the buttons <paramref name="ui"/> lets the player press.</summary>
     public void Draw(int width, int height, TextPainter? painter, UiSystem? ui)
     {
-        top = height;
+        top = bottom = height;
         if (_text == null || painter == null)
         {
             _kept = null;
@@ -53,6 +56,7 @@ internal sealed class NoticeBand
         int bandHeight = (int)(_lines * size) + 2 * pad;
         top = NoticePlacement.Top(height, bandHeight, Buttons(ui, width, height), _kept, pad);
         _kept = top;
+        bottom = top + bandHeight;
         Raylib.DrawRectangle(0, top, width, bandHeight, Back);
         Raylib.DrawRectangle(0, top, Math.Max(3, pad / 2), bandHeight, Stripe);
         painter.Draw(_wrapped, new Rectangle(pad * 1.5f, top + pad, width - 2.5f * pad, bandHeight - 2 * pad), size, TextAnchor.UpperLeft, Color.White, default);

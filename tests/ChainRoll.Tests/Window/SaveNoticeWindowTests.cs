@@ -2,6 +2,7 @@ using ChainRoll.Cli;
 using ChainRoll.Engine;
 using ChainRoll.Tests.Bots;
 using ChainRoll.Window;
+using Raylib_cs;
 
 namespace ChainRoll.Tests.Window;
 
@@ -23,11 +24,11 @@ public sealed class SaveNoticeWindowTests : IDisposable
         TestStatics.Reset();
     }
 
-    /// <summary>The band's amber stripe at the window's left edge, just above the bottom.</summary>
+    /// <summary>The band's amber stripe at the window's left edge, just below the band's top (just above the bottom when hidden).</summary>
     private static bool StripeShown(DesktopHost host)
     {
         var px = host.LastFrameRgba(out int w, out int h)!;
-        int i = ((h - 4) * w + 1) * 4;
+        int i = (Math.Min(host.noticeTop + 4, h - 4) * w + 1) * 4;
         return px[i] > 200 && px[i + 1] is > 120 and < 220 && px[i + 2] < 90;
     }
 
@@ -70,5 +71,64 @@ public sealed class SaveNoticeWindowTests : IDisposable
             (null, false),
         }, seen);
         Assert.Contains("\"probe\": 2", File.ReadAllText(s));
+    }
+
+    /// <summary>Looks at the window at given frames and presses nothing: the start screen stays.</summary>
+    private sealed class Watching(World w, Dictionary<long, Action<World>> acts) : IAutoPlayer
+    {
+        public IEnumerable<InputEvent> Decide(long frame)
+        {
+            if (acts.TryGetValue(frame, out var act)) act(w);
+            return [];
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void On_the_start_screen_the_band_of_a_failing_save_leaves_credits_and_tap_to_play_in_sight(int width, int height)
+    {
+        string s = Path.Combine(_d, "s.json");
+        DesktopHost? host = null;
+        var problems = new List<string>();
+        bool looked = false;
+        void Look(World w)
+        {
+            looked = true;
+            if ((host!.width, host.height) != (width, height)) problems.Add($"the window is {host.width} x {host.height}");
+            if (host.notice != SaveNoticeBand.FailingText) problems.Add($"the band says {host.notice ?? "nothing"}");
+            int top = host.noticeTop;
+            if (top >= height) problems.Add("no band drawn");
+            if (!StripeShown(host)) problems.Add($"no amber stripe at the band's top {top}");
+            var scale = new UiScale(width, height);
+            foreach (var (name, handler) in new[] { ("Credits_btn", nameof(Menu_Ui.emojipixels_ws)), ("Start_btn", nameof(Menu_Ui.StartGame)) })
+            {
+                if (w.ui.FindButton(handler) == null) problems.Add($"{name} cannot be pressed");
+                var r = scale.ToScreen(w.ui.Elements().First(e => e.gameObject.name == name).rect);
+                if (r.Y < host.noticeBottom && r.Y + r.Height > top) problems.Add($"{name} {r} is under the band from {top} to {host.noticeBottom}");
+            }
+        }
+        var acts = new Dictionary<long, Action<World>>
+        {
+            [2] = _ => Raylib.SetWindowSize(width, height),
+            [6] = _ => { File.Delete(s); Directory.CreateDirectory(s); },
+            [8] = w => w.settings.SetInt("probe", 1),
+            [30] = Look,
+        };
+        var o = Options.Parse(["--autoplay", "--frames", "40", "--settings", s], out var error)!;
+        var err = new StringWriter();
+        var runner = new GameRunner(o, err, new StringWriter())
+        {
+            autoPlayerFactory = w => new Watching(w, acts),
+            windowFactory = opts =>
+            {
+                var made = DesktopHost.Open(opts);
+                host = made.host as DesktopHost;
+                return made;
+            },
+        };
+        int code = runner.Run();
+        Assert.True(looked, $"exit {code}: {err}");
+        Assert.True(problems.Count == 0, string.Join("; ", problems));
     }
 }
