@@ -187,4 +187,52 @@ public class UiPressRuleTests
         w.Step();
         Assert.Equal(1, clicks);
     }
+
+    /// <summary>What a Start button becomes before the player could press it.</summary>
+    public enum Hiding { None, FadedOut, Disabled, UnderPanel, UnderClickThroughPanel, HalfOffCanvas, OffCanvas }
+
+    [Theory]
+    [InlineData(Hiding.None, 340f, 325f, 400f, 150f)]
+    [InlineData(Hiding.FadedOut, 0f, 0f, 0f, 0f)]
+    [InlineData(Hiding.Disabled, 0f, 0f, 0f, 0f)]
+    [InlineData(Hiding.UnderPanel, 0f, 0f, 0f, 0f)]
+    [InlineData(Hiding.UnderClickThroughPanel, 340f, 325f, 400f, 150f)]
+    // Centred on the right edge: only its left half shows, and it is the part a click reaches.
+    [InlineData(Hiding.HalfOffCanvas, 880f, 325f, 200f, 150f)]
+    [InlineData(Hiding.OffCanvas, 0f, 0f, 0f, 0f)]
+    public void The_pressable_rectangles_are_the_buttons_a_player_could_press_as_far_as_they_show(Hiding hiding, float x, float y, float width, float height)
+    {
+        var w = new World().MakeCurrent();
+        w.log.toConsole = false;
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var g = UiSystemTests.Rect("Start", canvas, new Vec2(540, 400), new Vec2(400, 150));
+        g.AddComponent<Image>();
+        var button = g.AddComponent<Button>().Bind("StartGame", () => { });
+        var rt = g.GetComponent<RectTransform>()!;
+        switch (hiding)
+        {
+            case Hiding.FadedOut:
+                var group = button.gameObject.AddComponent<CanvasGroup>();
+                group.alpha = 0f;
+                break;
+            case Hiding.Disabled: button.interactable = false; break;
+            case Hiding.UnderPanel: UiSystemTests.Rect("Panel", canvas, new Vec2(540, 960), new Vec2(1080, 1920)).AddComponent<Image>(); break;
+            case Hiding.UnderClickThroughPanel:
+                UiSystemTests.Rect("Picture", canvas, new Vec2(540, 960), new Vec2(1080, 1920)).AddComponent<Image>().raycastTarget = false;
+                break;
+            case Hiding.HalfOffCanvas: rt.anchoredPosition = new Vec2(1080, 400); break;
+            case Hiding.OffCanvas: rt.anchoredPosition = new Vec2(1500, 400); break;
+        }
+        w.Step();
+        var rects = new List<UiRect>();
+        w.ui.PressableRects(rects);
+        if (width == 0f)
+        {
+            Assert.Empty(rects);
+            return;
+        }
+        var r = Assert.Single(rects);
+        Assert.Equal((x, y, width, height), (r.x, r.y, r.width, r.height));
+    }
 }
