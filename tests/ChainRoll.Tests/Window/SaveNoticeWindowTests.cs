@@ -32,6 +32,26 @@ public sealed class SaveNoticeWindowTests : IDisposable
         return px[i] > 200 && px[i + 1] is > 120 and < 220 && px[i + 2] < 90;
     }
 
+    /// <summary>The program with <paramref name="args"/> in the real window, driven by <paramref name="bot"/>; its exit code and standard error.</summary>
+    private static (int code, string err) Run(string[] args, Func<World, IAutoPlayer> bot, Action<DesktopHost?> opened)
+    {
+        var o = Options.Parse(["--autoplay", .. args], out var error)!;
+        Assert.True(o != null, error);
+        var err = new StringWriter();
+        var runner = new GameRunner(o, err, new StringWriter())
+        {
+            autoPlayerFactory = bot,
+            windowFactory = opts =>
+            {
+                var made = DesktopHost.Open(opts);
+                opened(made.host as DesktopHost);
+                return made;
+            },
+        };
+        int code = runner.Run();
+        return (code, err.ToString());
+    }
+
     [DisplayFact]
     public void The_band_tells_a_failing_save_and_its_recovery_and_then_clears()
     {
@@ -50,19 +70,9 @@ public sealed class SaveNoticeWindowTests : IDisposable
             [40] = Look,
             [30 + SaveNoticeBand.PassingFrames + 10] = Look,
         };
-        var o = Options.Parse(["--autoplay", "--seed", "2", "--frames", (SaveNoticeBand.PassingFrames + 60).ToString(System.Globalization.CultureInfo.InvariantCulture), "--settings", s], out var error)!;
-        var err = new StringWriter();
-        var runner = new GameRunner(o, err, new StringWriter())
-        {
-            autoPlayerFactory = w => new ActingBot(w, acts),
-            windowFactory = opts =>
-            {
-                var made = DesktopHost.Open(opts);
-                host = made.host as DesktopHost;
-                return made;
-            },
-        };
-        Assert.True(runner.Run() == 0, err.ToString());
+        var (code, err) = Run(["--seed", "2", "--frames", (SaveNoticeBand.PassingFrames + 60).ToString(System.Globalization.CultureInfo.InvariantCulture), "--settings", s],
+            w => new ActingBot(w, acts), h => host = h);
+        Assert.True(code == 0, err);
         Assert.Equal(new (string?, bool)[]
         {
             (null, false),
@@ -115,19 +125,7 @@ public sealed class SaveNoticeWindowTests : IDisposable
             [8] = w => w.settings.SetInt("probe", 1),
             [30] = Look,
         };
-        var o = Options.Parse(["--autoplay", "--frames", "40", "--settings", s], out var error)!;
-        var err = new StringWriter();
-        var runner = new GameRunner(o, err, new StringWriter())
-        {
-            autoPlayerFactory = w => new Watching(w, acts),
-            windowFactory = opts =>
-            {
-                var made = DesktopHost.Open(opts);
-                host = made.host as DesktopHost;
-                return made;
-            },
-        };
-        int code = runner.Run();
+        var (code, err) = Run(["--frames", "40", "--settings", s], w => new Watching(w, acts), h => host = h);
         Assert.True(looked, $"exit {code}: {err}");
         Assert.True(problems.Count == 0, string.Join("; ", problems));
     }
