@@ -83,10 +83,6 @@ internal sealed class SceneRenderer : IDisposable
         var view = ViewCamera.Of(cam, width, height);
         _view = view;
         _haze = new Haze(view.position, cam.backgroundColor);
-        Collect(world, view);
-        int backdrop = Backdrop(view);
-        backdropFirst = backdrop >= 0;
-        if (!backdropFirst) FrameClear.Clear(Shading.ToColor(cam.backgroundColor with { a = 1f }));
         float dt = frozen ? 0f : Time.deltaTime, now = Time.time;
 
         Raylib.BeginMode3D(view.ToRaylib());
@@ -101,15 +97,27 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
 
         _batch.opaque = true;
-        if (backdropFirst)
+        // Last frame's backdrop, while it still covers the view, goes to the raster threads before the renderers are
+        // even collected; otherwise the collected ones are searched for one.
+        var kept = KeptBackdrop(world, view);
+        if (kept is { } early) StartWithBackdrop(early, view);
+        Collect(world, view, kept?.renderer);
+        if (kept == null)
         {
-            var sky = _opaque[backdrop];
-            _opaque.RemoveAt(backdrop);
-            DrawBackdrop(sky, view);
-            // The backdrop covers every pixel, so filling it is a good share of the frame: begun now, software GL's
-            // raster threads fill it while the pieces are lit and batched. Each flush makes them fetch the tiles drawn
-            // after it again, so there is only this one.
-            FrameClear.StartRasterising();
+            int backdrop = Backdrop(view);
+            _keptBackdrop = backdrop >= 0 ? _opaque[backdrop].renderer : null;
+            _keptIn = world;
+            if (backdrop >= 0)
+            {
+                var sky = _opaque[backdrop];
+                _opaque.RemoveAt(backdrop);
+                StartWithBackdrop(sky, view);
+            }
+            else
+            {
+                backdropFirst = false;
+                FrameClear.Clear(Shading.ToColor(cam.backgroundColor with { a = 1f }));
+            }
         }
         _opaque.Sort(ByTextureNearFirst);
         foreach (var d in _opaque) Submit(d);
@@ -138,6 +146,33 @@ internal sealed class SceneRenderer : IDisposable
         _labelBoxes.Clear();
         if (_text != null)
             foreach (var label in _labels) DrawLabel(label, view);
+    }
+
+    private Renderer? _keptBackdrop;
+    private World? _keptIn;
+
+    private void StartWithBackdrop(in Drawn sky, in ViewCamera view)
+    {
+        backdropFirst = true;
+        DrawBackdrop(sky, view);
+        // The backdrop covers every pixel, so filling it is a good share of the frame: begun now, software GL's
+        // raster threads fill it while the pieces are lit and batched. Each flush makes them fetch the tiles drawn
+        // after it again, so there is only this one.
+        FrameClear.StartRasterising();
+    }
+
+    /// <summary>The last frame's backdrop, if it is still drawn, still a picture of opaque rows and still covers the view.</summary>
+    private Drawn? KeptBackdrop(World world, in ViewCamera view)
+    {
+        var r = _keptBackdrop;
+        if (r == null || _keptIn != world || !FrameClear.canDrawOverAll) return null;
+        var g = r.gameObject;
+        if (!r.enabled || !g.alive || !g.activeInHierarchy || r.sharedMaterials.Length == 0 || r.mesh != MeshKind.Quad) return null;
+        var m = r.drawnMaterial;
+        if (m.transparent || !DrawsAsRows(r, m)) return null;
+        var pose = Pose.Of(r);
+        if (!pose.visible || !CoversView(pose, view)) return null;
+        return new Drawn(r, pose, view.Depth(pose.origin), BatchKey(r));
     }
 
     /// <summary>
@@ -211,7 +246,8 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    private void Collect(World world, in ViewCamera view)
+    /// <summary>This frame's renderers and effects, leaving out <paramref name="drawn"/> (the backdrop, drawn already).</summary>
+    private void Collect(World world, in ViewCamera view, Renderer? drawn)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -232,7 +268,7 @@ internal sealed class SceneRenderer : IDisposable
                 switch (c)
                 {
                     case Renderer r:
-                        if (r.sharedMaterials.Length == 0) break;
+                        if (r.sharedMaterials.Length == 0 || r == drawn) break;
                         var pose = Pose.Of(r);
                         if (!pose.visible) break;
                         var d = new Drawn(r, pose, view.Depth(pose.origin), BatchKey(r));

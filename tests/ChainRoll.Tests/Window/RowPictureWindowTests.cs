@@ -147,6 +147,50 @@ public sealed class RowPictureWindowTests
         Assert.Equal(0, clear);
     }
 
+    /// <summary>The backdrop found in one frame is taken up early in the next only while it still covers the view and is still drawn.</summary>
+    [DisplayTheory]
+    [InlineData("disabled")]
+    [InlineData("inactive")]
+    [InlineData("moved")]
+    [InlineData("see-through")]
+    public void A_backdrop_that_stops_covering_the_view_is_no_longer_drawn_first(string change)
+    {
+        var world = new World().MakeCurrent();
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var c = cam.AddComponent<Camera>();
+        c.fieldOfView = 60f;
+        c.backgroundColor = new Colour(1f, 0f, 1f);
+        var picture = new Sprite("sky") { pixelWidth = 4, pixelHeight = 16 };
+        for (int i = 0; i < 16; i++) picture.Add(ShapeKind.Rect, 0f, i / 16f, 1f, 1f / 16f, new Colour(0.2f, 0.3f + i * 0.04f, 0.9f));
+        var sky = new GameObject("Backdrop");
+        sky.transform.position = new Vec3(0, 0, 60f);
+        sky.transform.localScale = new Vec3(400f, 400f, 1f);
+        var r = sky.AddComponent<MeshRenderer>();
+        r.mesh = MeshKind.Quad;
+        var material = new Material("sky", Colour.white) { unlit = true, texture = picture };
+        r.sharedMaterial = material;
+
+        using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
+        Assert.True(host != null, error);
+        host!.Attach(world);
+        world.Step(2);
+        Assert.True(host.lastFrameOnBackdrop);
+        switch (change)
+        {
+            case "disabled": r.enabled = false; break;
+            case "inactive": sky.SetActive(false); break;
+            // Off to the side: it no longer covers the whole view, though part of it shows.
+            case "moved": sky.transform.position = new Vec3(230f, 0, 60f); break;
+            default: material.transparent = true; material.color = new Colour(1f, 1f, 1f, 0.5f); break;
+        }
+        world.Step();
+        Assert.False(host.lastFrameOnBackdrop, $"a backdrop {change} is not drawn in place of the clear");
+        var px = host.LastFrameRgba(out int w, out int h)!;
+        // The left edge of the view: the clear colour shows there once nothing opaque covers it (the sky's red is 51).
+        int k = (h / 2 * w + 2) * 4;
+        Assert.True(px[k] > 120 && px[k + 2] > 120, $"the clear shows at the left edge: {px[k]},{px[k + 1]},{px[k + 2]}");
+    }
+
     private static void Block(Vec3 at, Colour colour, float size = 3f)
     {
         var g = new GameObject("Block");
