@@ -106,19 +106,8 @@ public sealed class RowPictureWindowTests
     public void A_backdrop_over_the_whole_view_stands_in_for_the_clear_and_still_hides_what_is_behind_it(float turn)
     {
         var world = new World().MakeCurrent();
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        var c = cam.AddComponent<Camera>();
-        c.fieldOfView = 60f;
-        c.backgroundColor = new Colour(1f, 0f, 1f);
-        var picture = new Sprite("sky") { pixelWidth = 4, pixelHeight = 16 };
-        for (int i = 0; i < 16; i++) picture.Add(ShapeKind.Rect, 0f, i / 16f, 1f, 1f / 16f, new Colour(0.2f, 0.3f + i * 0.04f, 0.9f));
-        var sky = new GameObject("Backdrop");
-        sky.transform.position = new Vec3(0, 0, 60f);
-        sky.transform.localScale = new Vec3(400f, 400f, 1f);
-        sky.transform.rotation = Quat.Euler(0f, turn, 0f);
-        var r = sky.AddComponent<MeshRenderer>();
-        r.mesh = MeshKind.Quad;
-        r.sharedMaterial = new Material("sky", Colour.white) { unlit = true, texture = picture };
+        var r = SkyOverTheView(out _);
+        r.transform.rotation = Quat.Euler(0f, turn, 0f);
         Block(new Vec3(-3f, 0, 20f), new Colour(0f, 1f, 0f));
         // Behind the backdrop, in the middle of the view: the backdrop must hide it, as it did when drawn after it;
         // a thin one only a little behind it too, and one as little in front of it shows.
@@ -156,19 +145,8 @@ public sealed class RowPictureWindowTests
     public void A_backdrop_that_stops_covering_the_view_is_no_longer_drawn_first(string change)
     {
         var world = new World().MakeCurrent();
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        var c = cam.AddComponent<Camera>();
-        c.fieldOfView = 60f;
-        c.backgroundColor = new Colour(1f, 0f, 1f);
-        var picture = new Sprite("sky") { pixelWidth = 4, pixelHeight = 16 };
-        for (int i = 0; i < 16; i++) picture.Add(ShapeKind.Rect, 0f, i / 16f, 1f, 1f / 16f, new Colour(0.2f, 0.3f + i * 0.04f, 0.9f));
-        var sky = new GameObject("Backdrop");
-        sky.transform.position = new Vec3(0, 0, 60f);
-        sky.transform.localScale = new Vec3(400f, 400f, 1f);
-        var r = sky.AddComponent<MeshRenderer>();
-        r.mesh = MeshKind.Quad;
-        var material = new Material("sky", Colour.white) { unlit = true, texture = picture };
-        r.sharedMaterial = material;
+        var r = SkyOverTheView(out var material);
+        var sky = r.gameObject;
 
         using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
         Assert.True(host != null, error);
@@ -189,6 +167,25 @@ public sealed class RowPictureWindowTests
         // The left edge of the view: the clear colour shows there once nothing opaque covers it (the sky's red is 51).
         int k = (h / 2 * w + 2) * 4;
         Assert.True(px[k] > 120 && px[k + 2] > 120, $"the clear shows at the left edge: {px[k]},{px[k + 1]},{px[k + 2]}");
+    }
+
+    /// <summary>A camera clearing to magenta and an opaque sky of sixteen blue bands filling its view at 60 units.</summary>
+    private static MeshRenderer SkyOverTheView(out Material material)
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var c = cam.AddComponent<Camera>();
+        c.fieldOfView = 60f;
+        c.backgroundColor = new Colour(1f, 0f, 1f);
+        var picture = new Sprite("sky") { pixelWidth = 4, pixelHeight = 16 };
+        for (int i = 0; i < 16; i++) picture.Add(ShapeKind.Rect, 0f, i / 16f, 1f, 1f / 16f, new Colour(0.2f, 0.3f + i * 0.04f, 0.9f));
+        var sky = new GameObject("Backdrop");
+        sky.transform.position = new Vec3(0, 0, 60f);
+        sky.transform.localScale = new Vec3(400f, 400f, 1f);
+        var r = sky.AddComponent<MeshRenderer>();
+        r.mesh = MeshKind.Quad;
+        material = new Material("sky", Colour.white) { unlit = true, texture = picture };
+        r.sharedMaterial = material;
+        return r;
     }
 
     private static void Block(Vec3 at, Colour colour, float size = 3f)
