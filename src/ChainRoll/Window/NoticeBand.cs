@@ -19,7 +19,9 @@ internal sealed class NoticeBand
     private int _lines;
     private int _wrappedWidth = -1;
     private float _wrappedSize;
+    /// <summary>Where the band stood at the last frame, and in which window size.</summary>
     private int? _kept;
+    private (int width, int height) _keptIn;
     private readonly List<UiRect> _pressable = new();
     private readonly List<PixelRect> _buttons = new();
 
@@ -54,8 +56,8 @@ internal sealed class NoticeBand
         int pad = (int)(size * 0.6f);
         if (_wrappedWidth != width || _wrappedSize != size) Wrap(painter.font, width - 3 * pad, size, width);
         int bandHeight = (int)(_lines * size) + 2 * pad;
-        top = NoticePlacement.Top(height, bandHeight, Buttons(ui, width, height), _kept, pad);
-        _kept = top;
+        top = NoticePlacement.Top(height, bandHeight, Buttons(ui, width, height), _keptIn == (width, height) ? _kept : null, pad);
+        (_kept, _keptIn) = (top, (width, height));
         bottom = top + bandHeight;
         Raylib.DrawRectangle(0, top, width, bandHeight, Back);
         Raylib.DrawRectangle(0, top, Math.Max(3, pad / 2), bandHeight, Stripe);
