@@ -19,7 +19,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleSim _particles;
     private readonly RowPictures _rowPictures = new();
 
-
     private readonly List<Drawn> _opaque = new();
     private readonly List<Drawn> _transparent = new();
     private readonly List<Projector> _projectors = new();
@@ -55,14 +54,17 @@ internal sealed class SceneRenderer : IDisposable
         public readonly Pose pose;
         public readonly float depth;
         public readonly int key;
+        /// <summary>The lines of its picture when it draws as coloured rows (see <see cref="RowPictures"/>), else null.</summary>
+        public readonly RowPictures.Stop[]? rows;
 
-        /// <summary><paramref name="key"/>: what it is batched by, its texture's (0 when drawn untextured).</summary>
-        public Drawn(Renderer r, Pose pose, float depth, int key = 0)
+        /// <summary><paramref name="key"/>: what it is batched by, its texture's (0 when drawn untextured or as rows).</summary>
+        public Drawn(Renderer r, Pose pose, float depth, int key = 0, RowPictures.Stop[]? rows = null)
         {
             renderer = r;
             this.pose = pose;
             this.depth = depth;
             this.key = key;
+            this.rows = rows;
         }
     }
 
@@ -169,10 +171,10 @@ internal sealed class SceneRenderer : IDisposable
         var g = r.gameObject;
         if (!r.enabled || !g.alive || !g.activeInHierarchy || r.sharedMaterials.Length == 0 || r.mesh != MeshKind.Quad) return null;
         var m = r.drawnMaterial;
-        if (m.transparent || !DrawsAsRows(r, m)) return null;
+        if (m.transparent || RowsOf(r, m) is not { } rows) return null;
         var pose = Pose.Of(r);
         if (!pose.visible || !CoversView(pose, view)) return null;
-        return new Drawn(r, pose, view.Depth(pose.origin), BatchKey(r));
+        return new Drawn(r, pose, view.Depth(pose.origin), 0, rows);
     }
 
     /// <summary>
@@ -214,7 +216,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _opaque.Count; i++)
         {
             var d = _opaque[i];
-            if (d.renderer.mesh == MeshKind.Quad && DrawsAsRows(d.renderer, d.renderer.drawnMaterial) && CoversView(d.pose, view)) return i;
+            if (d.rows != null && CoversView(d.pose, view)) return i;
         }
         return -1;
     }
@@ -271,8 +273,11 @@ internal sealed class SceneRenderer : IDisposable
                         if (r.sharedMaterials.Length == 0 || r == drawn) break;
                         var pose = Pose.Of(r);
                         if (!pose.visible) break;
-                        var d = new Drawn(r, pose, view.Depth(pose.origin), BatchKey(r));
-                        (r.drawnMaterial.transparent ? _transparent : _opaque).Add(d);
+                        var material = r.drawnMaterial;
+                        var rows = RowsOf(r, material);
+                        int key = material.texture == null || rows != null ? 0 : material.texture.GetHashCode();
+                        var d = new Drawn(r, pose, view.Depth(pose.origin), key, rows);
+                        (material.transparent ? _transparent : _opaque).Add(d);
                         break;
                     case Projector p: _projectors.Add(p); break;
                     case TrailRenderer t: _trailList.Add(t); break;
@@ -283,16 +288,15 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private int BatchKey(Renderer r)
-    {
-        var m = r.drawnMaterial;
-        return m.texture == null || DrawsAsRows(r, m) ? 0 : m.texture.GetHashCode();
-    }
-
-    /// <summary>Whether a quad's picture draws as coloured rows: on an opaque surface only when no row is see-through, as opaque batches do not blend.</summary>
-    private bool DrawsAsRows(Renderer r, ChainRoll.Engine.Material m)
+    /// <summary>
+    /// The lines of a quad's picture when it draws as coloured rows, else null: on an opaque surface only when no row
+    /// is see-through, as opaque batches do not blend.
+    /// </summary>
+    private RowPictures.Stop[]? RowsOf(Renderer r, ChainRoll.Engine.Material m)
         => m.texture != null && r.mesh == MeshKind.Quad && m.textureScale.y == 1f && m.GetTextureOffset(ChainRoll.Engine.Material.MainTex).y == 0f
-           && _rowPictures.Of(m.texture) is { } stops && (m.transparent || Array.TrueForAll(stops, s => s.colour.A == 255));
+           && _rowPictures.Of(m.texture) is { } stops && (m.transparent || Array.TrueForAll(stops, s => s.colour.A == 255))
+            ? stops
+            : null;
 
     private void Submit(in Drawn d)
     {
@@ -303,9 +307,9 @@ internal sealed class SceneRenderer : IDisposable
         var scale = m.textureScale;
         var offset = m.GetTextureOffset(ChainRoll.Engine.Material.MainTex);
         var surface = new SurfaceShade(m, pose, _haze);
-        if (DrawsAsRows(r, m))
+        if (d.rows != null)
         {
-            SubmitRows(pose, surface, _rowPictures.Of(m.texture!)!);
+            SubmitRows(pose, surface, d.rows);
             return;
         }
         float largest = 0.5f * MathF.Sqrt(MathF.Max(pose.ax.LengthSquared(), MathF.Max(pose.ay.LengthSquared(), pose.az.LengthSquared())));
