@@ -14,21 +14,12 @@ public sealed partial class PhysicsWorld
 
     private void ThawPoses() => _poseStamp = 0;
 
-    /// <summary>
-    /// A transform's world position and scale without its world turn (which costs a normalisation): the same sums as
-    /// <see cref="PoseOf"/>, for a collider that has no use for its turn.
-    /// </summary>
+    /// <summary>A transform's world position and scale, for a collider that has no use for its turn: as <see cref="PoseOf"/> gives them.</summary>
     internal (Vec3 position, Vec3 scale) PlaceOf(Transform t)
     {
         if (_poseStamp == 0) return (t.position, t.lossyScale);
-        ref var cached = ref t.physicsPose;
-        if (cached.stamp == _poseStamp) return (cached.position, cached.scale);
-        var parent = t.parent;
-        if (parent == null) return (t.localPosition, t.localScale);
-        ref readonly var p = ref FrozenPoseOf(parent);
-        ref var memo = ref t.physicsMemo;
-        memo.Update(p.rotation, p.scale, t);
-        return (p.position + memo.arm, memo.scale);
+        ref readonly var pose = ref FrozenPoseOf(t);
+        return (pose.position, pose.scale);
     }
 
     /// <summary>The same sums as the transform's getters, in the same order, so the results are bit for bit the same.</summary>
