@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
 
     private bool Queryable(IDynamicTreeProxy proxy) => proxy is IOwnedShape s && QueryableEntry(s.entry);
 
-    internal bool QueryableEntry(ColliderEntry e) => !e.dead && (_queryMask & (1 << (e.layer & 31))) != 0 && e.collider.isLive;
+    internal bool QueryableEntry(ColliderEntry e) => !e.dead && OnQueryMask(e) && e.collider.isLive;
 
     internal bool OnQueryMask(ColliderEntry e) => (_queryMask & (1 << (e.layer & 31))) != 0;
 
