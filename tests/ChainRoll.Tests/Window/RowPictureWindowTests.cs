@@ -21,21 +21,12 @@ public sealed class RowPictureWindowTests
     {
         const int rows = 32, width = 540, height = 960;
         var world = new World().MakeCurrent();
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        var c = cam.AddComponent<Camera>();
-        c.fieldOfView = 60f;
-        c.backgroundColor = Colour.black;
+        MainCamera(Colour.black);
         var picture = new Sprite("bands") { pixelWidth = 4, pixelHeight = rows };
         // Bands listed bottom up, as pictures place their shapes.
         for (int i = 0; i < rows; i++) picture.Add(ShapeKind.Rect, 0f, 1f - (i + 1f) / rows, 1f, 1f / rows, Row(i, rows));
-        var quad = new GameObject("Backdrop");
         // Exactly the view's height at its distance, and wider than the view: its top edge is the window's top.
-        float distance = 50f, tall = 2f * distance * MathF.Tan(30f * MathF.PI / 180f);
-        quad.transform.position = new Vec3(0, 0, distance);
-        quad.transform.localScale = new Vec3(tall, tall, 1f);
-        var r = quad.AddComponent<MeshRenderer>();
-        r.mesh = MeshKind.Quad;
-        r.sharedMaterial = new Material("sky", Colour.white) { unlit = true, texture = picture };
+        Quad("Backdrop", 50f, ViewHeightAt(50f), new Material("sky", Colour.white) { unlit = true, texture = picture });
         Assert.True(RowPictures.Bands(picture));
 
         using var host = DesktopHost.TryOpen(width, height, out var error, vsync: false, sound: false);
@@ -66,22 +57,13 @@ public sealed class RowPictureWindowTests
     {
         const int rows = 32, width = 540, height = 960;
         var world = new World().MakeCurrent();
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        var c = cam.AddComponent<Camera>();
-        c.fieldOfView = 60f;
-        c.backgroundColor = new Colour(0f, 0f, 1f);
+        MainCamera(new Colour(0f, 0f, 1f));
         // Rows 6 to 13 from the top are red; the rest of the picture is clear.
         var picture = new Sprite("band") { pixelWidth = 8, pixelHeight = rows, background = Colour.clear };
         // Across the whole width it is a picture of one-coloured rows; narrower, it is cut to its shown rows.
         picture.Add(ShapeKind.Rect, left, 1f - 14f / rows, wide, 8f / rows, new Colour(1f, 0f, 0f));
         Assert.Equal(left == 0f && wide == 1f, RowPictures.Bands(picture));
-        var quad = new GameObject("Band");
-        float distance = 50f, tall = 2f * distance * MathF.Tan(30f * MathF.PI / 180f);
-        quad.transform.position = new Vec3(0, 0, distance);
-        quad.transform.localScale = new Vec3(tall, tall, 1f);
-        var r = quad.AddComponent<MeshRenderer>();
-        r.mesh = MeshKind.Quad;
-        r.sharedMaterial = new Material("band", Colour.white) { unlit = true, transparent = true, texture = picture };
+        Quad("Band", 50f, ViewHeightAt(50f), new Material("band", Colour.white) { unlit = true, transparent = true, texture = picture });
 
         using var host = DesktopHost.TryOpen(width, height, out var error, vsync: false, sound: false);
         Assert.True(host != null, error);
@@ -172,18 +154,33 @@ public sealed class RowPictureWindowTests
     /// <summary>A camera clearing to magenta and an opaque sky of sixteen blue bands filling its view at 60 units.</summary>
     private static MeshRenderer SkyOverTheView(out Material material)
     {
+        MainCamera(new Colour(1f, 0f, 1f));
+        var picture = new Sprite("sky") { pixelWidth = 4, pixelHeight = 16 };
+        for (int i = 0; i < 16; i++) picture.Add(ShapeKind.Rect, 0f, i / 16f, 1f, 1f / 16f, new Colour(0.2f, 0.3f + i * 0.04f, 0.9f));
+        material = new Material("sky", Colour.white) { unlit = true, texture = picture };
+        return Quad("Backdrop", 60f, 400f, material);
+    }
+
+    /// <summary>The main camera at the origin looking down +z, 60° high, clearing to <paramref name="background"/>.</summary>
+    private static void MainCamera(Colour background)
+    {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 60f;
-        c.backgroundColor = new Colour(1f, 0f, 1f);
-        var picture = new Sprite("sky") { pixelWidth = 4, pixelHeight = 16 };
-        for (int i = 0; i < 16; i++) picture.Add(ShapeKind.Rect, 0f, i / 16f, 1f, 1f / 16f, new Colour(0.2f, 0.3f + i * 0.04f, 0.9f));
-        var sky = new GameObject("Backdrop");
-        sky.transform.position = new Vec3(0, 0, 60f);
-        sky.transform.localScale = new Vec3(400f, 400f, 1f);
-        var r = sky.AddComponent<MeshRenderer>();
+        c.backgroundColor = background;
+    }
+
+    /// <summary>The height the camera's view spans at <paramref name="distance"/>.</summary>
+    private static float ViewHeightAt(float distance) => 2f * distance * MathF.Tan(30f * MathF.PI / 180f);
+
+    /// <summary>A square quad <paramref name="side"/> across, facing the camera <paramref name="distance"/> ahead of it.</summary>
+    private static MeshRenderer Quad(string name, float distance, float side, Material material)
+    {
+        var g = new GameObject(name);
+        g.transform.position = new Vec3(0, 0, distance);
+        g.transform.localScale = new Vec3(side, side, 1f);
+        var r = g.AddComponent<MeshRenderer>();
         r.mesh = MeshKind.Quad;
-        material = new Material("sky", Colour.white) { unlit = true, texture = picture };
         r.sharedMaterial = material;
         return r;
     }
