@@ -240,6 +240,7 @@ public sealed class GameRunner
             bestrec = store.GetInt(Keys.bestrec),
             cur_rec = store.GetInt(Keys.cur_rec),
             errors = world.errorCount,
+            physicsHash = world.physics.stepHash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture),
             liveObjects = world.liveObjectCount,
             maxLiveObjects = maxLive,
             managedBytes = GC.GetTotalMemory(false),

@@ -15,6 +15,8 @@ public sealed class RunReport
     public int bestrec { get; set; }
     public int cur_rec { get; set; }
     public int errors { get; set; }
+    /// <summary>The physics world's hash of every moving body's position and velocity after every step, in hex.</summary>
+    public string physicsHash { get; set; } = "";
     public int liveObjects { get; set; }
     public int maxLiveObjects { get; set; }
     public long managedBytes { get; set; }

@@ -187,6 +187,34 @@ public sealed partial class PhysicsWorld
             entry.lastPosition = t.position;
             entry.lastRotation = t.rotation;
             rb.TakeStepVelocities(body.Velocity.ToVec3(), body.AngularVelocity.ToVec3());
+            HashBody(t.position, rb.velocity);
         }
+    }
+
+    /// <summary>
+    /// FNV-1a over every moving body's position and velocity after every step, in the order the bodies were bound:
+    /// any change to what the simulation computes changes it, so a drift of play shows before a replay ends otherwise.
+    /// </summary>
+    public ulong stepHash { get; private set; } = FnvOffset;
+
+    private const ulong FnvOffset = 14695981039346656037UL, FnvPrime = 1099511628211UL;
+
+    private void HashBody(Vec3 position, Vec3 velocity)
+    {
+        ulong h = stepHash;
+        h = Mix(h, position.x); h = Mix(h, position.y); h = Mix(h, position.z);
+        h = Mix(h, velocity.x); h = Mix(h, velocity.y); h = Mix(h, velocity.z);
+        stepHash = h;
+    }
+
+    private static ulong Mix(ulong h, float f)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(f);
+        for (int k = 0; k < 4; k++)
+        {
+            h ^= (bits >> (8 * k)) & 0xff;
+            h *= FnvPrime;
+        }
+        return h;
     }
 }

@@ -24,6 +24,16 @@ public sealed class PhysicsOrderTests : ScratchFolderTest
         Assert.Equal(expected, ProgramProcess.Outcome(P("r.json"), ProgramProcess.RunFigures));
     }
 
+    [Fact]
+    public void The_autoplayers_long_session_steps_every_body_as_recorded()
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, "Cli", "Replays", "autoplay-hash.txt");
+        string expected = File.ReadLines(file).Single(l => l.StartsWith("# expect: ", StringComparison.Ordinal))["# expect: ".Length..];
+        var (code, _, err) = ProgramProcess.Run(new[] { "--headless", "--autoplay", "--seconds", "600", "--seed", "1", "--settings", P("s.json"), "--report", P("r.json") });
+        Assert.True(code == 0, err);
+        Assert.Equal(expected, ProgramProcess.Outcome(P("r.json"), new[] { "physicsHash", "wins", "losses", "level" }));
+    }
+
     /// <summary>Reads the seed this process hashes with (never writes it: that would upset the hash tables already built).</summary>
     private static uint CurrentSeed()
     {
