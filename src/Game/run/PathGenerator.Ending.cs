@@ -122,6 +122,8 @@ public sealed partial class PathGenerator
         {
             restart.interactable = true;
             restart.blocksRaycasts = true;
+            // The button the player may now press shows in full.
+            restart.alpha = 1f;
         }
         yield return new WaitForSeconds(2f);
         SceneManager.LoadScene(SceneNames.Game);

@@ -116,17 +116,23 @@ public static class RunUi
         s.Keep("Retry_menu", menu);
     }
 
+    /// <summary>How NEXT shows on the level-complete card while it cannot be pressed yet.</summary>
+    public const float NextWaiting = 0.4f;
+
     private static void LevelComplete(SceneBuild s)
     {
         var panel = Ui.Rect("CompeleteLevel", s.canvas, Centre, new Vec2(0, 0), new Vec2(860, 720));
         Ui.Image(panel, MenuPictures.Card("complete_card", 860, 720), Panel, raycastTarget: false);
-        Ui.Group(panel, 0f, false, false);
+        // Hidden until the win, but open to clicks: the win makes only NEXT's own group usable, and a closed group
+        // above it would keep NEXT dead for good. The card itself takes no click, so while hidden it lets all through.
+        Ui.Group(panel, 0f, true, true);
         Ui.Text(Ui.Rect("Complete_title", panel, Top, new Vec2(0, -140), new Vec2(760, 140)), "LEVEL COMPLETE!", 80, Ink);
         var best = Ui.Rect("Compelet_best_rec", panel, Centre, new Vec2(0, 0), new Vec2(760, 100));
         Ui.Text(best, "", 56, Ink);
         var restart = Ui.Rect(ObjectNames.restart_Game, panel, new Vec2(0.5f, 0f), new Vec2(0, 140), new Vec2(520, 140));
         Ui.Image(restart, MenuPictures.Round, Sun);
-        Ui.Group(restart, 1f, false, false);
+        // Faded until it takes clicks, two seconds after the win.
+        Ui.Group(restart, NextWaiting, false, false);
         Ui.Text(Ui.Rect("restart_label", restart, Centre, Vec2.zero, new Vec2(500, 120)), "NEXT", 70, Ink);
         panel.AddComponent<Animator>().AddState(new AnimState("Comp_lvl", 0.6f)
             .Add(Tween.Alpha(TweenProperty.GroupAlpha, 0, 1, 0, 0.3f))

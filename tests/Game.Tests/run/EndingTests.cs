@@ -115,7 +115,10 @@ public sealed class EndingTests
             Assert.True(cards.GetChild(i).gameObject.GetComponent<ParticleEffect>()!.isPlaying, $"card {i}");
         r.RunFor(1.95f);
         Assert.False(restart.interactable || restart.blocksRaycasts);
+        Assert.Null(r.world.ui.FindButton(nameof(Menu_Ui.load_game)));
         r.RunFor(0.1f);
         Assert.True(restart.interactable && restart.blocksRaycasts);
+        // Usable, not only flagged so: no group above NEXT keeps the click from it.
+        Assert.NotNull(r.world.ui.FindButton(nameof(Menu_Ui.load_game)));
     }
 }
