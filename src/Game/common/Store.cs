@@ -7,4 +7,11 @@ public static class Store
 {
     public static int Get(string key) => Prefs.GetInt(key);
     public static void Set(string key, int value) => Prefs.SetInt(key, value);
+    public static bool Has(string key) => Prefs.HasKey(key);
+
+    /// <summary>Writes a first-launch default, but only to a key never written: a value the player chose stays.</summary>
+    public static void Default(string key, int value)
+    {
+        if (!Has(key)) Set(key, value);
+    }
 }

@@ -14,25 +14,23 @@ public sealed partial class Menu_Ui
         StartgameBool = false;
         firstPlay = Store.Get(Keys.frsply);
 
+        // Every load before the first scored run counts as a first launch; its defaults go only to keys never
+        // written, so a skin tried, a plane charge used or bought, or a switch turned off before then is kept.
         if (Store.Get(Keys.bestrec) == 0)
         {
-            for (int n = 1; n <= 15; n++) Store.Set(Keys.chk(n), 0);
-            Store.Set(Keys.AdPlanerSkin, 1);
+            for (int n = 1; n <= 15; n++) Store.Default(Keys.chk(n), 0);
+            Store.Default(Keys.AdPlanerSkin, 1);
         }
 
-        if (firstPlay == 1)
+        if (firstPlay != 1)
         {
-            snd = Store.Get(Keys.snd);
-            msc = Store.Get(Keys.msc);
-            vib = Store.Get(Keys.vib);
+            Store.Default(Keys.snd, 1);
+            Store.Default(Keys.msc, 1);
+            Store.Default(Keys.vib, 1);
         }
-        else
-        {
-            snd = msc = vib = 1;
-            Store.Set(Keys.snd, 1);
-            Store.Set(Keys.msc, 1);
-            Store.Set(Keys.vib, 1);
-        }
+        snd = Store.Get(Keys.snd);
+        msc = Store.Get(Keys.msc);
+        vib = Store.Get(Keys.vib);
 
         Graphics.SetQualityLevel(Graphics.memoryMegabytes <= 1023 ? 1 : 2, true);
 
