@@ -46,6 +46,9 @@ public sealed partial class GameObject
     /// <summary>False once the object has been destroyed (at the end of the frame it was destroyed in).</summary>
     public bool alive => !destroyed;
 
+    /// <summary>True from a Destroy call until the end of the frame takes the object away: still there, but on its way out.</summary>
+    public bool destroyPending => destroyQueued && !destroyed;
+
     public bool isTemplateObject => isTemplate;
 
     public void SetActive(bool value)

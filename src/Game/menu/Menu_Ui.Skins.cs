@@ -47,12 +47,12 @@ public sealed partial class Menu_Ui
         if (k == 0)
         {
             ownModel.enabled = true;
-            if (ball.childCount > 0) Destroy(ball.GetChild(0).gameObject);
+            TakeOffSkin(ball);
             RefreshMarkers(SkinTable.Rows[0].marker);
             yield break;
         }
         ownModel.enabled = false;
-        if (ball.childCount > 0) Destroy(ball.GetChild(0).gameObject);
+        TakeOffSkin(ball);
 
         var row = SkinTable.Rows[k];
         var template = row.template < Characters.Length ? Characters[row.template] : null;
@@ -68,8 +68,8 @@ public sealed partial class Menu_Ui
         if (row.followUp == SkinFollowUp.None) yield break;
         yield return WaitForEndOfFrame.Instance;
         var player = Player.Player_alter;
-        if (ball.childCount == 0) yield break;
-        var child0 = ball.GetChild(0);
+        var child0 = WornSkin(ball);
+        if (child0 == null) yield break;
         switch (row.followUp)
         {
             case SkinFollowUp.Animation:
@@ -85,6 +85,26 @@ public sealed partial class Menu_Ui
                 player.SpaceshipComponent = child0.GetComponent<space_body_rotate>();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The skin the ball wears: its first child not already on its way out. A second install in the same frame finds
+    /// the old skin still there, pending destruction, and must take off the copy the first one attached instead.
+    /// </summary>
+    public static Transform? WornSkin(Transform ball)
+    {
+        for (int i = 0; i < ball.childCount; i++)
+        {
+            var child = ball.GetChild(i);
+            if (!child.gameObject.destroyPending) return child;
+        }
+        return null;
+    }
+
+    private static void TakeOffSkin(Transform ball)
+    {
+        var worn = WornSkin(ball);
+        if (worn != null) Destroy(worn.gameObject);
     }
 
     private static void RefreshMarkers(string shown)

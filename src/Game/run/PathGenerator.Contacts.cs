@@ -127,8 +127,8 @@ public sealed partial class PathGenerator
         {
             if (steer.DroidComponent != null) steer.DroidComponent.enabled = false;
             steer.Plr_ball_child_anim_1?.Rebind();
-            var model = transform.GetChild(0);
-            if (model.childCount > 1) model.GetChild(1).localRotation = Quat.Euler(90, 0, 0);
+            var model = Menu_Ui.WornSkin(transform);
+            if (model != null && model.childCount > 1) model.GetChild(1).localRotation = Quat.Euler(90, 0, 0);
             if (steer.Plr_ball_child_anim_1 != null)
             {
                 steer.Plr_ball_child_anim_1.speed = 1f;

@@ -183,7 +183,7 @@ public sealed partial class PathGenerator
     {
         yield return new WaitForSeconds(0.3f);
         int skin = Skin;
-        if ((skin == 11 || skin == 12) && Player.Player_alter.BallPlayer.transform.childCount > 0)
-            Player.Player_alter.BallPlayer.transform.GetChild(0).gameObject.GetComponent<Animator>()?.Rebind();
+        if (skin == 11 || skin == 12)
+            Menu_Ui.WornSkin(Player.Player_alter.BallPlayer.transform)?.gameObject.GetComponent<Animator>()?.Rebind();
     }
 }

@@ -29,6 +29,8 @@ public class DestroyTimingTests
         var b = g.AddComponent<Watched>();
         if (componentOnly) w.Destroy(b, delay);
         else w.Destroy(g, delay);
+        // Pending only once it is due this frame: a delayed destroy leaves the object as it was until then.
+        Assert.Equal(!componentOnly && delay == 0f, g.destroyPending);
         w.Step(expectedFrame - 1);
         Assert.True(b.Alive(), "gone a frame early");
         w.Step();
