@@ -14,6 +14,19 @@ public sealed partial class PathGenerator
 
     private static bool TutorialPending => Store.Get(Keys.third_slide) == 0;
 
+    /// <summary>
+    /// A settings file damaged on disk can lose "third_slide" and keep the progress: a level above 1, or a cumulative
+    /// score above the hint's limit (the slide, the only writer of the key, would never open again), says the
+    /// tutorial is behind the player. A lost next level follows the kept level. A key that was written, 0 included,
+    /// is taken as it stands.
+    /// </summary>
+    private static void MendLostProgressKeys()
+    {
+        int level = Store.Get(Keys.cur_lvl_txt);
+        if (!Store.Has(Keys.third_slide) && (level > 1 || Store.Get(Keys.bestrec) > 5)) Store.Set(Keys.third_slide, 1);
+        if (!Store.Has(Keys.nxt_lvl_txt) && level > 1) Store.Set(Keys.nxt_lvl_txt, Counting.Add(level, 1));
+    }
+
     /// <summary>Starting scroll speed, cluster spin and air-speed effect speed for a stored level.</summary>
     public static (float shift, float spin, float air) LevelTuning(int level, bool tutorialPending)
     {
@@ -38,6 +51,7 @@ public sealed partial class PathGenerator
     {
         deactive_raycast = false;
         alter_addpath = this;
+        MendLostProgressKeys();
         bounceMode = 0;
         Bodies.Add(gameObject);
         Distance = 1f;
