@@ -20,17 +20,39 @@ public static class Program
             Console.Out.WriteLine(Options.Usage);
             return 0;
         }
-        // Before anything touches raylib: the program compiled ahead of time carries it inside.
-        string? unpacked = PackedParts.Use();
+        // Before anything touches the window's library: the program compiled ahead of time carries it inside.
+        var (unpacked, notes) = PackedParts.Use(loadLibraries: !options.headless);
+        foreach (var note in notes) Console.Error.WriteLine($"chainroll: {note}");
         // Painted while the window opens, taken by it.
         using var pictures = new PicturesAhead();
         var runner = new GameRunner(options, Console.Error)
         {
             autoPlayerFactory = world => new AutoPlayer(world),
-            windowFactory = o => unpacked != null ? (null, unpacked) : DesktopHost.Open(o, pictures),
-            windowPreparation = unpacked != null ? null : pictures.PaintShown,
+            windowFactory = o => unpacked != null ? (null, unpacked) : OpenWindow(o, pictures),
+            windowPreparation = unpacked != null ? null : world => PaintAhead(pictures, world),
             physicsOrderPinned = pinned,
         };
         return runner.Run();
     }
+
+    /// <summary>The window, or why not: a window library that lacks what the game calls is told, not a crash.</summary>
+    private static (IGameHost? host, string? error) OpenWindow(Options options, PicturesAhead pictures)
+    {
+        try { return DesktopHost.Open(options, pictures); }
+        catch (Exception e) when (IsUnusableLibrary(e))
+        {
+            return (null, $"the window's library cannot be used: {e.Message}");
+        }
+    }
+
+    /// <summary>Pictures painted while the window opens; with a library that cannot paint them the window tells why.</summary>
+    private static void PaintAhead(PicturesAhead pictures, ChainRoll.Engine.World world)
+    {
+        try { pictures.PaintShown(world); }
+        catch (Exception e) when (IsUnusableLibrary(e)) { }
+    }
+
+    private static bool IsUnusableLibrary(Exception e) =>
+        e is EntryPointNotFoundException or DllNotFoundException or BadImageFormatException
+        || (e is AggregateException a && a.InnerExceptions.All(IsUnusableLibrary));
 }

@@ -1,9 +1,7 @@
-using System.Runtime.InteropServices;
-
 namespace ChainRoll.Cli;
 
 /// <summary>What a path names on disk, symbolic links followed: its kind and, where the OS tells, its identity.</summary>
-public static partial class FileIdentity
+public static class FileIdentity
 {
     public enum Kind { Missing, Regular, Folder, Other }
 
@@ -12,16 +10,11 @@ public static partial class FileIdentity
     {
         string typedFull = Path.IsPathFullyQualified(path) ? path : Path.Combine(Directory.GetCurrentDirectory(), path);
         // The OS follows the links itself, with its own reading of "..".
-        if (!OperatingSystem.IsWindows() && TryStat(typedFull, out var st))
+        if (FileStatus.TryOf(typedFull, followLink: true, out var st, out _))
         {
-            var kind = (st.Mode & 0xF000) switch
-            {
-                0x8000 => Kind.Regular,
-                0x4000 => Kind.Folder,
-                _ => Kind.Other,
-            };
+            var kind = st.IsRegular ? Kind.Regular : st.IsFolder ? Kind.Folder : Kind.Other;
             // Device and inode: the same file under any name, hard links included.
-            return (kind, $"{st.Dev}:{st.Ino}");
+            return (kind, $"{st.device}:{st.inode}");
         }
         string real = RealPath(path);
         if (Directory.Exists(real)) return (Kind.Folder, Canon(real));
@@ -75,43 +68,4 @@ public static partial class FileIdentity
     private static string[] Parts(string p) => p.Split([Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar], StringSplitOptions.RemoveEmptyEntries);
 
     private static string Canon(string p) => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? p.ToUpperInvariant() : p;
-
-    private static bool TryStat(string path, out FileStatus st)
-    {
-        try
-        {
-            return SystemNativeStat(path, out st) == 0;
-        }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
-        {
-            st = default;
-            return false;
-        }
-    }
-
-    // The runtime's own stat shim: one layout on every Unix the runtime supports.
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Stat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int SystemNativeStat(string path, out FileStatus output);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct FileStatus
-    {
-        public int Flags;
-        public int Mode;
-        public uint Uid;
-        public uint Gid;
-        public long Size;
-        public long ATime;
-        public long ATimeNsec;
-        public long MTime;
-        public long MTimeNsec;
-        public long CTime;
-        public long CTimeNsec;
-        public long BirthTime;
-        public long BirthTimeNsec;
-        public long Dev;
-        public long RDev;
-        public long Ino;
-        public uint UserFlags;
-    }
 }

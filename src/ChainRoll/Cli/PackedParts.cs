@@ -5,45 +5,104 @@ using Raylib_cs;
 namespace ChainRoll.Cli;
 
 /// <summary>
-/// The program compiled ahead of time (linux-x64) is one file that carries raylib's native library and the assets.
-/// Its first start unpacks them into ~/.net/chainroll/&lt;build&gt; (the folder the runtime unpacks the other
-/// platforms' single-file programs into; <c>DOTNET_BUNDLE_EXTRACT_BASE_DIR</c> moves it, as it moves theirs), and
-/// every start then finds them there as if they lay beside it. A build that carries none finds them beside itself.
+/// The program compiled ahead of time (linux-x64) is one file that carries its native libraries and the assets, and
+/// the SHA-256 digest of each, taken when it was built. Its first start unpacks them into ~/.net/chainroll/&lt;build&gt;
+/// (the folder the runtime unpacks the other platforms' single-file programs into; <c>DOTNET_BUNDLE_EXTRACT_BASE_DIR</c>
+/// moves it, as it moves theirs), and every start then checks them against those digests and finds them there as if
+/// they lay beside it (<see cref="PartsUnpacker"/>). A build that carries none finds them beside itself.
 /// </summary>
 internal static class PackedParts
 {
     /// <summary>Names of the carried files, as the project file embeds them.</summary>
     public const string Prefix = "parts/";
 
-    private const string WindowLibrary = "raylib";
+    /// <summary>The carried files' digests, one line each: hex digest, kind (native or file), path.</summary>
+    public const string DigestsName = "parts.sha256";
 
-    /// <summary>Unpacks the parts if the program carries any and points it at them; why that failed, or null.</summary>
-    public static string? Use()
+    /// <summary>The bindings whose libraries the program may carry.</summary>
+    private static Assembly[] Bindings => [typeof(Raylib).Assembly];
+
+    /// <summary>What a start unpacked and found: why it cannot use them (null when it can), and lines for the player.</summary>
+    public readonly record struct Outcome(string? error, IReadOnlyList<string> notes);
+
+    /// <summary>
+    /// Unpacks the parts if the program carries any and points it at them; with <paramref name="loadLibraries"/> loads
+    /// its native libraries from there too, each checked again once loaded.
+    /// </summary>
+    public static Outcome Use(bool loadLibraries)
     {
         var program = typeof(PackedParts).Assembly;
-        var parts = new List<PartsUnpacker.Part>();
-        foreach (var name in program.GetManifestResourceNames())
-        {
-            if (!name.StartsWith(Prefix, StringComparison.Ordinal)) continue;
-            long length;
-            using (var s = program.GetManifestResourceStream(name)!) length = s.Length;
-            parts.Add(new PartsUnpacker.Part(name[Prefix.Length..], length, () => program.GetManifestResourceStream(name)!));
-        }
-        if (parts.Count == 0) return null;
+        if (Carried(program, out var parts, out var native) is { } broken) return new Outcome(broken, []);
+        if (parts.Count == 0) return new Outcome(null, []);
+        if (OperatingSystem.IsWindows()) return new Outcome("the game's parts are unpacked on Linux only", []);
         string? root = Root();
-        if (root == null) return "no home folder to unpack the game's parts into (HOME is not set)";
-        string dir;
-        try { dir = PartsUnpacker.Unpack(root, Build(program), parts); }
+        if (root == null) return new Outcome("no home folder to unpack the game's parts into (HOME is not set)", []);
+        PartsUnpacker.Unpacked unpacked;
+        try { unpacked = PartsUnpacker.Unpack(root, Build(program), parts); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"could not unpack the game's parts into {root}: {e.Message}";
+            return new Outcome($"could not unpack the game's parts into {root}: {e.Message}", []);
         }
         // Every path the program builds from its base folder (the font, the credits page) then lands there.
-        AppContext.SetData("APP_CONTEXT_BASE_DIRECTORY", dir + Path.DirectorySeparatorChar);
-        string library = Path.Combine(dir, "libraylib.so");
-        NativeLibrary.SetDllImportResolver(typeof(Raylib).Assembly,
-            (name, _, _) => name == WindowLibrary ? NativeLibrary.Load(library) : IntPtr.Zero);
-        return null;
+        AppContext.SetData("APP_CONTEXT_BASE_DIRECTORY", unpacked.folder + Path.DirectorySeparatorChar);
+        if (!loadLibraries) return new Outcome(null, unpacked.notes);
+        var handles = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
+        foreach (var p in parts.Where(p => native.Contains(p.path)))
+        {
+            string file = Path.Combine(unpacked.folder, p.path);
+            IntPtr handle;
+            try { handle = NativeLibrary.Load(file); }
+            catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
+            {
+                return new Outcome($"cannot load {file}: {e.Message}", unpacked.notes);
+            }
+            if (PartsUnpacker.Recheck(file, p, unpacked.files[p.path]) is { } swapped)
+                return new Outcome($"{file} {swapped}: not using it", unpacked.notes);
+            handles[p.path] = handle;
+        }
+        foreach (var binding in Bindings)
+            NativeLibrary.SetDllImportResolver(binding, (name, _, _) => Find(handles, name));
+        return new Outcome(null, unpacked.notes);
+    }
+
+    /// <summary>The handle of the carried library a binding asks for by name ("raylib" for libraylib.so), or none.</summary>
+    private static IntPtr Find(Dictionary<string, IntPtr> handles, string name)
+    {
+        string wanted = Stem(name);
+        foreach (var (path, handle) in handles)
+            if (Stem(path) == wanted) return handle;
+        return IntPtr.Zero;
+    }
+
+    private static string Stem(string name)
+    {
+        name = Path.GetFileName(name);
+        if (name.StartsWith("lib", StringComparison.Ordinal)) name = name[3..];
+        int so = name.IndexOf(".so", StringComparison.Ordinal);
+        return so >= 0 ? name[..so] : name;
+    }
+
+    /// <summary>The parts the program carries, as its digests list them; why they do not agree, or null.</summary>
+    private static string? Carried(Assembly program, out List<PartsUnpacker.Part> parts, out HashSet<string> native)
+    {
+        parts = [];
+        native = new HashSet<string>(StringComparer.Ordinal);
+        var names = program.GetManifestResourceNames().Where(n => n.StartsWith(Prefix, StringComparison.Ordinal)).ToHashSet(StringComparer.Ordinal);
+        using var digests = program.GetManifestResourceStream(DigestsName);
+        if (digests == null) return names.Count == 0 ? null : "the program carries parts without their digests";
+        using var reader = new StreamReader(digests);
+        while (reader.ReadLine() is { } line)
+        {
+            if (line.Length == 0) continue;
+            string[] fields = line.Split(' ', 3);
+            string name = Prefix + (fields.Length == 3 ? fields[2] : "");
+            if (fields.Length != 3 || fields[0].Length != 64 || !fields[0].All(char.IsAsciiHexDigit) || !names.Remove(name)) return $"the program's list of its parts is damaged at \"{line}\"";
+            long length;
+            using (var s = program.GetManifestResourceStream(name)!) length = s.Length;
+            parts.Add(new PartsUnpacker.Part(fields[2], length, Convert.FromHexString(fields[0]), () => program.GetManifestResourceStream(name)!));
+            if (fields[1] == "native") native.Add(fields[2]);
+        }
+        return names.Count == 0 ? null : $"the program carries {names.First()[Prefix.Length..]} without its digest";
     }
 
     private static string? Root()

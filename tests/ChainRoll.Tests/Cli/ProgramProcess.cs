@@ -5,9 +5,10 @@ namespace ChainRoll.Tests.Cli;
 /// <summary>The real program in a process of its own: its exit code, standard output and standard error.</summary>
 internal static class ProgramProcess
 {
-    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null)
+    /// <summary>The program built beside the tests, or the copy of it at <paramref name="dll"/>.</summary>
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null, string? dll = null)
     {
-        string dll = typeof(ChainRoll.Program).Assembly.Location;
+        dll ??= typeof(ChainRoll.Program).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
