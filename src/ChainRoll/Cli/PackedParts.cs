@@ -20,7 +20,7 @@ internal static class PackedParts
     public const string DigestsName = "parts.sha256";
 
     /// <summary>The bindings whose libraries the program may carry.</summary>
-    private static Assembly[] Bindings => [typeof(Raylib).Assembly];
+    private static Assembly[] Bindings => [typeof(Raylib).Assembly, typeof(SDL.SDL3).Assembly];
 
     /// <summary>What a start unpacked and found: why it cannot use them (null when it can), and lines for the player.</summary>
     public readonly record struct Outcome(string? error, IReadOnlyList<string> notes);

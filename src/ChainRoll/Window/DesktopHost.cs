@@ -20,7 +20,7 @@ public sealed partial class DesktopHost : IGameHost
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
-    private readonly RaylibAudioSink? _audioSink;
+    private readonly SoundVoices? _audioSink;
     private readonly NoticeBand _notice = new();
     private readonly WindowEvents _events;
     private readonly List<WindowEvent> _frameEvents = new();
@@ -61,7 +61,7 @@ public sealed partial class DesktopHost : IGameHost
     /// <summary>Whether the window's input comes from its event callbacks (true) or is sampled once a frame.</summary>
     public bool inputFromEvents => _events.fromCallbacks;
 
-    private DesktopHost(Task<bool>? sound, bool inputCallbacks, Task<WindowEvents.Functions>? callbacks, PicturesAhead? pictures)
+    private DesktopHost(SoundVoices? sound, bool inputCallbacks, Task<WindowEvents.Functions>? callbacks, PicturesAhead? pictures)
     {
         _events = WindowEvents.Install(inputCallbacks, callbacks);
         _font = GameFont.Load(out var fontErr);
@@ -71,7 +71,7 @@ public sealed partial class DesktopHost : IGameHost
         _textures = new TextureCache(_font, pictures);
         _scene = new SceneRenderer(_textures, painter);
         _ui = new UiRenderer(_textures, painter);
-        if (sound != null && sound.GetAwaiter().GetResult()) _audioSink = new RaylibAudioSink();
+        _audioSink = sound;
     }
 
     /// <summary>
@@ -80,9 +80,10 @@ public sealed partial class DesktopHost : IGameHost
     /// where that file says it stood last (when that is still on a screen) and remembers its place there when it closes.
     /// <paramref name="inputCallbacks"/> false samples the mouse once a frame instead of taking its events.
     /// <paramref name="pictures"/> holds pictures painted while the window opened (their owner frees those left).
+    /// <paramref name="soundDriver"/> names SDL's sound driver to take (tests: "dummy"); null chooses for this machine.
     /// </summary>
     public static DesktopHost? TryOpen(int width, int height, out string? error, bool vsync = true, bool sound = true, string? windowFile = null,
-        bool inputCallbacks = true, PicturesAhead? pictures = null)
+        bool inputCallbacks = true, PicturesAhead? pictures = null, string? soundDriver = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
@@ -104,13 +105,14 @@ public sealed partial class DesktopHost : IGameHost
         Raylib.SetConfigFlags(flags);
         GlLibraryPin.Hold();
         // What needs no window is done while it opens: the sound device, the remembered place, the input callbacks' lookup.
-        var audio = sound ? Task.Run(OpenSoundDevice) : null;
+        // SDL wants its subsystems started on the main thread; the sound device opens beside the window.
+        var audio = sound ? SdlSoundDevice.OpenVoices(out _, soundDriver) : null;
         var saved = windowFile != null ? Task.Run(() => WindowSettings.Load(windowFile)) : null;
         var callbacks = inputCallbacks ? Task.Run(WindowEvents.Find) : null;
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
-            if (audio != null && audio.GetAwaiter().GetResult()) Raylib.CloseAudioDevice();
+            audio?.Dispose();
             error = "the window could not be opened";
             return null;
         }
@@ -123,13 +125,6 @@ public sealed partial class DesktopHost : IGameHost
         var host = new DesktopHost(audio, inputCallbacks, callbacks, pictures);
         host.Place(windowFile, saved?.GetAwaiter().GetResult());
         return host;
-    }
-
-    /// <summary>Opens the sound device; false when there is none (the game is silent then).</summary>
-    private static bool OpenSoundDevice()
-    {
-        Raylib.InitAudioDevice();
-        return Raylib.IsAudioDeviceReady();
     }
 
     /// <summary>The window for the command line's options, as <see cref="GameRunner.windowFactory"/> wants it.</summary>
@@ -359,7 +354,6 @@ public sealed partial class DesktopHost : IGameHost
         {
             if (_attached?.audio == _audioSink) _attached!.audio = null;
             _audioSink.Dispose();
-            Raylib.CloseAudioDevice();
         }
         _scene.Dispose();
         _textures.Dispose();

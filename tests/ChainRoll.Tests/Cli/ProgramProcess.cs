@@ -30,9 +30,8 @@ internal static class ProgramProcess
         return (p.ExitCode, stdout.Result, err);
     }
 
-    /// <summary>Standard error without the sound library's complaints about a machine with no sound card.</summary>
-    public static string[] ErrorLines(string stderr) =>
-        stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)).ToArray();
+    /// <summary>Standard error's lines (a machine with no sound card adds none).</summary>
+    public static string[] ErrorLines(string stderr) => stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>Every figure of a report but the wall-clock ones.</summary>
     public static readonly string[] AllButClock = { "frames", "gameSeconds", "seed", "wins", "losses", "level", "bestrec", "cur_rec", "errors", "liveObjects", "maxLiveObjects" };

@@ -198,28 +198,23 @@ public sealed class DesktopSmokeTests
     public void Sound_players_get_voices_that_follow_them_when_a_sound_device_opens()
     {
         var s = Build();
-        using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: true);
+        // SDL's stand-in device plays in real time into nothing, so the voices are real ones on a machine without sound.
+        using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: true, soundDriver: "dummy");
         Assert.True(host != null, error);
         host!.Attach(s.world);
-        if (host.Audio == null)
-        {
-            // Without a device nothing is attached and the game runs silently.
-            Assert.Null(s.world.audio);
-            _out.WriteLine("No sound device here: checked that none is attached.");
-            return;
-        }
+        Assert.NotNull(host.Audio);
         var g = new GameObject("Music");
         var music = g.AddComponent<AudioSource>();
         music.clip = new AudioClip("music");
         music.loop = true;
         var blip = g.AddComponent<AudioSource>();
         blip.clip = new AudioClip("pickup");
-        // Looping, so that a device that plays faster than real time (a null one) cannot end them within the frame.
+        // Looping, so that neither can end within the frames of the test.
         blip.loop = true;
         music.Play();
         blip.Play();
         blip.pitch = 1.5f;
-        var sink = (RaylibAudioSink)host.Audio;
+        var sink = (SoundVoices)host.Audio;
         s.world.Step();
         Assert.Equal(2, sink.playingVoices);
         music.mute = true;

@@ -1,0 +1,45 @@
+using static SDL.SDL3;
+
+namespace ChainRoll.Window;
+
+/// <summary>
+/// Which of SDL's audio drivers to try. On Linux without a sound card ALSA's library prints its failure to find one
+/// to standard error, line after line; the program leaves ALSA out then, so a machine with no sound is quiet and
+/// silent. A driver named in SDL_AUDIO_DRIVER still wins, as SDL's environment always does.
+/// </summary>
+internal static class SoundDrivers
+{
+    private const string Cards = "/proc/asound/cards";
+
+    /// <summary>Sets SDL's driver list for this machine; false when no driver is left to try.</summary>
+    public static bool Choose()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        string? cards = null;
+        try { cards = File.Exists(Cards) ? File.ReadAllText(Cards) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var all = new List<string>();
+        for (int i = 0, n = SDL_GetNumAudioDrivers(); i < n; i++)
+            if (SDL_GetAudioDriver(i) is { } name) all.Add(name);
+        var list = Without(all, cards);
+        if (list == "") return false;
+        if (list != null) SDL_SetHint(SDL_HINT_AUDIO_DRIVER, list);
+        return true;
+    }
+
+    /// <summary>
+    /// The drivers to try given the kernel's list of sound cards (null when it has none to show), or null to let SDL
+    /// try all its own; empty when none is left. The stand-ins (writing to a file, or to nothing) SDL only takes when
+    /// named, so they stay out of the list too.
+    /// </summary>
+    public static string? Without(IReadOnlyList<string> drivers, string? cards)
+    {
+        if (HasCard(cards)) return null;
+        var kept = drivers.Where(d => d is not ("alsa" or "disk" or "dummy")).ToList();
+        return kept.Count == drivers.Count ? null : string.Join(',', kept);
+    }
+
+    /// <summary>Whether the kernel's card list names a card: its lines begin with the card's number.</summary>
+    public static bool HasCard(string? cards) =>
+        cards != null && cards.Split('\n').Any(line => line.TrimStart().Length > 0 && char.IsAsciiDigit(line.TrimStart()[0]));
+}
