@@ -77,6 +77,7 @@ public class SdlSoundDeviceTests
 }
 
 /// <summary>The real program in a window, on whatever sound this machine has (CI's has no card).</summary>
+[Collection(WindowCollection.Name)]
 public class QuietSoundTests : ScratchFolderTest
 {
     [DisplayFact]
