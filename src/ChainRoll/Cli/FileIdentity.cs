@@ -1,6 +1,6 @@
 namespace ChainRoll.Cli;
 
-/// <summary>What a path names on disk, symbolic links followed: its kind and, where the OS tells, its identity.</summary>
+/// <summary>What a path names on disk, symbolic links followed: its kind and, where the OS tells (Linux), its identity.</summary>
 public static class FileIdentity
 {
     public enum Kind { Missing, Regular, Folder, Other }

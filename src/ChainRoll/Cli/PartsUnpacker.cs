@@ -33,11 +33,8 @@ internal static class PartsUnpacker
         string dir = Path.Combine(root, build);
         string? why = Check(dir, parts, me, out var files);
         if (why == null) return new Unpacked(dir, files, notes);
-        if (FileStatus.TryOf(dir, followLink: false, out _, out _))
-        {
-            string aside = PrivateFolder.SetAside(dir, why);
+        if (FileStatus.TryOf(dir, followLink: false, out _, out _) && PrivateFolder.SetAside(dir, why) is { } aside)
             notes.Add($"the game's parts in {dir} were not as built ({why}): set aside as {aside} and unpacked again");
-        }
         string staging = Path.Combine(root, $"{build}.{Environment.ProcessId}.{Guid.NewGuid():N}.part");
         try
         {

@@ -121,8 +121,7 @@ internal static partial class PrivateFolder
             return;
         }
         string reason = WhyNotPrivate(s, player)!;
-        string aside = SetAside(folder, reason);
-        notes.Add($"{folder} {reason}: set aside as {aside}");
+        if (SetAside(folder, reason) is { } aside) notes.Add($"{folder} {reason}: set aside as {aside}");
         MakeFolder(folder);
         if (!FileStatus.TryOf(folder, followLink: false, out s, out _) || WhyNotPrivate(s, player) is { } again)
             throw new UntrustedException($"{folder} was taken again while it was being made");
@@ -136,18 +135,19 @@ internal static partial class PrivateFolder
         catch (UnauthorizedAccessException e) { throw new UntrustedException($"cannot make {folder}: {e.Message}"); }
     }
 
-    /// <summary>Moves what stands at <paramref name="path"/> to a new name beside it, kept for a look; the new name.</summary>
+    /// <summary>
+    /// Moves what stands at <paramref name="path"/> to a new name beside it, kept for a look; the new name, or null when
+    /// nothing stands there any more (another start at the same moment set it aside first).
+    /// </summary>
     /// <exception cref="UntrustedException">It could not be moved (another user's, in a folder that keeps it theirs).</exception>
-    public static string SetAside(string path, string reason)
+    public static string? SetAside(string path, string reason)
     {
         string aside = path + ".untrusted-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..6];
         // rename itself: it moves a link, a file or a folder alike, and never follows a link.
-        if (Rename(path, aside) != 0)
-        {
-            int error = Marshal.GetLastPInvokeError();
-            throw new UntrustedException($"{path} {reason}, and it cannot be set aside ({Marshal.GetPInvokeErrorMessage(error)}): remove it, or set DOTNET_BUNDLE_EXTRACT_BASE_DIR to a folder of your own");
-        }
-        return aside;
+        if (Rename(path, aside) == 0) return aside;
+        int error = Marshal.GetLastPInvokeError();
+        if (error == FileStatus.Missing) return null;
+        throw new UntrustedException($"{path} {reason}, and it cannot be set aside ({Marshal.GetPInvokeErrorMessage(error)}): remove it, or set DOTNET_BUNDLE_EXTRACT_BASE_DIR to a folder of your own");
     }
 
     [LibraryImport("libc", EntryPoint = "rename", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]

@@ -177,6 +177,15 @@ public sealed class PartsUnpackerTests : ScratchFolderTest
         if (what == "a file") Assert.Equal("not a folder", File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "root.untrusted-*"))));
     }
 
+    [Fact]
+    public void A_folder_another_start_set_aside_first_is_no_error()
+    {
+        string gone = P("gone");
+
+        Assert.Null(PrivateFolder.SetAside(gone, "differs"));
+        Assert.Empty(Directory.GetFileSystemEntries(dir));
+    }
+
     /// <summary>Folders of another user cannot be made without root: the rules that judge them, on their status.</summary>
     [Theory]
     [InlineData(FileStatus.Folder | 0x1ED, 0u, null)] // 0755, root's: /usr
