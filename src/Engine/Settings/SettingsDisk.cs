@@ -60,12 +60,17 @@ public sealed partial class SettingsDisk : ISettingsFiles
         Directory.CreateDirectory(Path.GetDirectoryName(lockPath)!);
         try
         {
-            // FileShare.None takes an exclusive OS lock on the open file; the OS drops it when the process ends.
-            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new HeldLockFile(lockPath);
         }
         catch (IOException e) when (IsHeldByAnother(e))
         {
             return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && Path.Exists(lockPath))
+        {
+            // Not a disk that refuses every write (that one is told by the writes): the lock itself is unusable.
+            string why = Directory.Exists(lockPath) ? "a folder stands in its place" : e is UnauthorizedAccessException ? "permission denied" : e.Message;
+            throw new LockUnusableException(why, e);
         }
     }
 

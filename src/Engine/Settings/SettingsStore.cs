@@ -129,11 +129,34 @@ public sealed class SettingsStore : IDisposable
             }
             _files.RemoveLeftovers(_target!);
         }
+        catch (LockUnusableException e)
+        {
+            readOnly = true;
+            Tell(SettingsNoticeKind.NotSaving, $"The settings file's lock {_target + LockSuffix} cannot be taken ({e.Message}): this ChainRoll shows the progress but saves nothing, as it cannot keep another one from writing the file too.");
+        }
         catch (Exception e) when (IsDiskFault(e))
         {
-            // No lock file can be made here (a read-only folder): writes will fail and say so themselves.
+            // No lock file can be made here (a read-only folder): writes will fail and say so themselves, and each
+            // one takes the lock first once it can be made.
             _lock = null;
         }
+    }
+
+    /// <summary>
+    /// Before a write: the lock is still this store's, or is taken again (it was removed under the running game, or
+    /// could not be made at the start); when another program has it now, this store stops writing.
+    /// </summary>
+    private bool KeepLock()
+    {
+        if (_lock is ISettingsLock l && l.held) return true;
+        if (_lock != null && _lock is not ISettingsLock) return true;
+        bool lost = _lock != null;
+        _lock?.Dispose();
+        _lock = null;
+        TakeLock();
+        if (readOnly && lost)
+            Tell(SettingsNoticeKind.NotSaving, $"The settings file's lock was removed while this ChainRoll played and another one owns {_path} now: this one saves nothing from here on.");
+        return !readOnly;
     }
 
     private void Load()
@@ -205,7 +228,7 @@ public sealed class SettingsStore : IDisposable
 
     private void Save()
     {
-        if (_target == null || readOnly) return;
+        if (_target == null || readOnly || !KeepLock()) return;
         try
         {
             _files.WriteReplacing(_target, Serialize());

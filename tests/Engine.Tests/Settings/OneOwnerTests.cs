@@ -70,4 +70,34 @@ public sealed class OneOwnerTests : IDisposable
         Assert.False(first.readOnly);
         Assert.True(second.readOnly);
     }
+
+    [Fact]
+    public void A_lock_removed_under_its_store_is_taken_again_when_no_one_else_has_it()
+    {
+        using var first = SettingsStore.Open(_f.File());
+        first.SetInt("cur_lvl_txt", 4);
+        File.Delete(_f.File() + ".lock");
+        first.SetInt("cur_lvl_txt", 5);
+        Assert.False(first.readOnly);
+        Assert.Contains("\"cur_lvl_txt\": 5", File.ReadAllText(_f.File()));
+        using var second = SettingsStore.Open(_f.File());
+        Assert.True(second.readOnly);
+    }
+
+    [Fact]
+    public void A_lock_removed_and_taken_by_another_store_stops_this_one_writing()
+    {
+        using var first = SettingsStore.Open(_f.File());
+        first.SetInt("cur_lvl_txt", 4);
+        File.Delete(_f.File() + ".lock");
+        using var second = SettingsStore.Open(_f.File());
+        Assert.False(second.readOnly);
+        first.SetInt("cur_lvl_txt", 1);
+        second.SetInt("cur_lvl_txt", 6);
+        Assert.True(first.readOnly);
+        Assert.Contains("lock was removed", first.notices[^1].message);
+        first.SetInt("bestrec", 9);
+        Assert.Contains("\"cur_lvl_txt\": 6", File.ReadAllText(_f.File()));
+        Assert.DoesNotContain("bestrec", File.ReadAllText(_f.File()));
+    }
 }

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace ChainRoll.Tests.Cli;
+
+/// <summary>The lines a running program writes on one of its outputs, collected as they come.</summary>
+internal sealed class OutputLines
+{
+    private readonly List<string> _lines = new();
+    private readonly Task _reading;
+
+    public OutputLines(StreamReader from) => _reading = Task.Run(() =>
+    {
+        for (string? line; (line = from.ReadLine()) != null;)
+            lock (_lines) _lines.Add(line);
+    });
+
+    public string[] All
+    {
+        get { lock (_lines) return _lines.ToArray(); }
+    }
+
+    /// <summary>The first line that holds <paramref name="text"/>, waiting for it up to <paramref name="seconds"/>; null if none came.</summary>
+    public string? WaitFor(string text, double seconds = 60)
+    {
+        var sw = Stopwatch.StartNew();
+        while (true)
+        {
+            bool ended = _reading.IsCompleted;
+            var hit = All.FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
+            if (hit != null || ended || sw.Elapsed.TotalSeconds > seconds) return hit;
+            Thread.Sleep(20);
+        }
+    }
+
+    /// <summary>Waits until the output is closed (the program ended).</summary>
+    public bool WaitForEnd(double seconds = 120) => _reading.Wait(TimeSpan.FromSeconds(seconds));
+}
