@@ -65,13 +65,19 @@ internal static class PackedParts
         return new Outcome(null, unpacked.notes);
     }
 
-    /// <summary>The handle of the carried library a binding asks for by name ("raylib" for libraylib.so), or none.</summary>
+    /// <summary>
+    /// The handle of the carried library a binding asks for by name ("raylib" for libraylib.so); one it does not carry
+    /// where the system keeps its libraries, never beside the program, where others may have put a file of that name.
+    /// </summary>
     private static IntPtr Find(Dictionary<string, IntPtr> handles, string name)
     {
         string wanted = Stem(name);
         foreach (var (path, handle) in handles)
             if (Stem(path) == wanted) return handle;
-        return IntPtr.Zero;
+        if (Path.IsPathRooted(name)) return NativeLibrary.Load(name);
+        foreach (var candidate in new[] { name, $"lib{wanted}.so", $"{wanted}.so" })
+            if (NativeLibrary.TryLoad(candidate, out var system)) return system;
+        throw new DllNotFoundException($"the game carries no library {name} and the system has none");
     }
 
     private static string Stem(string name)
