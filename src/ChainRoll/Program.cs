@@ -23,6 +23,7 @@ public static class Program
         // Before anything touches the window's library: the program compiled ahead of time carries it inside.
         var (unpacked, notes) = PackedParts.Use(loadLibraries: !options.headless);
         foreach (var note in notes) Console.Error.WriteLine($"chainroll: {note}");
+        using var signals = StopSignals.Listen();
         // Painted while the window opens, taken by it.
         using var pictures = new PicturesAhead();
         var runner = new GameRunner(options, Console.Error)
@@ -31,6 +32,7 @@ public static class Program
             windowFactory = o => unpacked != null ? (null, unpacked) : OpenWindow(o, pictures),
             windowPreparation = unpacked != null ? null : world => PaintAhead(pictures, world),
             physicsOrderPinned = pinned,
+            stopSignals = signals,
         };
         return runner.Run();
     }

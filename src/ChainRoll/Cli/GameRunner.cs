@@ -27,6 +27,12 @@ public sealed class GameRunner
     /// <summary>Whether physics runs in the same order in every process (see <see cref="HashSeed"/>); in one process it always does.</summary>
     public bool physicsOrderPinned { get; init; } = true;
 
+    /// <summary>The signals that end the game as closing its window does; none in a test's own process.</summary>
+    public StopSignals? stopSignals { get; init; }
+
+    /// <summary>True once a signal asked the game to end: every loop ends at its next frame boundary.</summary>
+    public bool stopRequested => stopSignals?.requested == true;
+
     /// <summary>Where the game's log lines go: standard output, or standard error while the report takes standard output.</summary>
     public TextWriter? logOut { get; init; }
 
@@ -167,6 +173,7 @@ public sealed class GameRunner
                 if (_o.frames.HasValue && frame >= _o.frames.Value) break;
                 if (_o.seconds.HasValue && world.gameTime + 1e-9 >= _o.seconds.Value) break;
                 if (host != null && host.ShouldClose) break;
+                if (stopRequested) break;
 
                 host?.ShowNotice(band.TextAt(frame));
                 if (host != null)
@@ -221,6 +228,7 @@ public sealed class GameRunner
             HostPlatform.urlOpener = opener;
         }
 
+        if (stopSignals?.received is string signal) _err.WriteLine($"chainroll: ended by {signal}");
         // Every output that was asked for and is not whole makes the exit code say so.
         int code = screenshotFailed || recorder?.failure != null ? 1 : 0;
         // The last retry of what a failing disk refused; a store that saves nothing said so at the start.

@@ -1,0 +1,87 @@
+using System.Text.Json;
+using ChainRoll.Tests.Window;
+
+namespace ChainRoll.Tests.Cli;
+
+/// <summary>
+/// SIGTERM, SIGINT and SIGHUP sent to the real program end it as closing its window does: the last save, the
+/// report, the window's place, one line and the exit code; with a disk that refuses the save, the "lost" line and 1.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class SignalEndTests : ScratchFolderTest
+{
+    private (int code, string[] err, JsonDocument report) EndBy(string signal, bool window = false, Action<OutputLines>? beforeSignal = null)
+    {
+        string[] args = ["--autoplay", "--seed", "4", "--seconds", "100000", "--settings", P("s.json"), "--report", P("r.json")];
+        using var p = ProgramProcess.Start(window ? args : ["--headless", .. args]);
+        var err = new OutputLines(p.StandardError);
+        var output = new OutputLines(p.StandardOutput);
+        try
+        {
+            // The scene is set up (and, in the window, the window open): its first log line is out.
+            Assert.NotNull(output.WaitFor("Show Banner"));
+            Thread.Sleep(1500);
+            beforeSignal?.Invoke(err);
+            Signal.Send(p.Id, signal);
+            Assert.True(p.WaitForExit(60_000), $"the program did not end on SIG{signal}");
+            Assert.True(err.WaitForEnd());
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+        }
+        return (p.ExitCode, ProgramProcess.ErrorLines(string.Join('\n', err.All)), JsonDocument.Parse(File.ReadAllBytes(P("r.json"))));
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_signal_ends_the_headless_game_with_its_report_and_progress_saved(string signal)
+    {
+        var (code, err, report) = EndBy(signal);
+        using (report)
+        {
+            Assert.True(code == 0, string.Join('\n', err));
+            Assert.Equal([$"chainroll: ended by SIG{signal}"], err);
+            var r = report.RootElement;
+            Assert.True(r.GetProperty("frames").GetInt64() > 60);
+            Assert.True(r.GetProperty("settingsSaved").GetBoolean());
+            using var saved = JsonDocument.Parse(File.ReadAllBytes(P("s.json")));
+            Assert.Equal(r.GetProperty("level").GetInt32(), saved.RootElement.GetProperty(Keys.cur_lvl_txt).GetInt32());
+            Assert.Equal(r.GetProperty("cur_rec").GetInt32(), saved.RootElement.TryGetProperty(Keys.cur_rec, out var c) ? c.GetInt32() : 0);
+        }
+    }
+
+    [Fact]
+    public void A_signal_while_the_disk_refuses_saves_says_the_progress_is_lost_and_exits_1()
+    {
+        string s = P("s.json");
+        var (code, err, report) = EndBy("TERM", beforeSignal: lines =>
+        {
+            File.Delete(s);
+            Directory.CreateDirectory(s);
+            Assert.NotNull(lines.WaitFor("Progress cannot be saved"));
+        });
+        using (report)
+        {
+            Assert.Equal(1, code);
+            Assert.Equal("chainroll: ended by SIGTERM", err[^2]);
+            Assert.Equal($"chainroll: the latest progress could not be saved to {s}; it is lost with this session", err[^1]);
+            Assert.False(report.RootElement.GetProperty("settingsSaved").GetBoolean());
+        }
+    }
+
+    [DisplayFact]
+    public void A_signal_ends_the_window_as_closing_it_does_with_its_place_kept()
+    {
+        var (code, err, report) = EndBy("TERM", window: true);
+        using (report)
+        {
+            Assert.True(code == 0, string.Join('\n', err));
+            Assert.Contains("chainroll: ended by SIGTERM", err);
+            Assert.True(report.RootElement.GetProperty("settingsSaved").GetBoolean());
+            Assert.True(File.Exists(P("s.window.json")), "the window's place was not kept");
+        }
+    }
+}
