@@ -119,6 +119,12 @@ public sealed class GameHarness : IDisposable
         return true;
     }
 
+    /// <summary>Steps until the loading cover, which takes every press and tap while it shows, has gone.</summary>
+    public void PastCover()
+    {
+        if (!Until(() => !world.ui.Shielded(), 2f)) throw new InvalidOperationException("the loading cover did not lift within 2 s");
+    }
+
     // Input: queued before the next frame, which then runs.
 
     /// <summary>A touch that begins next frame and hits no button.</summary>

@@ -52,7 +52,9 @@ public sealed class AutoPlayer : IAutoPlayer
         _clusters.Observe(layout);
         if (!menu.StartgameBool)
         {
-            if (pressesButtons && sinceLoad >= reactionFrames && frame - _lastPressFrame > reactionFrames)
+            // The start button counts once a player can see and click it, not under the loading cover.
+            if (pressesButtons && sinceLoad >= reactionFrames && frame - _lastPressFrame > reactionFrames
+                && _world.ui.FindButton(nameof(Menu_Ui.StartGame)) != null)
             {
                 _lastPressFrame = frame;
                 return new InputEvent(frame, InputEventKind.Press, "StartGame");

@@ -20,6 +20,14 @@ public sealed class RectTransform : Component
     public Vec2 sizeDelta = new(100, 100);
 }
 
+/// <summary>
+/// A cover over the screen: while it is drawn no input of the pointer, the touch list or the buttons gets past it, so
+/// nothing under it takes a press or a tap. Keys other than those reach the game as ever.
+/// </summary>
+public sealed class InputShield : Component
+{
+}
+
 /// <summary>A UI group: its alpha multiplies down the tree; it can stop its buttons responding and let clicks pass.</summary>
 public sealed class CanvasGroup : Component
 {

@@ -109,6 +109,7 @@ public sealed class UiSystem
     /// </summary>
     public Button? FindButton(string handler)
     {
+        if (Shielded()) return null;
         for (int i = 0; i < _buttons.count; i++)
         {
             var b = _buttons[i];
@@ -130,7 +131,19 @@ public sealed class UiSystem
     /// The button a click at <paramref name="point"/> lands on, if it responds. Outside the canvas nothing is hit:
     /// nothing there is drawn either, whatever is parked beyond its edge.
     /// </summary>
-    public Button? HitTest(Vec2 point) => OnCanvas(point) ? HitIn(Elements(), point) : null;
+    public Button? HitTest(Vec2 point) => OnCanvas(point) && !Shielded() ? HitIn(Elements(), point) : null;
+
+    /// <summary>Whether a cover that takes all input (<see cref="InputShield"/>) is drawn now.</summary>
+    public bool Shielded()
+    {
+        var elements = Elements();
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (e.alpha > 0f && e.gameObject.GetComponent<InputShield>() is { enabled: true }) return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// Collects into <paramref name="into"/> the rectangles, cut to the canvas, of the buttons a player could press now:
@@ -139,6 +152,7 @@ public sealed class UiSystem
     public void PressableRects(List<UiRect> into)
     {
         into.Clear();
+        if (Shielded()) return;
         var elements = Elements();
         for (int i = 0; i < elements.Count; i++)
         {
@@ -187,9 +201,18 @@ public sealed class UiSystem
     internal void ProcessInput(IReadOnlyList<QueuedInput> inputs)
     {
         var input = _input;
+        bool shielded = inputs.Count > 0 && Shielded();
         for (int i = 0; i < inputs.Count; i++)
         {
             var q = inputs[i];
+            if (shielded && q.kind != InputKind.Key && q.kind != InputKind.PointerUp)
+            {
+                // Under the cover nothing happens; a press that a script asked for says so, once per handler.
+                if (q.kind == InputKind.Press && _reportedMissing.Add(q.handler!))
+                    _log.Write($"press {q.handler} skipped at frame {_clock.frameCount}: a cover over the screen takes no input");
+                if (q.kind == InputKind.PointerDown) _pointerTouching = false;
+                continue;
+            }
             switch (q.kind)
             {
                 case InputKind.Tap:

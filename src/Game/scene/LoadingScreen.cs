@@ -5,7 +5,7 @@ namespace ChainRoll.Game.Scene;
 /// <summary>
 /// The loading cover shown while a level is set up (the layout takes it away 0.4 s after placing the ball): the
 /// game's title, the level about to be played and a ball with its chain rolling along a bar. It sits on a canvas of
-/// its own, drawn over every screen, and takes no clicks.
+/// its own, drawn over every screen, and lets no press or tap through to what lies under it.
 /// </summary>
 public static class LoadingScreen
 {
@@ -24,7 +24,9 @@ public static class LoadingScreen
     {
         var cover = new GameObject("Loading");
         cover.AddComponent<Canvas>().sortingOrder = SortingOrder;
-        Ui.Image(cover, null, Backdrop, raycastTarget: false);
+        Ui.Image(cover, null, Backdrop);
+        // A press or a tap made while it shows would start or steer a run nobody can see yet.
+        cover.AddComponent<InputShield>();
 
         var card = Ui.Rect("loading_card", cover, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(860, 760));
         Ui.Image(card, MenuPictures.Card("loading_card", 860, 760, 80f), MenuPictures.Panel, raycastTarget: false);

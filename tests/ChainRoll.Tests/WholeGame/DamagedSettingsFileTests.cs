@@ -23,7 +23,7 @@ public sealed class DamagedSettingsFileTests : IDisposable
     {
         using (var g = new GameHarness(seed: 1, settings: SettingsStore.Open(File_)))
         {
-            g.Step(10);
+            g.PastCover();
             g.Press("StartGame");
             Assert.True(g.Until(() => g.Key(Keys.third_slide) == 1, 2f));
             g.SetKey(Keys.cur_lvl_txt, 18);

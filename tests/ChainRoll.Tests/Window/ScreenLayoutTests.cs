@@ -50,7 +50,7 @@ public sealed class ScreenLayoutTests
     public void Back_sits_below_the_last_row_of_skins()
     {
         using var g = new GameHarness(seed: 2, s => Returning(s, 3));
-        g.Step(5);
+        g.PastCover();
         g.Press("Select_Character");
         g.Step(2);
         var back = Rect(g, "back_to_mmenu");
@@ -62,7 +62,7 @@ public sealed class ScreenLayoutTests
     public void The_switches_stay_below_the_gear_and_inside_the_screen_while_they_open_and_close()
     {
         using var g = new GameHarness(seed: 2, s => Returning(s, 3));
-        g.Step(5);
+        g.PastCover();
         var gear = Rect(g, ObjectNames.Options_btn);
         void Check(string moment)
         {
@@ -89,7 +89,7 @@ public sealed class ScreenLayoutTests
     public void Pressing_a_locked_skin_shows_the_level_that_unlocks_it_over_that_skin(string button, int level, string shown)
     {
         using var g = new GameHarness(seed: 2, s => Returning(s, level));
-        g.Step(5);
+        g.PastCover();
         g.Press("Select_Character");
         g.Step(2);
         int skin = g.Key(Keys.ch_indx);
@@ -109,7 +109,7 @@ public sealed class ScreenLayoutTests
     public void An_open_skin_is_chosen_and_shows_no_hint()
     {
         using var g = new GameHarness(seed: 2, s => Returning(s, 20));
-        g.Step(5);
+        g.PastCover();
         g.Press("Select_Character");
         g.Step(2);
         g.world.input.QueueClick(Rect(g, "Basketball").center);

@@ -4,7 +4,7 @@ namespace ChainRoll.Game.Tests.Scene;
 
 /// <summary>
 /// The loading cover of every load: the title, the level about to be played and a rolling chain, over every screen,
-/// gone 0.4 s after the layout places the ball (0.1 s after the load), and never in the way of a click.
+/// gone 0.4 s after the layout places the ball (0.1 s after the load); until then nothing under it takes a press or a tap.
 /// </summary>
 [Collection("World")]
 public sealed class LoadingCoverTests
@@ -35,7 +35,7 @@ public sealed class LoadingCoverTests
     }
 
     [Fact]
-    public void The_cover_is_drawn_over_every_screen_its_chain_rolls_and_clicks_pass_it()
+    public void The_cover_is_drawn_over_every_screen_its_chain_rolls_and_no_button_under_it_answers()
     {
         using var h = new GameHarness(store: s => s.SetInt(Keys.third_slide, 1));
         h.Step();
@@ -58,7 +58,9 @@ public sealed class LoadingCoverTests
         h.Step(6);
         Assert.True(head.anchoredPosition.x > x0 + 50f, $"the head ball rolled from {x0} to {head.anchoredPosition.x}");
 
-        // It is a picture only: the start button under it takes a click at once.
+        // The start button under it waits for the cover to lift.
+        Assert.Null(h.world.ui.FindButton(nameof(Menu_Ui.StartGame)));
+        h.PastCover();
         Assert.NotNull(h.world.ui.FindButton(nameof(Menu_Ui.StartGame)));
     }
 

@@ -64,6 +64,7 @@ public sealed class LayoutAndPropsTests
     public void Taps_toggle_the_lane_and_the_ball_steers_to_the_skin_bound()
     {
         using var r = RunSetup.Open(seed: 2, level: 2, tutorialDone: 1, frames: 20);
+        r.PastCover();
         r.StartRun();
         int lane = r.steer.MoveBallLeftRight;
         r.world.input.QueueTap();
