@@ -37,7 +37,7 @@ internal readonly struct PauseOverlay
     {
         Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 140));
         float round = 0.18f;
-        Raylib.DrawRectangleRounded(panel.ToRaylib(), round, 8, new Color(250, 250, 252, 240));
+        Raylib.DrawRectangleRounded(panel.ToRaylib(), round, 8, new Color(250, 250, 252, 255));
         Raylib.DrawRectangleRounded(resume.ToRaylib(), 0.4f, 8, new Color(46, 180, 90, 255));
         Raylib.DrawRectangleRounded(quit.ToRaylib(), 0.4f, 8, new Color(230, 84, 70, 255));
         if (text == null) return;

@@ -6,7 +6,8 @@ namespace ChainRoll.Game.Scene;
 public static class RunUi
 {
     public static readonly Colour Ink = new(0.04f, 0.055f, 0.055f, 1f);
-    private static readonly Colour Panel = new(1f, 1f, 1f, 0.96f);
+    // Opaque: nothing of the run behind a result card shows through it.
+    private static readonly Colour Panel = new(1f, 1f, 1f, 1f);
     private static readonly Colour Coral = new(1f, 0.45f, 0.4f);
     private static readonly Colour Sun = new(1f, 0.8f, 0.2f);
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
