@@ -27,7 +27,8 @@ internal static class PackedParts
 
     /// <summary>
     /// Unpacks the parts if the program carries any and points it at them; with <paramref name="loadLibraries"/> loads
-    /// its native libraries from there too, each checked again once loaded.
+    /// its native libraries from there too, each checked again once loaded (without, a library is loaded so when first
+    /// asked for).
     /// </summary>
     public static Outcome Use(bool loadLibraries)
     {
@@ -45,39 +46,61 @@ internal static class PackedParts
         }
         // Every path the program builds from its base folder (the font, the credits page) then lands there.
         AppContext.SetData("APP_CONTEXT_BASE_DIRECTORY", unpacked.folder + Path.DirectorySeparatorChar);
-        if (!loadLibraries) return new Outcome(null, unpacked.notes);
-        var handles = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
-        foreach (var p in parts.Where(p => native.Contains(p.path)))
-        {
-            string file = Path.Combine(unpacked.folder, p.path);
-            IntPtr handle;
-            try { handle = NativeLibrary.Load(file); }
-            catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
-            {
-                return new Outcome($"cannot load {file}: {e.Message}", unpacked.notes);
-            }
-            if (PartsUnpacker.Recheck(file, p, unpacked.files[p.path]) is { } swapped)
-                return new Outcome($"{file} {swapped}: not using it", unpacked.notes);
-            handles[p.path] = handle;
-        }
+        var libraries = new CarriedLibraries(unpacked, parts.Where(p => native.Contains(p.path)).ToList());
         foreach (var binding in Bindings)
-            NativeLibrary.SetDllImportResolver(binding, (name, _, _) => Find(handles, name));
+            NativeLibrary.SetDllImportResolver(binding, (name, _, _) => libraries.Find(name));
+        if (loadLibraries && libraries.LoadAll() is { } failed) return new Outcome(failed, unpacked.notes);
         return new Outcome(null, unpacked.notes);
     }
 
-    /// <summary>
-    /// The handle of the carried library a binding asks for by name ("raylib" for libraylib.so); one it does not carry
-    /// where the system keeps its libraries, never beside the program, where others may have put a file of that name.
-    /// </summary>
-    private static IntPtr Find(Dictionary<string, IntPtr> handles, string name)
+    /// <summary>The native libraries a start unpacked and checked, loaded from there and checked again once loaded.</summary>
+    private sealed class CarriedLibraries(PartsUnpacker.Unpacked unpacked, List<PartsUnpacker.Part> parts)
     {
-        string wanted = Stem(name);
-        foreach (var (path, handle) in handles)
-            if (Stem(path) == wanted) return handle;
-        if (Path.IsPathRooted(name)) return NativeLibrary.Load(name);
-        foreach (var candidate in new[] { name, $"lib{wanted}.so", $"{wanted}.so" })
-            if (NativeLibrary.TryLoad(candidate, out var system)) return system;
-        throw new DllNotFoundException($"the game carries no library {name} and the system has none");
+        private readonly Dictionary<string, IntPtr> _loaded = new(StringComparer.Ordinal);
+
+        /// <summary>Loads every one; why one cannot be used, or null.</summary>
+        public string? LoadAll()
+        {
+            foreach (var p in parts)
+                if (Load(p, out _) is { } why) return why;
+            return null;
+        }
+
+        /// <summary>
+        /// The handle of the carried library a binding asks for by name ("raylib" for libraylib.so); one it does not
+        /// carry where the system keeps its libraries, never beside the program, where others may have put a file of
+        /// that name.
+        /// </summary>
+        public IntPtr Find(string name)
+        {
+            string wanted = Stem(name);
+            foreach (var p in parts)
+            {
+                if (Stem(p.path) != wanted) continue;
+                return Load(p, out var handle) is { } why ? throw new DllNotFoundException(why) : handle;
+            }
+            if (Path.IsPathRooted(name)) return NativeLibrary.Load(name);
+            foreach (var candidate in new[] { name, $"lib{wanted}.so", $"{wanted}.so" })
+                if (NativeLibrary.TryLoad(candidate, out var system)) return system;
+            throw new DllNotFoundException($"the game carries no library {name} and the system has none");
+        }
+
+        private string? Load(PartsUnpacker.Part p, out IntPtr handle)
+        {
+            lock (_loaded)
+            {
+                if (_loaded.TryGetValue(p.path, out handle)) return null;
+                string file = Path.Combine(unpacked.folder, p.path);
+                try { handle = NativeLibrary.Load(file); }
+                catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
+                {
+                    return $"cannot load {file}: {e.Message}";
+                }
+                if (PartsUnpacker.Recheck(file, p, unpacked.files[p.path]) is { } swapped) return $"{file} {swapped}: not using it";
+                _loaded[p.path] = handle;
+                return null;
+            }
+        }
     }
 
     private static string Stem(string name)
