@@ -94,7 +94,11 @@ public sealed partial class Menu_Ui
 
     private static CanvasGroup Group(GameObject g) => g.GetComponent<CanvasGroup>()!;
 
-    private static void Tint(GameObject g, Colour c) => g.GetComponent<Image>()!.color = c;
+    private static void Tint(GameObject g, Colour c)
+    {
+        g.GetComponent<Image>()!.color = c;
+        g.GetComponent<LockBadge>()?.Show(c == LockWhite);
+    }
 
     // Before the first frame: show the switches as stored.
     public override void Start()

@@ -43,6 +43,9 @@ public static class CharacterPanel
                 badge.tag = Tags.@lock;
                 Ui.Group(badge, 1f, false, false);
                 Ui.Image(badge, MenuPictures.Lock, Colour.white, raycastTarget: false);
+                var look = badge.AddComponent<LockBadge>();
+                look.locked = MenuPictures.Lock;
+                look.open = MenuPictures.OpenLock;
             }
             var marker = Ui.Rect(row.marker, b, new Vec2(1f, 1f), new Vec2(-44, -44), new Vec2(76, 76));
             marker.tag = Tags.chk_charactor;

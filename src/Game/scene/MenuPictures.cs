@@ -99,12 +99,20 @@ public static class MenuPictures
         .Add(ShapeKind.Circle, 0.32f, 0.5f, 0.16f, 0.16f, Colour.white);
 
     // A padlock alone, no disc behind it: the panel tints a locked skin's badge dark grey, where it stands out as a dark
-    // lock on the light button, and an unlocked one white, where it almost melts into the button.
+    // lock on the light button. An unlocked skin's badge shows the open padlock instead.
     public static readonly Sprite Lock = new Sprite("lock")
         .Add(ShapeKind.Ring, 0.24f, 0.4f, 0.52f, 0.56f, Colour.white, 0.22f)
         .Add(ShapeKind.RoundRect, 0.12f, 0.04f, 0.76f, 0.56f, Colour.white, 0.22f)
         .Add(ShapeKind.Circle, 0.42f, 0.26f, 0.16f, 0.16f, new Colour(0.6f, 0.62f, 0.66f, 1f))
         .Add(ShapeKind.Rect, 0.47f, 0.12f, 0.06f, 0.18f, new Colour(0.6f, 0.62f, 0.66f, 1f));
+
+    /// <summary>An open padlock on a green disc: its shackle raised and swung free of the body.</summary>
+    public static readonly Sprite OpenLock = new Sprite("lock_open")
+        .Add(ShapeKind.Circle, 0, 0, 1, 1, Mint)
+        .Add(ShapeKind.Ring, 0.36f, 0.5f, 0.4f, 0.4f, Colour.white, 0.24f)
+        .Add(ShapeKind.Rect, 0.3f, 0.5f, 0.14f, 0.14f, Mint)
+        .Add(ShapeKind.RoundRect, 0.2f, 0.16f, 0.5f, 0.4f, Colour.white, 0.22f)
+        .Add(ShapeKind.Circle, 0.39f, 0.3f, 0.12f, 0.12f, Mint);
 
     public static readonly Sprite Check = new Sprite("check")
         .Add(ShapeKind.Circle, 0, 0, 1, 1, Mint)
