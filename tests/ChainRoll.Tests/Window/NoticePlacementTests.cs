@@ -60,4 +60,24 @@ public sealed class NoticePlacementTests
         foreach (var b in buttons)
             Assert.False(top < b.Y + b.Height && b.Y < top + bandHeight, $"band at {top} covers {b}");
     }
+
+    [Theory]
+    // window height, the band before and after its text wrapped to more (or fewer) lines, buttons
+    [InlineData(960, 40, 100, "880+60")]
+    [InlineData(960, 40, 160, "880+60")]
+    [InlineData(960, 40, 160, "880+60 600+80")]
+    [InlineData(960, 100, 40, "880+60")]
+    [InlineData(600, 40, 220, "520+60 300+40")]
+    [InlineData(300, 60, 280, "240+60")]
+    public void A_band_whose_text_wraps_anew_stays_in_the_window_and_off_the_buttons(int height, int before, int after, string layout)
+    {
+        var buttons = Buttons(layout);
+        int kept = NoticePlacement.Top(height, before, buttons, null, 4);
+        int top = NoticePlacement.Top(height, after, buttons, kept, 4);
+        Assert.InRange(top, 0, height - after);
+        bool room = Enumerable.Range(0, height - after + 1).Any(t => buttons.All(b => !(t < b.Y + b.Height && b.Y < t + after)));
+        if (room)
+            foreach (var b in buttons)
+                Assert.False(top < b.Y + b.Height && b.Y < top + after, $"band at {top} ({after} tall) covers {b}");
+    }
 }
