@@ -267,8 +267,19 @@ public sealed class GameRunner
             settingsFailedWrites = store.failedWrites,
             settingsSaved = !store.pending,
             settingsReadOnly = store.readOnly,
+            droppedOutputLines = StandardStreams.output?.dropped ?? 0,
+            droppedErrorLines = StandardStreams.error?.dropped ?? 0,
         };
-        if (reportToStdout) _out.Write(report.ToJson() + "\n");
+        if (reportToStdout)
+        {
+            long before = StandardStreams.output?.dropped ?? 0;
+            _out.Write(report.ToJson() + "\n");
+            if ((StandardStreams.output?.dropped ?? 0) > before)
+            {
+                _err.WriteLine("chainroll: cannot write the report to standard output");
+                code = 1;
+            }
+        }
         else if (_o.reportPath != null && report.TryWrite(_o.reportPath) is string why)
         {
             _err.WriteLine($"chainroll: cannot write the report file {_o.reportPath}: {why}");

@@ -43,6 +43,9 @@ public sealed class RunReport
     public bool settingsSaved { get; set; }
     /// <summary>True when the store saved nothing: another process owned the file, or it could not be read.</summary>
     public bool settingsReadOnly { get; set; }
+    /// <summary>Lines that standard output and standard error could not take (a full disk, a closed pipe); play went on.</summary>
+    public long droppedOutputLines { get; set; }
+    public long droppedErrorLines { get; set; }
 
     public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
 
