@@ -23,6 +23,7 @@ internal static partial class PrivateFolder
     /// <summary>Why a folder on the way to a private one lets someone else change what lies below it, or null.</summary>
     public static string? WhyNotOnTheWay(FileStatus s, uint player)
     {
+        if (s.IsLink) return s.owner == player || s.owner == 0 ? "is a symbolic link" : $"is a symbolic link made by another user (uid {s.owner})";
         if (!s.IsFolder) return "is not a folder";
         if (s.owner != player && s.owner != 0) return $"belongs to another user (uid {s.owner})";
         if ((s.Permissions & OthersWrite) == 0) return null;
@@ -87,13 +88,13 @@ internal static partial class PrivateFolder
                 MakeFolder(next);
                 Check(next, player, last, notes);
             }
-            else if (s.IsLink && !(last && s.owner != player && s.owner != 0))
+            else if (s.IsLink && (s.owner == player || s.owner == 0))
             {
-                if (s.owner != player && s.owner != 0) throw new UntrustedException($"{next} is a symbolic link made by another user (uid {s.owner})");
                 string target = new FileInfo(next).LinkTarget ?? throw new UntrustedException($"cannot read the symbolic link {next}");
                 string rest = string.Join('/', names[(i + 1)..]);
                 return Path.GetFullPath(Path.Combine(Path.Combine(here, target), rest));
             }
+            // Another user's link: on the way it is refused, in the folder's own place it is set aside.
             else Check(next, player, last, notes);
             here = next;
         }

@@ -197,6 +197,7 @@ public sealed class PartsUnpackerTests : ScratchFolderTest
     [InlineData(FileStatus.Folder | 0x1FF, 0u, "may be written by others (mode 0777)")]
     [InlineData(FileStatus.Folder | 0x1FD, 1000u, "may be written by others (mode 0775)")]
     [InlineData(FileStatus.Regular | 0x1ED, 1000u, "is not a folder")]
+    [InlineData(FileStatus.Link | 0x1FF, 4242u, "is a symbolic link made by another user (uid 4242)")] // followed only when the player's or root's
     public void A_folder_on_the_way_is_trusted_only_when_nobody_else_can_change_what_lies_below_it(uint mode, uint owner, string? why)
     {
         Assert.Equal(why, PrivateFolder.WhyNotOnTheWay(new FileStatus(mode, owner, 1, 2, 0), player: 1000));
