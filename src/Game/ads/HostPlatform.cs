@@ -48,17 +48,24 @@ public sealed class DesktopUrlOpener : IUrlOpener
     private readonly Func<string?> _pathVariable;
     private long? _last;
 
+    private readonly Action<string> _problem;
+
     public DesktopUrlOpener() : this(StartProcess, () => Environment.TickCount64, () => Environment.GetEnvironmentVariable("PATH")) { }
 
     /// <param name="start">Starts the opener; false when it could not be started.</param>
     /// <param name="milliseconds">A clock that only goes forward.</param>
     /// <param name="pathVariable">The PATH to look the opener up in.</param>
-    public DesktopUrlOpener(Func<ProcessStartInfo, bool> start, Func<long> milliseconds, Func<string?> pathVariable)
+    /// <param name="problem">Told why no page opened; by default one line on standard error, as the program's problems are.</param>
+    public DesktopUrlOpener(Func<ProcessStartInfo, bool> start, Func<long> milliseconds, Func<string?> pathVariable, Action<string>? problem = null)
     {
         _start = start;
         _milliseconds = milliseconds;
         _pathVariable = pathVariable;
+        _problem = problem ?? (line => Console.Error.WriteLine(ProblemPrefix + line));
     }
+
+    /// <summary>What starts every line the program writes about a problem of its own.</summary>
+    public const string ProblemPrefix = "chainroll: ";
 
     public void Open(string absolutePath)
     {
@@ -74,13 +81,13 @@ public sealed class DesktopUrlOpener : IUrlOpener
             string? found = FindOnPath(tool, _pathVariable());
             if (found == null)
             {
-                ChainRoll.Engine.Log.Write($"no browser opener: {tool} is not in a folder of PATH");
+                _problem($"no browser opener: {tool} is not in a folder of PATH; the credits show in the window");
                 return;
             }
             psi = new ProcessStartInfo(found) { UseShellExecute = false };
             psi.ArgumentList.Add(absolutePath);
         }
-        if (!_start(psi)) ChainRoll.Engine.Log.Write($"no browser opener: {psi.FileName} could not be started");
+        if (!_start(psi)) _problem($"no browser opener: {psi.FileName} could not be started; the credits show in the window");
     }
 
     /// <summary>

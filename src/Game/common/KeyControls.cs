@@ -12,10 +12,10 @@ public static class KeyControls
     public const int RightLane = 1;
     public const int LeftLane = 2;
 
-    /// <summary>The buttons the confirm key presses, the first one shown: start, close the help, retry, next level, back.</summary>
+    /// <summary>The buttons the confirm key presses, the first one shown: close the credits, start, close the help, retry, next level, back.</summary>
     public static readonly IReadOnlyList<string> ConfirmHandlers = new[]
     {
-        nameof(Menu_Ui.StartGame), nameof(Menu_Ui.close_slide), nameof(Menu_Ui.Retry), nameof(Menu_Ui.load_game),
+        nameof(Menu_Ui.CloseCredits), nameof(Menu_Ui.StartGame), nameof(Menu_Ui.close_slide), nameof(Menu_Ui.Retry), nameof(Menu_Ui.load_game),
         nameof(Menu_Ui.BackToMMenu),
     };
 

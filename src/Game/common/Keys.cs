@@ -54,6 +54,7 @@ public static class ObjectNames
     public const string Speed_lines = "Speed_lines";
     public const string cards = "cards";
     public const string restart_Game = "restart_Game";
+    public const string Credits_panel = "Credits_panel";
 }
 
 /// <summary>Physics layers: the chain's balls (the code assigns it), and the layers the scene gives its own pieces.</summary>

@@ -27,7 +27,23 @@ public sealed partial class Menu_Ui
         Log.Write("====Show Video Ad======");
     }
 
-    public void emojipixels_ws() => HostPlatform.OpenUrl(CreditsPage);
+    public void emojipixels_ws()
+    {
+        HostPlatform.OpenUrl(CreditsPage);
+        // Shown in the window too: without a browser the page would open nowhere a player can see.
+        ShowCredits(true);
+    }
+
+    public void CloseCredits() => ShowCredits(false);
+
+    private static void ShowCredits(bool shown)
+    {
+        var card = GameObject.Find(ObjectNames.Credits_panel)?.GetComponent<CanvasGroup>();
+        if (card == null) return;
+        card.alpha = shown ? 1f : 0f;
+        card.interactable = shown;
+        card.blocksRaycasts = shown;
+    }
 
     public void AdUsePlane() => AdVeidoSkinController.Instance_.AddAdPlaneSkin();
 }

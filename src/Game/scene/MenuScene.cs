@@ -32,6 +32,7 @@ public static class MenuScene
         MenuUi.StartScreen(s, menu);
         CharacterPanel.Build(s, menu);
         MenuUi.Tutorial(s, menu);
+        MenuUi.Credits(s, menu);
 
         menu.Characters = SkinTemplates.Build(s);
     }

@@ -129,6 +129,33 @@ public static class MenuUi
     /// <summary>Half a 21:9 window's width in reference units, plus half the slide.</summary>
     private const float SlideAway = 2600f;
 
+    /// <summary>The lines of the in-window credits card.</summary>
+    public static readonly string[] CreditsLines =
+    {
+        "Every picture in this game is drawn",
+        "by its own code: no outside artwork.",
+        "Text is set in Open Sans and",
+        "Droid Sans Fallback (Apache-2.0);",
+        "their licences lie beside the program",
+        "in assets/fonts.",
+    };
+
+    /// <summary>The credits, shown in the window whether or not a browser opens the credits page as well.</summary>
+    public static void Credits(SceneBuild s, Menu_Ui menu)
+    {
+        // Over the whole screen, so that only CLOSE answers while the credits show.
+        var cover = Ui.Fill(ObjectNames.Credits_panel, s.canvas);
+        Ui.Image(cover, null, new Colour(0.05f, 0.07f, 0.09f, 0.55f));
+        Ui.Group(cover, 0f, false, false);
+        var panel = Ui.Rect("credits_card", cover, Centre, Vec2.zero, new Vec2(900, 900));
+        Ui.Image(panel, MenuPictures.Card("credits_card", 900, 900), MenuPictures.Panel);
+        Ui.Text(Ui.Rect("credits_title", panel, Top, new Vec2(0, -100), new Vec2(800, 110)), "CREDITS", 80, MenuPictures.Teal);
+        for (int i = 0; i < CreditsLines.Length; i++)
+            Ui.Text(Ui.Rect("credits_line" + i, panel, Top, new Vec2(0, -220 - i * 70), new Vec2(840, 66)), CreditsLines[i], 42, RunUi.Ink);
+        LabelButton(panel, "credits_close", new Vec2(0.5f, 0f), new Vec2(0, 120), new Vec2(440, 130), MenuPictures.Coral,
+            "CLOSE", 60, nameof(Menu_Ui.CloseCredits), menu.CloseCredits);
+    }
+
     public static void Tutorial(SceneBuild s, Menu_Ui menu)
     {
         var hand = Ui.Rect("tap_hand_tutorial", s.canvas, Bottom, new Vec2(120, 520), new Vec2(220, 220));

@@ -37,17 +37,25 @@ public sealed class EveryButtonAnswersTests
 
     /// <summary>What a click can change: the stored keys, the scene, the screens and the link.</summary>
     private sealed record Snap(Dictionary<string, int> store, int loads, bool started, float panel, int options, bool steering,
-        bool hint, int links, string look);
+        bool hint, int links, float credits, string look)
+    {
+        /// <summary>Everything in one line, the stored keys by name, so two snaps compare by what they hold.</summary>
+        public override string ToString() =>
+            $"{string.Join(",", store.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"{kv.Key}={kv.Value}"))} loads={loads} " +
+            $"started={started} panel={panel} options={options} steering={steering} hint={hint} links={links} credits={credits} look={look}";
+    }
 
     private static Snap Take(GameHarness g)
     {
         var panel = g.world.objects.FirstOrDefault(o => o.name == ObjectNames.Character_panel && o.alive)?.GetComponent<CanvasGroup>();
         var hint = g.world.objects.FirstOrDefault(o => o.name == "unlock_hint" && o.alive);
+        var credits = g.world.objects.FirstOrDefault(o => o.name == ObjectNames.Credits_panel && o.alive)?.GetComponent<CanvasGroup>();
         var shown = g.world.ui.Elements().Where(e => e.alpha > 0.5f && e.gameObject.GetComponent<CanvasGroup>() != null)
             .Select(e => e.gameObject.name).Distinct().OrderBy(x => x, StringComparer.Ordinal);
         return new Snap(g.settings.Snapshot().ToDictionary(kv => kv.Key, kv => kv.Value), g.world.sceneLoadCount,
             g.menu?.StartgameBool == true, panel?.alpha ?? 0f, g.menu?.options_open ?? 0, g.steer?.enabled == true,
-            hint?.activeInHierarchy == true, g.log.Count(l => l.StartsWith("open ", StringComparison.Ordinal)), string.Join(",", shown));
+            hint?.activeInHierarchy == true, g.log.Count(l => l.StartsWith("open ", StringComparison.Ordinal)), credits?.alpha ?? 0f,
+            string.Join(",", shown));
     }
 
     private static int K(Snap s, string key) => s.store.GetValueOrDefault(key);
@@ -69,10 +77,11 @@ public sealed class EveryButtonAnswersTests
             nameof(Menu_Ui.Music_on_off) => Flipped(Keys.msc),
             nameof(Menu_Ui.Vibartion_on_off) => Flipped(Keys.vib),
             nameof(Menu_Ui.AdUsePlane) => K(after, Keys.AdPlanerSkin) == K(before, Keys.AdPlanerSkin) + 4,
-            nameof(Menu_Ui.emojipixels_ws) => after.links == before.links + 1,
+            nameof(Menu_Ui.emojipixels_ws) => after.links == before.links + 1 && after.credits == 1f,
+            nameof(Menu_Ui.CloseCredits) => after.credits == 0f,
             nameof(Menu_Ui.Retry) or nameof(Menu_Ui.ShowViedoAd) or nameof(Menu_Ui.load_game) => after.loads == before.loads + 1,
             nameof(Menu_Ui.close_slide) => after.steering,
-            _ => after != before,
+            _ => after.ToString() != before.ToString(),
         };
         return ok ? null : "it changed nothing it should";
     }
@@ -168,7 +177,8 @@ public sealed class EveryButtonAnswersTests
             Lost => new[] { nameof(Menu_Ui.Retry), nameof(Menu_Ui.ShowViedoAd) },
             Won => new[] { nameof(Menu_Ui.load_game) },
             _ => new[] { nameof(Menu_Ui.StartGame), nameof(Menu_Ui.Select_Character), nameof(Menu_Ui.BackToMMenu), nameof(Menu_Ui.Sound_on_off),
-                nameof(Menu_Ui.AdUsePlane), nameof(Menu_Ui.emojipixels_ws), nameof(Menu_Ui.black_ball), nameof(Menu_Ui.Plane) },
+                nameof(Menu_Ui.AdUsePlane), nameof(Menu_Ui.emojipixels_ws), nameof(Menu_Ui.CloseCredits), nameof(Menu_Ui.black_ball),
+                nameof(Menu_Ui.Plane) },
         };
         Assert.True(must.All(clicked.Contains), $"{player}: the walk clicked only [{string.Join(", ", clicked.Order())}]");
         Assert.True(problems.Count == 0, string.Join("\n", problems));

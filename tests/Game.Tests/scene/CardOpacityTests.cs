@@ -11,6 +11,7 @@ public sealed class CardOpacityTests
     [InlineData("CompeleteLevel")]
     [InlineData("slide")]
     [InlineData("loading_card")]
+    [InlineData("credits_card")]
     public void A_card_shown_in_full_covers_what_lies_behind_it(string card)
     {
         using var h = new GameHarness(seed: 1, store: s => s.SetInt(Keys.third_slide, 1));
