@@ -37,7 +37,8 @@ public static class FileArguments
             var (kind, id) = FileIdentity.Of(n.path);
             ids.Add(id);
             if (kind == FileIdentity.Kind.Folder) return $"{n.Shown} is a folder, not a file";
-            if (kind == FileIdentity.Kind.Other && n.role != Role.Input) return $"{n.Shown} is not a regular file (a device, pipe or socket)";
+            // A replay too: a device or a pipe can hold the program up for ever or fill its memory.
+            if (kind == FileIdentity.Kind.Other) return $"{n.Shown} is not a regular file (a device, pipe or socket)";
         }
         for (int i = 0; i < named.Count; i++)
             for (int j = i + 1; j < named.Count; j++)
