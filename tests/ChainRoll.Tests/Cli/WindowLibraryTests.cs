@@ -22,9 +22,10 @@ public sealed class WindowLibraryTests : ScratchFolderTest
         Assert.NotEmpty(libraries);
         foreach (var library in libraries) File.Copy(other, library, overwrite: true);
 
+        // Any display name will do: the first call into the library fails before any display is asked for.
         using var p = ProgramProcess.Start(
             ["--frames", "1", "--settings", P("s.json")],
-            new Dictionary<string, string> { ["DISPLAY"] = ":99" }, Path.Combine(copy, "chainroll.dll"));
+            new Dictionary<string, string> { ["DISPLAY"] = ":4242" }, Path.Combine(copy, "chainroll.dll"));
         string err = p.StandardError.ReadToEnd();
         Assert.True(p.WaitForExit(60_000));
 
