@@ -2,6 +2,8 @@ using System.Numerics;
 using ChainRoll.Engine;
 using ChainRoll.Window;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Rectangle = Raylib_cs.Rectangle;
 
 namespace ChainRoll.WindowBench;
 
@@ -47,8 +49,14 @@ internal sealed class FloorRenderer : IDisposable
 
     public int drawCalls { get; private set; }
 
-    public FloorRenderer()
+    /// <summary>Opens the floor's own window, <paramref name="width"/> × <paramref name="height"/>, uncapped, as a plain program would.</summary>
+    public FloorRenderer(int width, int height)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "floor");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the floor's window could not be opened");
+        Raylib.SetTargetFPS(0);
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         int light = Raylib.GetShaderLocation(_shader, "lightDirection");
         Raylib.SetShaderValue(_shader, light, Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f)), ShaderUniformDataType.Vec3);
@@ -82,7 +90,7 @@ internal sealed class FloorRenderer : IDisposable
 
     private void DrawScene(World world, ViewCamera view)
     {
-        Raylib.BeginMode3D(view.ToRaylib());
+        Raylib.BeginMode3D(new Camera3D(view.position, view.position + view.forward, view.up, view.fovY, CameraProjection.Perspective));
         // The mirror turns windings, as in the game's renderer.
         Rlgl.SetCullFace(0);
         var objects = world.objects;
@@ -136,5 +144,6 @@ internal sealed class FloorRenderer : IDisposable
     {
         foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
         Raylib.UnloadShader(_shader);
+        Raylib.CloseWindow();
     }
 }

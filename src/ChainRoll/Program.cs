@@ -21,7 +21,7 @@ public static class Program
             Console.Out.WriteLine(Options.Usage);
             return 0;
         }
-        // Before anything touches the window's library: the program compiled ahead of time carries it inside.
+        // Before anything touches a native library: the program compiled ahead of time carries them inside.
         var (unpacked, notes) = PackedParts.Use(loadLibraries: !options.headless);
         foreach (var note in notes) Console.Error.WriteLine($"chainroll: {note}");
         using var signals = StopSignals.Listen();

@@ -46,7 +46,13 @@ public sealed class GameRunner
 
     public RunReport? report { get; private set; }
 
-    /// <summary>Exit code: 0 on a normal end, 2 on a bad argument or input file, 1 when the progress or the report could not be saved at exit.</summary>
+    /// <summary>The exit code of a start that found no window to play in (no display, no OpenGL 3.3).</summary>
+    public const int WindowFailed = 3;
+
+    /// <summary>
+    /// Exit code: 0 on a normal end, 2 on a bad argument or input file, 1 when the progress or the report could not be
+    /// saved at exit, <see cref="WindowFailed"/> when no window could be opened.
+    /// </summary>
     public int Run()
     {
         if (!physicsOrderPinned)
@@ -114,7 +120,8 @@ public sealed class GameRunner
                 // The settings were read beside the window's opening: what they said (a file set aside) is still told.
                 using (var unused = loading.GetAwaiter().GetResult())
                     foreach (var n in unused.store.notices) _err.WriteLine("chainroll: " + n.message);
-                return Fail($"cannot open the window: {werr}");
+                _err.WriteLine($"chainroll: cannot open the window: {werr}");
+                return WindowFailed;
             }
             host = h;
             windowMs = SinceStart();
@@ -163,6 +170,7 @@ public sealed class GameRunner
         int replayIndex = 0;
         var sw = new Stopwatch();
         bool screenshotFailed = false;
+        QuantileSketch? latency = null;
         // The credits link opens a browser only in front of a player.
         var opener = HostPlatform.urlOpener;
         if (host == null) HostPlatform.urlOpener = new HeadlessUrlOpener();
@@ -224,6 +232,7 @@ public sealed class GameRunner
         }
         finally
         {
+            latency = host?.inputLatency;
             host?.Dispose();
             HostPlatform.urlOpener = opener;
         }
@@ -255,6 +264,8 @@ public sealed class GameRunner
             frameTimeMedianMs = Math.Round(frameTimes.Quantile(0.5), 4),
             frameTimeP99Ms = Math.Round(frameTimes.Quantile(0.99), 4),
             allocatedBytesPerFrameMedian = (long)Math.Round(frameBytes.Quantile(0.5)),
+            inputToFrameEndMedianMs = latency is { count: > 0 } ? Math.Round(latency.Quantile(0.5), 2) : -1,
+            inputToFrameEndP99Ms = latency is { count: > 0 } ? Math.Round(latency.Quantile(0.99), 2) : -1,
             startToFirstFrameMs = Math.Round(firstFrameMs, 1),
             startToWindowMs = Math.Round(windowMs, 1),
             startToSceneMs = Math.Round(sceneMs, 1),

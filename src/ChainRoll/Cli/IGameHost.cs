@@ -27,4 +27,7 @@ public interface IGameHost : IDisposable
 
     /// <summary>Shows the last frame, unchanged, under the paused overlay; keeps the window answering.</summary>
     void DrawPaused(World world);
+
+    /// <summary>Milliseconds from each input's own time to the end of the frame that took it; null where inputs carry no time.</summary>
+    QuantileSketch? inputLatency => null;
 }

@@ -23,6 +23,9 @@ public sealed class RunReport
     public double frameTimeMedianMs { get; set; }
     public double frameTimeP99Ms { get; set; }
     public long allocatedBytesPerFrameMedian { get; set; }
+    /// <summary>From an input's own time (as the window library stamped it) to the end of the frame that took it; −1 without any.</summary>
+    public double inputToFrameEndMedianMs { get; set; } = -1;
+    public double inputToFrameEndP99Ms { get; set; } = -1;
     /// <summary>From the process start to the end of the first frame (drawn, in the window).</summary>
     public double startToFirstFrameMs { get; set; }
     /// <summary>Where the start went: from the process start to the window open (-1 headless), and to the scene loaded.</summary>

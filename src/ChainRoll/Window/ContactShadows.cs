@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChainRoll.Engine;
-using Raylib_cs;
 using Transform = ChainRoll.Engine.Transform;
 
 namespace ChainRoll.Window;
@@ -19,10 +18,10 @@ internal sealed class ContactShadows
     private const float Lift = 0.004f;
 
     private readonly TriangleBatch _batch;
-    private readonly Texture2D _disc;
+    private readonly GpuTexture _disc;
     private readonly List<SceneRenderer.Drawn> _floors = new();
 
-    public ContactShadows(TriangleBatch batch, Texture2D disc)
+    public ContactShadows(TriangleBatch batch, GpuTexture disc)
     {
         _batch = batch;
         _disc = disc;

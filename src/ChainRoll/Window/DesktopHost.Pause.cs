@@ -1,13 +1,12 @@
 using ChainRoll.Cli;
 using ChainRoll.Engine;
-using Raylib_cs;
 
 namespace ChainRoll.Window;
 
-public sealed partial class DesktopHost
+public sealed unsafe partial class DesktopHost
 {
     private bool _paused;
-    private readonly List<KeyboardKey> _pressedKeys = new();
+    private readonly List<WindowKey> _pressedKeys = new();
 
     /// <summary>
     /// P, Escape, the window's focus and whether it is minimised; while paused, whether any key or mouse button went
@@ -35,16 +34,16 @@ public sealed partial class DesktopHost
             {
                 if (e.kind != WindowEventKind.MouseDown) continue;
                 any = true;
-                if (e.mouseButton != MouseButton.Left) continue;
-                int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+                if (e.mouseButton != PointerButton.Left) continue;
+                var (sw, sh) = ScreenSize();
                 quit |= new PauseOverlay(new UiScale(sw, sh)).OnQuit(e.position);
             }
         }
         return new PauseSignals(
-            pauseKey: !paused && _pressedKeys.Contains(KeyboardKey.P),
-            escape: !paused && _pressedKeys.Contains(KeyboardKey.Escape),
-            unfocused: !Raylib.IsWindowFocused(),
-            minimised: Raylib.IsWindowMinimized(),
+            pauseKey: !paused && _pressedKeys.Contains(WindowKey.P),
+            escape: !paused && _pressedKeys.Contains(WindowKey.Escape),
+            unfocused: !focused,
+            minimised: minimised,
             anyKeyOrClick: any,
             quitClicked: quit);
     }
@@ -71,6 +70,6 @@ public sealed partial class DesktopHost
         Present();
     }
 
-    private static bool IsModifier(KeyboardKey k) => k is KeyboardKey.LeftShift or KeyboardKey.RightShift or KeyboardKey.LeftControl
-        or KeyboardKey.RightControl or KeyboardKey.LeftAlt or KeyboardKey.RightAlt or KeyboardKey.LeftSuper or KeyboardKey.RightSuper;
+    private static bool IsModifier(WindowKey k) => k is WindowKey.LeftShift or WindowKey.RightShift or WindowKey.LeftControl
+        or WindowKey.RightControl or WindowKey.LeftAlt or WindowKey.RightAlt or WindowKey.LeftSuper or WindowKey.RightSuper;
 }

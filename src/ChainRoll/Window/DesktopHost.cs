@@ -2,31 +2,39 @@ using System.Diagnostics;
 using System.Numerics;
 using ChainRoll.Cli;
 using ChainRoll.Engine;
-using Raylib_cs;
+using SDL;
+using static SDL.SDL3;
 
 namespace ChainRoll.Window;
 
 /// <summary>
 /// The desktop window: draws the world each frame (call <see cref="Draw"/> from <see cref="World.onDraw"/>),
-/// turns the mouse and keys into the engine's input, and plays the sound players when a sound device opened.
-/// One host at a time: raylib has a single window.
+/// turns the mouse, fingers, pens, keys and pads into the engine's input, and plays the sound players when a sound
+/// device opened. One host at a time.
 /// </summary>
-public sealed partial class DesktopHost : IGameHost
+public sealed unsafe partial class DesktopHost : IGameHost
 {
     public const string Title = "ChainRoll";
 
+    private readonly SDL_Window* _window;
+    private readonly SDL_GLContextState* _context;
+    private readonly bool _vsync;
     private readonly GameFont? _font;
     private readonly TextPainter? _painter;
     private readonly TextureCache _textures;
+    private readonly TriangleBatch _batch;
+    private readonly Painter2D _flat;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly SoundVoices? _audioSink;
     private readonly NoticeBand _notice = new();
     private readonly WindowEvents _events;
     private readonly List<WindowEvent> _frameEvents = new();
+    private readonly List<ulong> _inputTicks = new();
     private long _presents, _eventsOfPresent = -1;
+    private long _lastShown;
     /// <summary>The frame drawn off screen: for pictures, the paused view, and screens that scale their units.</summary>
-    private RenderTexture2D _target;
+    private RenderTarget? _target;
     /// <summary>Whether <see cref="_target"/> holds the last frame shown.</summary>
     private bool _targetCurrent;
     private World? _lastWorld;
@@ -34,6 +42,7 @@ public sealed partial class DesktopHost : IGameHost
     private bool _disposed;
     private (double scene, double ui) _renderTimes;
     private bool _frozen;
+    private static bool s_open;
 
     /// <summary>Why the font did not load (texts are then not drawn); null when it did.</summary>
     public string? fontError { get; }
@@ -58,32 +67,40 @@ public sealed partial class DesktopHost : IGameHost
     /// <summary>Milliseconds of the last frame spent on the 3D part, the UI, and showing it (GPU work lands where it is waited for).</summary>
     public (double scene, double ui, double present) lastTimes { get; private set; }
 
-    /// <summary>Whether the window's input comes from its event callbacks (true) or is sampled once a frame.</summary>
-    public bool inputFromEvents => _events.fromCallbacks;
+    /// <summary>Milliseconds from each input's own time to the end of the frame that took it.</summary>
+    public QuantileSketch inputLatency { get; } = new(1e-3, 1e5);
 
-    private DesktopHost(SoundVoices? sound, bool inputCallbacks, Task<WindowEvents.Functions>? callbacks, PicturesAhead? pictures)
+    /// <summary>The window's events as they were taken (for tests).</summary>
+    internal WindowEvents events => _events;
+
+    private DesktopHost(SDL_Window* window, SDL_GLContextState* context, bool vsync, SoundVoices? sound, PicturesAhead? pictures)
     {
-        _events = WindowEvents.Install(inputCallbacks, callbacks);
+        _window = window;
+        _context = context;
+        _vsync = vsync;
+        _events = new WindowEvents(SDL_GetWindowID(window));
         _font = GameFont.Load(out var fontErr);
         fontError = fontErr;
-        var painter = _font != null ? new TextPainter(_font) : null;
-        _painter = painter;
         _textures = new TextureCache(_font, pictures);
-        _scene = new SceneRenderer(_textures, painter);
-        _ui = new UiRenderer(_textures, painter);
+        _batch = new TriangleBatch(_textures.white, _textures.IsOpaque);
+        _flat = new Painter2D(_batch);
+        var painter = _font != null ? new TextPainter(_font, _flat) : null;
+        _painter = painter;
+        _scene = new SceneRenderer(_batch, _flat, _textures, painter);
+        _ui = new UiRenderer(_flat, _textures, painter);
         _audioSink = sound;
+        _lastShown = Stopwatch.GetTimestamp();
     }
 
     /// <summary>
-    /// Opens the window, or returns null with the reason (no display). With <paramref name="vsync"/> off the frame rate
-    /// is not capped (the bench); otherwise 60 frames a second. With a <paramref name="windowFile"/> the window opens
-    /// where that file says it stood last (when that is still on a screen) and remembers its place there when it closes.
-    /// <paramref name="inputCallbacks"/> false samples the mouse once a frame instead of taking its events.
-    /// <paramref name="pictures"/> holds pictures painted while the window opened (their owner frees those left).
+    /// Opens the window, or returns null with the reason (no display, no OpenGL 3.3). With <paramref name="vsync"/> off
+    /// the frame rate is not capped (the bench); otherwise 60 frames a second. With a <paramref name="windowFile"/> the
+    /// window opens where that file says it stood last (when that is still on a screen) and remembers its place there
+    /// when it closes. <paramref name="pictures"/> holds pictures painted while the window opened (their owner frees those left).
     /// <paramref name="soundDriver"/> names SDL's sound driver to take (tests: "dummy"); null chooses for this machine.
     /// </summary>
     public static DesktopHost? TryOpen(int width, int height, out string? error, bool vsync = true, bool sound = true, string? windowFile = null,
-        bool inputCallbacks = true, PicturesAhead? pictures = null, string? soundDriver = null)
+        PicturesAhead? pictures = null, string? soundDriver = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
@@ -93,37 +110,31 @@ public sealed partial class DesktopHost : IGameHost
             error = "no display (DISPLAY is not set)";
             return null;
         }
-        if (Raylib.IsWindowReady())
+        if (s_open)
         {
             error = "a window is already open";
             return null;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // High-DPI: the frame gets the screen's pixels, so the UI and the 3D view stay sharp at its scale.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        GlLibraryPin.Hold();
-        // What needs no window is done while it opens: the sound device, the remembered place, the input callbacks' lookup.
-        // SDL wants its subsystems started on the main thread; the sound device opens beside the window.
-        var audio = sound ? SdlSoundDevice.OpenVoices(out _, soundDriver) : null;
+        // The remembered place is read while SDL starts; SDL wants its subsystems started on this thread.
         var saved = windowFile != null ? Task.Run(() => WindowSettings.Load(windowFile)) : null;
-        var callbacks = inputCallbacks ? Task.Run(WindowEvents.Find) : null;
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
+        var opened = SdlWindow.Open(width, height, windowFile != null ? saved : null, out error);
+        if (opened is not var (windowHandle, contextHandle, placed)) return null;
+        var audio = sound ? SdlSoundDevice.OpenVoices(out _, soundDriver) : null;
+        var window = (SDL_Window*)windowHandle;
+        var context = (SDL_GLContextState*)contextHandle;
+        s_open = true;
+        SDL_GL_SetSwapInterval(vsync ? 1 : 0);
+        DesktopHost host;
+        try { host = new DesktopHost(window, context, vsync, audio, pictures); }
+        catch
         {
             audio?.Dispose();
-            error = "the window could not be opened";
-            return null;
+            s_open = false;
+            SdlWindow.Close(window, context);
+            throw;
         }
-        Raylib.SetTargetFPS(vsync ? 60 : 0);
-        // Escape is the game's Back key, not a way out.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowPlacement.MinSide, WindowPlacement.MinSide);
-        WindowIcon.Set();
-        error = null;
-        var host = new DesktopHost(audio, inputCallbacks, callbacks, pictures);
-        host.Place(windowFile, saved?.GetAwaiter().GetResult());
+        host.Place(windowFile, placed);
+        SDL_ShowWindow(window);
         return host;
     }
 
@@ -135,6 +146,10 @@ public sealed partial class DesktopHost : IGameHost
     {
         string windowFile = WindowSettings.PathBeside(options.settingsPath ?? GameRunner.DefaultSettingsPath());
         var host = TryOpen(options.width, options.height, out var error, windowFile: windowFile, pictures: pictures);
+        // A player who started the game from the desktop sees no standard error: the reason goes in a box as well.
+        // A scripted session (a test, a bench) has nobody to close it.
+        bool scripted = options.frames.HasValue || options.seconds.HasValue || options.replayPath != null || options.autoplay;
+        if (host == null && !scripted) SdlWindow.ShowError($"ChainRoll cannot open its window: {error}.");
         return (host, error);
     }
 
@@ -150,26 +165,58 @@ public sealed partial class DesktopHost : IGameHost
     private World? _attached;
 
     /// <summary>The window was asked to close.</summary>
-    public bool ShouldClose => !_disposed && Raylib.WindowShouldClose();
+    public bool ShouldClose
+    {
+        get
+        {
+            if (_disposed) return false;
+            _events.Pump();
+            return _events.closeAsked;
+        }
+    }
 
     /// <summary>The frame's size in pixels: on a high-DPI screen more than the window's size in screen units.</summary>
-    public int width => Math.Max(1, Raylib.GetRenderWidth());
-    public int height => Math.Max(1, Raylib.GetRenderHeight());
+    public int width => PixelSize().X;
+    public int height => PixelSize().Y;
 
-    /// <summary>Frame pixels per screen unit: raylib reports the mouse in screen units, which a high-DPI screen scales.</summary>
-    private Vector2 PixelsPerScreenUnit() => ScreenScale.ToPixels(Vector2.One, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), width, height);
+    private (int X, int Y) PixelSize()
+    {
+        int w, h;
+        SDL_GetWindowSizeInPixels(_window, &w, &h);
+        return (Math.Max(1, w), Math.Max(1, h));
+    }
+
+    /// <summary>The window's size in screen units, which the mouse is reported in.</summary>
+    internal (int X, int Y) ScreenSize()
+    {
+        int w, h;
+        SDL_GetWindowSize(_window, &w, &h);
+        return (Math.Max(1, w), Math.Max(1, h));
+    }
+
+    /// <summary>Frame pixels per screen unit: the mouse comes in screen units, which a high-DPI screen scales.</summary>
+    private Vector2 PixelsPerScreenUnit()
+    {
+        var (sw, sh) = ScreenSize();
+        return ScreenScale.ToPixels(Vector2.One, sw, sh, width, height);
+    }
 
     /// <summary>
     /// Queues everything done in the window since the last frame into the engine's input, in order (see
     /// <see cref="WindowControls"/>). Call before <see cref="World.Step()"/>.
     /// </summary>
     public void PollInput(World world)
-        => WindowControls.Queue(FrameEvents(), world.input, new UiScale(width, height), PixelsPerScreenUnit());
+    {
+        var events = FrameEvents();
+        WindowControls.Queue(events, world.input, new UiScale(width, height), PixelsPerScreenUnit());
+        foreach (var e in events)
+            if (e.ticks != 0) _inputTicks.Add(e.ticks);
+    }
 
     /// <summary>
-    /// What was done in the window while the last frame was shown (its events are read then), collected once: the pause
-    /// signals and the game's input read the same list, and a frame shown again (held under the pause overlay) starts a
-    /// new one, so what the pause took is never given to the game as well.
+    /// What was done in the window since the last frame was shown, collected once: the pause signals and the game's
+    /// input read the same list, and a frame shown again (held under the pause overlay) starts a new one, so what the
+    /// pause took is never given to the game as well.
     /// </summary>
     private List<WindowEvent> FrameEvents()
     {
@@ -194,6 +241,13 @@ public sealed partial class DesktopHost : IGameHost
         }
         _audioSink?.Update();
         framesDrawn++;
+        // The frame that took them has been shown.
+        if (_inputTicks.Count > 0)
+        {
+            ulong now = SDL_GetTicksNS();
+            foreach (ulong t in _inputTicks) inputLatency.Add(now > t ? (now - t) / 1e6 : 0);
+            _inputTicks.Clear();
+        }
     }
 
     /// <summary>
@@ -201,13 +255,13 @@ public sealed partial class DesktopHost : IGameHost
     /// frame is drawn off screen at its pixel size and shown scaled. A picture of a frame shown straight is drawn
     /// again off screen when it is asked for (<see cref="TargetHoldsLastFrame"/>).
     /// </summary>
-    private bool DrawsToScreen => width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight();
+    private bool DrawsToScreen => PixelSize() == ScreenSize();
 
     private void DrawToScreen(World world)
     {
-        int w = width, h = height;
+        var (w, h) = PixelSize();
         long t0 = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
+        RenderTarget.BindWindow(w, h);
         long t1 = DrawFrame(world, w, h);
         long t2 = Stopwatch.GetTimestamp();
         ShowFrame();
@@ -221,10 +275,13 @@ public sealed partial class DesktopHost : IGameHost
     /// <summary>The scene, then the UI and the notice band on top, into the current target; returns when the scene was done.</summary>
     private long DrawFrame(World world, int w, int h)
     {
+        FrameClear.BeginFrame();
         _scene.Draw(world, w, h, _frozen);
         long sceneDone = Stopwatch.GetTimestamp();
+        _flat.Begin(w, h);
         _ui.Draw(world, new UiScale(w, h));
-        _notice.Draw(w, h, _painter, world.ui);
+        _notice.Draw(_flat, w, h, _painter, world.ui);
+        _flat.Flush();
         return sceneDone;
     }
 
@@ -235,7 +292,7 @@ public sealed partial class DesktopHost : IGameHost
     private bool TargetHoldsLastFrame()
     {
         if (!_drawn || _disposed || _lastWorld == null) return false;
-        if (_targetCurrent && _target.Texture.Width == width && _target.Texture.Height == height) return true;
+        if (_targetCurrent && _target != null && _target.width == width && _target.height == height) return true;
         _frozen = true;
         try { Render(_lastWorld); }
         finally { _frozen = false; }
@@ -246,16 +303,16 @@ public sealed partial class DesktopHost : IGameHost
     private void Render(World world)
     {
         _lastWorld = world;
-        int w = width, h = height;
-        if (_target.Texture.Width != w || _target.Texture.Height != h)
+        var (w, h) = PixelSize();
+        if (_target == null || _target.width != w || _target.height != h)
         {
-            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(w, h);
+            _target?.Dispose();
+            _target = new RenderTarget(w, h);
         }
         long t0 = Stopwatch.GetTimestamp();
-        Raylib.BeginTextureMode(_target);
+        _target.Bind();
         long t1 = DrawFrame(world, w, h);
-        Raylib.EndTextureMode();
+        RenderTarget.BindWindow(w, h);
         long t2 = Stopwatch.GetTimestamp();
         _renderTimes = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
         _targetCurrent = true;
@@ -267,22 +324,29 @@ public sealed partial class DesktopHost : IGameHost
     private void Present()
     {
         long t2 = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
+        var (w, h) = PixelSize();
+        RenderTarget.BindWindow(w, h);
+        FrameClear.BeginFrame();
         FrameClear.Clear(Color.Black);
-        var tex = _target.Texture;
-        // In screen units: raylib scales them to the frame's pixels on a high-DPI screen.
-        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, Color.White);
-        if (_paused) new PauseOverlay(new UiScale(sw, sh)).Draw(_painter, new UiScale(sw, sh), sw, sh);
+        var tex = _target!.texture;
+        // Laid out in screen units, as the mouse is: the pixels per unit scale it to the frame.
+        var (sw, sh) = ScreenSize();
+        _flat.Begin(sw, sh);
+        _flat.Texture(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, sw, sh), Color.White);
+        if (_paused) new PauseOverlay(new UiScale(sw, sh)).Draw(_flat, _painter, new UiScale(sw, sh), sw, sh);
+        _flat.Flush();
         ShowFrame();
         long t3 = Stopwatch.GetTimestamp();
         lastTimes = (_renderTimes.scene, _renderTimes.ui, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
     }
 
-    /// <summary>Shows the frame; raylib reads the window's events then, so they belong to the next frame.</summary>
+    /// <summary>Shows the frame, at most 60 a second unless the cap is off, and takes the events that came meanwhile.</summary>
     private void ShowFrame()
     {
-        Raylib.EndDrawing();
+        SDL_GL_SwapWindow(_window);
+        if (_vsync) FrameCap.WaitFrom(_lastShown, 60);
+        _lastShown = Stopwatch.GetTimestamp();
+        _events.Pump();
         _presents++;
     }
 
@@ -299,50 +363,32 @@ public sealed partial class DesktopHost : IGameHost
     public int noticeBottom => _notice.bottom;
 
     /// <summary>Writes the last drawn frame as a PNG; false when nothing was drawn yet or the file cannot be written.</summary>
-    public unsafe bool SaveScreenshot(string path)
+    public bool SaveScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        if (!TargetHoldsLastFrame()) return false;
-        var img = Raylib.LoadImageFromTexture(_target.Texture);
+        var rgba = LastFrameRgba(out int w, out int h);
+        if (rgba == null) return false;
         try
         {
-            Raylib.ImageFlipVertical(ref img);
-            int size = 0;
-            byte* png;
-            fixed (byte* ext = ".png\0"u8) png = Raylib.ExportImageToMemory(img, (sbyte*)ext, &size);
-            if (png == null || size <= 0) return false;
-            try
-            {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                using var f = File.Create(path);
-                f.Write(new ReadOnlySpan<byte>(png, size));
-                return true;
-            }
-            catch (IOException) { return false; }
-            catch (UnauthorizedAccessException) { return false; }
-            finally { Raylib.MemFree(png); }
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var png = PngFile.Encode(rgba, w, h);
+            if (png == null) return false;
+            File.WriteAllBytes(path, png);
+            return true;
         }
-        finally { Raylib.UnloadImage(img); }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>The last drawn frame as RGBA rows from the top, for checks of what the window shows.</summary>
-    internal unsafe byte[]? LastFrameRgba(out int frameWidth, out int frameHeight)
+    internal byte[]? LastFrameRgba(out int frameWidth, out int frameHeight)
     {
         frameWidth = frameHeight = 0;
         if (!TargetHoldsLastFrame()) return null;
-        var img = Raylib.LoadImageFromTexture(_target.Texture);
-        try
-        {
-            Raylib.ImageFlipVertical(ref img);
-            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            frameWidth = img.Width;
-            frameHeight = img.Height;
-            var bytes = new byte[img.Width * img.Height * 4];
-            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
-            return bytes;
-        }
-        finally { Raylib.UnloadImage(img); }
+        frameWidth = _target!.width;
+        frameHeight = _target.height;
+        return _target.ReadRgba();
     }
 
     public void Dispose()
@@ -355,11 +401,12 @@ public sealed partial class DesktopHost : IGameHost
             if (_attached?.audio == _audioSink) _attached!.audio = null;
             _audioSink.Dispose();
         }
-        _scene.Dispose();
+        _batch.Dispose();
         _textures.Dispose();
         _font?.Dispose();
+        _target?.Dispose();
         _events.Dispose();
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        Raylib.CloseWindow();
+        SdlWindow.Close(_window, _context);
+        s_open = false;
     }
 }

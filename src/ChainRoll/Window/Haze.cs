@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChainRoll.Engine;
-using Raylib_cs;
 
 namespace ChainRoll.Window;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using ChainRoll.Engine;
-using Raylib_cs;
 
 namespace ChainRoll.Window;
 
@@ -44,7 +43,7 @@ internal sealed class NoticeBand
     public int bottom { get; private set; }
 
     /// <summary>Draws the band, if shown, clear of the buttons <paramref name="ui"/> lets the player press.</summary>
-    public void Draw(int width, int height, TextPainter? painter, UiSystem? ui)
+    public void Draw(Painter2D flat, int width, int height, TextPainter? painter, UiSystem? ui)
     {
         top = bottom = height;
         if (_text == null || painter == null)
@@ -59,8 +58,8 @@ internal sealed class NoticeBand
         top = NoticePlacement.Top(height, bandHeight, Buttons(ui, width, height), _keptIn == (width, height) ? _kept : null, pad);
         (_kept, _keptIn) = (top, (width, height));
         bottom = top + bandHeight;
-        Raylib.DrawRectangle(0, top, width, bandHeight, Back);
-        Raylib.DrawRectangle(0, top, Math.Max(3, pad / 2), bandHeight, Stripe);
+        flat.Rect(0, top, width, bandHeight, Back);
+        flat.Rect(0, top, Math.Max(3, pad / 2), bandHeight, Stripe);
         painter.Draw(_wrapped, new Rectangle(pad * 1.5f, top + pad, width - 2.5f * pad, bandHeight - 2 * pad), size, TextAnchor.UpperLeft, Color.White, default);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChainRoll.Engine;
-using Raylib_cs;
 
 namespace ChainRoll.Window;
 
@@ -32,10 +31,10 @@ internal sealed class ParticleSim
         public float time, owed;
     }
 
-    private readonly Texture2D? _dot;
+    private readonly GpuTexture? _dot;
 
     /// <summary>Particles are drawn as <paramref name="dot"/> when given (round and soft), else as flat squares.</summary>
-    public ParticleSim(TriangleBatch batch, Texture2D? dot = null)
+    public ParticleSim(TriangleBatch batch, GpuTexture? dot = null)
     {
         _batch = batch;
         _dot = dot;

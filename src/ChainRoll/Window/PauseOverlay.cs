@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChainRoll.Engine;
-using Raylib_cs;
 
 namespace ChainRoll.Window;
 
@@ -33,18 +32,18 @@ internal readonly struct PauseOverlay
     private static bool Inside(PixelRect r, Vector2 p) => p.X >= r.X && p.X < r.X + r.Width && p.Y >= r.Y && p.Y < r.Y + r.Height;
 
     /// <summary>Draws over whatever is on the current target, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(TextPainter? text, UiScale ui, int width, int height)
+    public void Draw(Painter2D flat, TextPainter? text, UiScale ui, int width, int height)
     {
-        Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 140));
+        flat.Rect(0, 0, width, height, new Color(0, 0, 0, 140));
         float round = 0.18f;
-        Raylib.DrawRectangleRounded(panel.ToRaylib(), round, 8, new Color(250, 250, 252, 255));
-        Raylib.DrawRectangleRounded(resume.ToRaylib(), 0.4f, 8, new Color(46, 180, 90, 255));
-        Raylib.DrawRectangleRounded(quit.ToRaylib(), 0.4f, 8, new Color(230, 84, 70, 255));
+        flat.RoundedRect(panel.ToRect(), round, 8, new Color(250, 250, 252, 255));
+        flat.RoundedRect(resume.ToRect(), 0.4f, 8, new Color(46, 180, 90, 255));
+        flat.RoundedRect(quit.ToRect(), 0.4f, 8, new Color(230, 84, 70, 255));
         if (text == null) return;
         var none = new Color(0, 0, 0, 0);
-        text.Draw(TitleText, title.ToRaylib(), 130 * ui.scale, TextAnchor.MiddleCenter, new Color(40, 44, 52, 255), none);
-        text.Draw(ResumeText, resume.ToRaylib(), 64 * ui.scale, TextAnchor.MiddleCenter, Color.White, none);
-        text.Draw(QuitText, quit.ToRaylib(), 64 * ui.scale, TextAnchor.MiddleCenter, Color.White, none);
-        text.Draw(HintText, hint.ToRaylib(), 42 * ui.scale, TextAnchor.MiddleCenter, new Color(90, 96, 108, 255), none);
+        text.Draw(TitleText, title.ToRect(), 130 * ui.scale, TextAnchor.MiddleCenter, new Color(40, 44, 52, 255), none);
+        text.Draw(ResumeText, resume.ToRect(), 64 * ui.scale, TextAnchor.MiddleCenter, Color.White, none);
+        text.Draw(QuitText, quit.ToRect(), 64 * ui.scale, TextAnchor.MiddleCenter, Color.White, none);
+        text.Draw(HintText, hint.ToRect(), 42 * ui.scale, TextAnchor.MiddleCenter, new Color(90, 96, 108, 255), none);
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using ChainRoll.Engine;
-using Raylib_cs;
 
 namespace ChainRoll.Window;
 
@@ -11,7 +10,7 @@ namespace ChainRoll.Window;
 /// </summary>
 public sealed unsafe class PicturesAhead : IDisposable
 {
-    private readonly ConcurrentDictionary<string, Raylib_cs.Image> _painted = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, byte[]> _painted = new(StringComparer.Ordinal);
 
     /// <summary>Pictures painted and not yet taken.</summary>
     public int count => _painted.Count;
@@ -31,22 +30,14 @@ public sealed unsafe class PicturesAhead : IDisposable
 
     private void Keep(KeyValuePair<string, Sprite> pair)
     {
-        var img = Paint(pair.Value);
-        if (!_painted.TryAdd(pair.Key, img)) Raylib.UnloadImage(img);
+        _painted.TryAdd(pair.Key, Paint(pair.Value));
     }
 
-    /// <summary>The picture painted for the content <paramref name="key"/>, handed over once (the taker unloads it).</summary>
-    internal bool TryTake(string key, out Raylib_cs.Image image) => _painted.TryRemove(key, out image);
+    /// <summary>The picture painted for the content <paramref name="key"/>, handed over once.</summary>
+    internal bool TryTake(string key, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out byte[] image) => _painted.TryRemove(key, out image);
 
-    /// <summary>A picture's shapes painted into an image of its size (texts are the window's, which owns the font).</summary>
-    internal static Raylib_cs.Image Paint(Sprite sprite)
-    {
-        int w = Math.Max(1, sprite.pixelWidth), h = Math.Max(1, sprite.pixelHeight);
-        var img = Raylib.GenImageColor(w, h, Color.Blank);
-        // Straight into the image's own memory: no managed copy of the pixels.
-        SpriteRaster.Paint(sprite, new Span<byte>(img.Data, w * h * 4));
-        return img;
-    }
+    /// <summary>A picture's shapes painted as RGBA rows from the top (texts are the window's, which owns the font).</summary>
+    internal static byte[] Paint(Sprite sprite) => SpriteRaster.Paint(sprite);
 
     /// <summary>
     /// The pictures of live renderers, then those of the UI's images that show (not see-through, not emptied): the
@@ -70,7 +61,6 @@ public sealed unsafe class PicturesAhead : IDisposable
 
     public void Dispose()
     {
-        foreach (var key in _painted.Keys)
-            if (_painted.TryRemove(key, out var img)) Raylib.UnloadImage(img);
+        _painted.Clear();
     }
 }

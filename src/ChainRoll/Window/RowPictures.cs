@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using ChainRoll.Engine;
-using Raylib_cs;
 
 namespace ChainRoll.Window;
 

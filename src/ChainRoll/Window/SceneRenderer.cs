@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChainRoll.Engine;
-using Raylib_cs;
 
 namespace ChainRoll.Window;
 
@@ -8,7 +7,7 @@ namespace ChainRoll.Window;
 /// Draws the 3D part of a frame: the renderers of the active scene through one batch, then the see-through things
 /// (projector shadows, transparent renderers, trails, particles), then the 3D texts as flat labels.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer
 {
     private readonly TriangleBatch _batch;
     private readonly TextureCache _textures;
@@ -36,11 +35,14 @@ internal sealed class SceneRenderer : IDisposable
     public int drawCalls => _batch.drawCalls;
     public int drawnRenderers { get; private set; }
 
-    public SceneRenderer(TextureCache textures, TextPainter? text)
+    private readonly Painter2D _flat;
+
+    public SceneRenderer(TriangleBatch batch, Painter2D flat, TextureCache textures, TextPainter? text)
     {
         _textures = textures;
         _text = text;
-        _batch = new TriangleBatch(textures.white, textures.IsOpaque);
+        _batch = batch;
+        _flat = flat;
         _shadows = new ShadowDecals(_batch, textures.softBar);
         _contact = new ContactShadows(_batch, textures.softDisc);
         _trails = new TrailRibbons(_batch);
@@ -87,16 +89,11 @@ internal sealed class SceneRenderer : IDisposable
         _haze = new Haze(view.position, cam.backgroundColor);
         float dt = frozen ? 0f : Time.deltaTime, now = Time.time;
 
-        Raylib.BeginMode3D(view.ToRaylib());
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        double top = view.near * view.tanHalfY, right = top * view.aspect;
-        Rlgl.Frustum(-right, right, -top, top, view.near, view.far);
-        // The world is left-handed: flip x so that +x lands on the right, and cull the other face since the flip turns windings.
-        Rlgl.Scalef(-1, 1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetCullFace(0);
+        _batch.transform = view.ToClip();
+        Gl.Enable(Gl.DepthTest);
+        // The projection mirrors the world's x, which turns windings: the faces turned away now wind the other way.
+        Gl.Enable(Gl.CullFaceMode);
+        Gl.CullFace(Gl.Front);
 
         _batch.opaque = true;
         // Last frame's backdrop, while it still covers the view, goes to the raster threads before the renderers are
@@ -127,25 +124,24 @@ internal sealed class SceneRenderer : IDisposable
         _batch.opaque = false;
 
         // See-through things: no depth writes so they do not cut each other, and both faces of flat ribbons.
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
+        Gl.Disable(Gl.CullFaceMode);
+        Gl.DepthMask(0);
         foreach (var p in _projectors) _shadows.Submit(p, _opaque, _haze);
         _contact.Submit(_opaque, view, _haze, GameObject.FindWithTag("Player")?.transform);
         _batch.Flush();
-        Rlgl.EnableBackfaceCulling();
+        Gl.Enable(Gl.CullFaceMode);
         _transparent.Sort(FarFirst);
         foreach (var d in _transparent) Submit(d);
         _batch.Flush();
-        Rlgl.DisableBackfaceCulling();
+        Gl.Disable(Gl.CullFaceMode);
         _trails.Draw(_trailList, view, now);
         _particles.Draw(_effects, view, dt);
         _batch.Flush();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
-        Rlgl.SetCullFace(1);
+        Gl.DepthMask(1);
+        Gl.Disable(Gl.DepthTest);
 
         _labelBoxes.Clear();
+        _flat.Begin(width, height);
         if (_text != null)
             foreach (var label in _labels) DrawLabel(label, view);
     }
@@ -167,7 +163,7 @@ internal sealed class SceneRenderer : IDisposable
     private Drawn? KeptBackdrop(World world, in ViewCamera view)
     {
         var r = _keptBackdrop;
-        if (r == null || _keptIn != world || !FrameClear.canDrawOverAll) return null;
+        if (r == null || _keptIn != world) return null;
         var g = r.gameObject;
         if (!r.enabled || !g.alive || !g.activeInHierarchy || r.sharedMaterials.Length == 0 || r.mesh != MeshKind.Quad) return null;
         var m = r.drawnMaterial;
@@ -185,13 +181,13 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawBackdrop(in Drawn sky, in ViewCamera view)
     {
-        if (CoversView(sky.pose, view, out float nearest, out float farthest) && farthest - nearest <= SquareDepthSpread * nearest
-            && FrameClear.ClearDepthTo(view.WindowDepth(0.5f * (nearest + farthest))))
+        if (CoversView(sky.pose, view, out float nearest, out float farthest) && farthest - nearest <= SquareDepthSpread * nearest)
         {
-            Rlgl.DisableDepthTest();
+            FrameClear.ClearDepthTo(view.WindowDepth(0.5f * (nearest + farthest)));
+            Gl.Disable(Gl.DepthTest);
             Submit(sky);
             _batch.Flush();
-            Rlgl.EnableDepthTest();
+            Gl.Enable(Gl.DepthTest);
             return;
         }
         FrameClear.OverwriteDepth(true);
@@ -212,7 +208,6 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private int Backdrop(in ViewCamera view)
     {
-        if (!FrameClear.canDrawOverAll) return -1;
         for (int i = 0; i < _opaque.Count; i++)
         {
             var d = _opaque[i];
@@ -372,7 +367,7 @@ internal sealed class SceneRenderer : IDisposable
     /// blend nothing into the frame, yet software GL would read and write every pixel they cover. Filtering reaches half
     /// a row beyond the shown ones; a picture that shows at its top or bottom edge is not cut there, as it wraps round.
     /// </summary>
-    private void SubmitShownRows(in Pose pose, in SurfaceShade surface, Texture2D texture, float scaleU, float offsetU, int firstRow, int lastRow)
+    private void SubmitShownRows(in Pose pose, in SurfaceShade surface, GpuTexture texture, float scaleU, float offsetU, int firstRow, int lastRow)
     {
         int h = Math.Max(1, texture.Height);
         float top = MathF.Max(0f, (firstRow - 0.5f) / h), bottom = MathF.Min(1f, (lastRow + 1.5f) / h);
@@ -425,5 +420,4 @@ internal sealed class SceneRenderer : IDisposable
         return false;
     }
 
-    public void Dispose() => _batch.Dispose();
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChainRoll.Engine;
-using Raylib_cs;
 using Transform = ChainRoll.Engine.Transform;
 
 namespace ChainRoll.Window;
@@ -13,9 +12,9 @@ internal sealed class ShadowDecals
 {
     private const float Lift = 0.01f;
     private readonly TriangleBatch _batch;
-    private readonly Texture2D _disc;
+    private readonly GpuTexture _disc;
 
-    public ShadowDecals(TriangleBatch batch, Texture2D disc)
+    public ShadowDecals(TriangleBatch batch, GpuTexture disc)
     {
         _batch = batch;
         _disc = disc;

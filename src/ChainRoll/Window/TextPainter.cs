@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChainRoll.Engine;
-using Raylib_cs;
 
 namespace ChainRoll.Window;
 
@@ -8,8 +7,13 @@ namespace ChainRoll.Window;
 internal sealed class TextPainter
 {
     private readonly GameFont _font;
+    private readonly Painter2D _flat;
 
-    public TextPainter(GameFont font) => _font = font;
+    public TextPainter(GameFont font, Painter2D flat)
+    {
+        _font = font;
+        _flat = flat;
+    }
 
     public GameFont font => _font;
 
@@ -44,10 +48,10 @@ internal sealed class TextPainter
                 for (int k = 0; k < 8; k++)
                 {
                     float ang = k * MathF.PI / 4f;
-                    _font.Draw(lines.bytes, start, at + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * outlinePx, size, outline);
+                    _font.Draw(_flat, lines.bytes, start, at + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * outlinePx, size, outline);
                 }
             }
-            _font.Draw(lines.bytes, start, at, size, colour);
+            _font.Draw(_flat, lines.bytes, start, at, size, colour);
         }
     }
 }

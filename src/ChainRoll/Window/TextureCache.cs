@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using ChainRoll.Engine;
 using Raylib_cs;
+using Color = ChainRoll.Window.Color;
 
 namespace ChainRoll.Window;
 
@@ -12,9 +13,9 @@ namespace ChainRoll.Window;
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private sealed class Made(Texture2D texture)
+    private sealed class Made(GpuTexture texture)
     {
-        public readonly Texture2D texture = texture;
+        public readonly GpuTexture texture = texture;
     }
 
     private readonly ConditionalWeakTable<Sprite, Made> _sprites = new();
@@ -26,36 +27,36 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<uint, (int first, int last)> _shownRows = new();
     private readonly PicturesAhead? _ahead;
 
-    public readonly Texture2D white;
+    public readonly GpuTexture white;
     /// <summary>A soft round shadow: black, opaque in the middle, fading to nothing at the rim.</summary>
-    public readonly Texture2D softDisc;
+    public readonly GpuTexture softDisc;
     /// <summary>A white disc with a soft rim, for particles (tinted by their colour).</summary>
-    public readonly Texture2D dot;
+    public readonly GpuTexture dot;
     /// <summary>
     /// An obstacle's shadow picture: a soft black bar along v, a third of the picture wide, so a projector sized by an
     /// obstacle's length darkens the block's footprint and a little round it, not the track's whole width.
     /// </summary>
-    public readonly Texture2D softBar;
+    public readonly GpuTexture softBar;
 
     /// <param name="ahead">Pictures painted while the window opened, taken instead of painting them again.</param>
     public TextureCache(GameFont? font, PicturesAhead? ahead = null)
     {
         _font = font;
         _ahead = ahead;
-        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        white = GpuTexture.FromRgba([255, 255, 255, 255], 1, 1);
         softDisc = MakeSoftDisc(64, 0, 0.6f);
         dot = MakeSoftDisc(32, 255, 0.3f);
         softBar = MakeSoftBar(64, 0.2f, 0.46f, 0.14f);
     }
 
     /// <summary>Whether every texel of <paramref name="texture"/> is opaque (only textures made from pictures are known).</summary>
-    public bool IsOpaque(Texture2D texture) => _opaque.Contains(texture.Id);
+    public bool IsOpaque(GpuTexture texture) => _opaque.Contains(texture.Id);
 
     /// <summary>
     /// The rows of <paramref name="texture"/>, from the top, between which it shows anything (every texel outside them is
     /// clear); false for textures not made from pictures and for one with nothing to show.
     /// </summary>
-    public bool ShownRows(Texture2D texture, out int first, out int last)
+    public bool ShownRows(GpuTexture texture, out int first, out int last)
     {
         bool known = _shownRows.TryGetValue(texture.Id, out var rows);
         (first, last) = rows;
@@ -65,7 +66,7 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Textures made from pictures.</summary>
     public int count => _byContent.Count;
 
-    public Texture2D Get(Sprite sprite)
+    public GpuTexture Get(Sprite sprite)
     {
         if (_sprites.TryGetValue(sprite, out var made)) return made.texture;
         string key = SpriteKey.Of(sprite);
@@ -78,20 +79,16 @@ internal sealed unsafe class TextureCache : IDisposable
         return made.texture;
     }
 
-    private Texture2D Make(Sprite sprite, string key)
+    private GpuTexture Make(Sprite sprite, string key)
     {
         int w = Math.Max(1, sprite.pixelWidth), h = Math.Max(1, sprite.pixelHeight);
         if (_ahead == null || !_ahead.TryTake(key, out var img)) img = PicturesAhead.Paint(sprite);
         if (_font != null)
             foreach (var s in sprite.shapes)
-                if (s.kind == ShapeKind.Text && !string.IsNullOrEmpty(s.text)) DrawText(ref img, s, w, h);
-        var texels = new ReadOnlySpan<byte>(img.Data, w * h * 4);
-        bool opaque = Opaque(texels);
-        bool shows = Shown(texels, w, h, out int firstRow, out int lastRow);
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+                if (s.kind == ShapeKind.Text && !string.IsNullOrEmpty(s.text)) DrawText(img, s, w, h);
+        bool opaque = Opaque(img);
+        bool shows = Shown(img, w, h, out int firstRow, out int lastRow);
+        var tex = GpuTexture.FromRgba(img, w, h);
         if (opaque) _opaque.Add(tex.Id);
         if (shows) _shownRows[tex.Id] = (firstRow, lastRow);
         return tex;
@@ -119,7 +116,7 @@ internal sealed unsafe class TextureCache : IDisposable
         return first >= 0;
     }
 
-    private void DrawText(ref Raylib_cs.Image img, SpriteShape s, int w, int h)
+    private void DrawText(byte[] picture, SpriteShape s, int w, int h)
     {
         var font = _font!;
         float size = MathF.Max(4f, s.h * h);
@@ -128,14 +125,18 @@ internal sealed unsafe class TextureCache : IDisposable
         // Centred in the shape's box; picture rows run top to bottom.
         float cx = (s.x + s.w * 0.5f) * w, cy = (1f - (s.y + s.h * 0.5f)) * h;
         var at = new Vector2(cx - extent.X * 0.5f, cy - extent.Y * 0.5f);
+        var c = Shading.ToColor(s.colour);
         fixed (byte* p = lines.bytes)
-        fixed (Raylib_cs.Image* ip = &img) Raylib.ImageDrawTextEx(ip, font.font, (sbyte*)p, at, size, 0, Shading.ToColor(s.colour));
+        fixed (byte* px = picture)
+        {
+            var img = new Raylib_cs.Image { Data = px, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.ImageDrawTextEx(&img, font.font, (sbyte*)p, at, size, 0, new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+        }
     }
 
-    private static Texture2D MakeSoftDisc(int size, byte shade, float rim)
+    private static GpuTexture MakeSoftDisc(int size, byte shade, float rim)
     {
-        var img = Raylib.GenImageColor(size, size, Color.Blank);
-        var data = (byte*)img.Data;
+        var data = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
@@ -146,17 +147,13 @@ internal sealed unsafe class TextureCache : IDisposable
                 int k = (y * size + x) * 4;
                 data[k] = shade; data[k + 1] = shade; data[k + 2] = shade; data[k + 3] = Shading.ToByte(a);
             }
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        return tex;
+        return GpuTexture.FromRgba(data, size, size);
     }
 
     /// <summary>A rounded box of half sizes <paramref name="halfU"/> × <paramref name="halfV"/> (of the picture), fading over <paramref name="feather"/>.</summary>
-    private static Texture2D MakeSoftBar(int size, float halfU, float halfV, float feather)
+    private static GpuTexture MakeSoftBar(int size, float halfU, float halfV, float feather)
     {
-        var img = Raylib.GenImageColor(size, size, Color.Blank);
-        var data = (byte*)img.Data;
+        var data = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
@@ -168,21 +165,19 @@ internal sealed unsafe class TextureCache : IDisposable
                 int k = (y * size + x) * 4;
                 data[k] = 0; data[k + 1] = 0; data[k + 2] = 0; data[k + 3] = Shading.ToByte(a);
             }
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        return tex;
+        return GpuTexture.FromRgba(data, size, size);
     }
 
     public void Dispose()
     {
-        foreach (var m in _byContent.Values) Raylib.UnloadTexture(m.texture);
+        foreach (var m in _byContent.Values) m.texture.Free();
         _byContent.Clear();
         _sprites.Clear();
         _opaque.Clear();
         _shownRows.Clear();
-        Raylib.UnloadTexture(softDisc);
-        Raylib.UnloadTexture(dot);
-        Raylib.UnloadTexture(softBar);
+        white.Free();
+        softDisc.Free();
+        dot.Free();
+        softBar.Free();
     }
 }

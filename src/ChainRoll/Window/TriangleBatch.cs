@@ -1,29 +1,30 @@
 using System.Numerics;
-using Raylib_cs;
+using System.Runtime.InteropServices;
 
 namespace ChainRoll.Window;
 
 /// <summary>
 /// One dynamic GPU mesh that collects already transformed, already lit triangles and draws them in one call.
 /// Software GL pays per draw call, so the whole scene goes through a few of these instead of one draw per object.
-/// It flushes when the texture changes or it is full; the order of submission is the order of drawing.
+/// It flushes when the texture or the transform changes or it is full; the order of submission is the order of drawing.
 /// </summary>
 internal sealed unsafe class TriangleBatch : IDisposable
 {
     /// <summary>16-bit indices reach this many vertices.</summary>
     public const int MaxVertices = 65535;
     private const int MaxIndices = MaxVertices * 3;
-    private Mesh _mesh;
-    private Material _material;
-    /// <summary>For untextured batches: colour from the vertices alone, no texture lookup (software GL pays for each).</summary>
-    private Material _plain;
+    private readonly uint _vao, _positions, _uvs, _colours, _indexBuffer;
+    /// <summary>Colour times texture; and, for untextured batches, colour from the vertices alone (software GL pays for each lookup).</summary>
+    private readonly uint _textured, _plain;
+    private readonly int _texturedMvp, _plainMvp;
     private int _vertices, _indices;
-    private Texture2D _texture;
-    private readonly Texture2D _white;
+    private GpuTexture _texture;
+    private readonly GpuTexture _white;
     private readonly float* _pos;
     private readonly float* _uv;
     private readonly byte* _col;
     private readonly ushort* _idx;
+    private Matrix4x4 _transform = Matrix4x4.Identity;
 
     public int drawCalls { get; private set; }
 
@@ -34,9 +35,50 @@ internal sealed unsafe class TriangleBatch : IDisposable
     /// </summary>
     public bool opaque { get; set; }
 
+    /// <summary>From the vertices' space to GL's clip space; what was collected before a change is drawn with the old one.</summary>
+    public Matrix4x4 transform
+    {
+        get => _transform;
+        set
+        {
+            if (value == _transform) return;
+            Flush();
+            _transform = value;
+        }
+    }
+
+    private const string TexturedVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string TexturedFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
     private const string PlainVertexShader = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec4 vertexColor;
         out vec4 fragColor;
         uniform mat4 mvp;
@@ -58,26 +100,44 @@ internal sealed unsafe class TriangleBatch : IDisposable
         """;
 
     /// <summary>Whether a texture is opaque in every texel: opaque surfaces showing it need no blending either.</summary>
-    private readonly Func<Texture2D, bool> _opaqueTexture;
+    private readonly Func<GpuTexture, bool> _opaqueTexture;
 
-    public TriangleBatch(Texture2D white, Func<Texture2D, bool>? opaqueTexture = null)
+    public TriangleBatch(GpuTexture white, Func<GpuTexture, bool>? opaqueTexture = null)
     {
         _opaqueTexture = opaqueTexture ?? (_ => false);
-        _mesh = new Mesh(MaxVertices, MaxIndices / 3);
-        _mesh.AllocVertices();
-        _mesh.AllocTexCoords();
-        _mesh.AllocColors();
-        _mesh.AllocIndices();
-        Raylib.UploadMesh(ref _mesh, true);
-        _material = Raylib.LoadMaterialDefault();
-        _plain = Raylib.LoadMaterialDefault();
-        _plain.Shader = Raylib.LoadShaderFromMemory(PlainVertexShader, PlainFragmentShader);
         _white = white;
         _texture = white;
-        _pos = _mesh.Vertices;
-        _uv = _mesh.TexCoords;
-        _col = _mesh.Colors;
-        _idx = _mesh.Indices;
+        _pos = (float*)NativeMemory.Alloc(MaxVertices * 3, sizeof(float));
+        _uv = (float*)NativeMemory.Alloc(MaxVertices * 2, sizeof(float));
+        _col = (byte*)NativeMemory.Alloc(MaxVertices * 4);
+        _idx = (ushort*)NativeMemory.Alloc(MaxIndices, sizeof(ushort));
+        string[] attributes = ["vertexPosition", "vertexTexCoord", "vertexColor"];
+        _textured = Gl.Program(TexturedVertexShader, TexturedFragmentShader, attributes);
+        _plain = Gl.Program(PlainVertexShader, PlainFragmentShader, attributes);
+        _texturedMvp = Gl.Uniform(_textured, "mvp");
+        _plainMvp = Gl.Uniform(_plain, "mvp");
+        Gl.UseProgram(_textured);
+        Gl.Uniform1i(Gl.Uniform(_textured, "texture0"), 0);
+        Gl.UseProgram(0);
+        _vao = Gl.One(Gl.GenVertexArrays);
+        Gl.BindVertexArray(_vao);
+        _positions = Buffer(0, 3, Gl.Float, false, MaxVertices * 12);
+        _uvs = Buffer(1, 2, Gl.Float, false, MaxVertices * 8);
+        _colours = Buffer(2, 4, Gl.UnsignedByte, true, MaxVertices * 4);
+        _indexBuffer = Gl.One(Gl.GenBuffers);
+        Gl.BindBuffer(Gl.ElementArrayBuffer, _indexBuffer);
+        Gl.BufferData(Gl.ElementArrayBuffer, MaxIndices * 2, null, Gl.DynamicDraw);
+        Gl.BindVertexArray(0);
+    }
+
+    private static uint Buffer(uint attribute, int components, uint type, bool normalised, int bytes)
+    {
+        uint b = Gl.One(Gl.GenBuffers);
+        Gl.BindBuffer(Gl.ArrayBuffer, b);
+        Gl.BufferData(Gl.ArrayBuffer, bytes, null, Gl.DynamicDraw);
+        Gl.VertexAttribPointer(attribute, components, type, normalised ? (byte)1 : (byte)0, 0, null);
+        Gl.EnableVertexAttribArray(attribute);
+        return b;
     }
 
     public void BeginFrame() => drawCalls = 0;
@@ -86,7 +146,7 @@ internal sealed unsafe class TriangleBatch : IDisposable
     /// Makes room for <paramref name="vertices"/> vertices and <paramref name="indices"/> indices drawn with
     /// <paramref name="texture"/>; returns the number of the first new vertex, which indices count from.
     /// </summary>
-    public int Use(Texture2D texture, int vertices, int indices)
+    public int Use(GpuTexture texture, int vertices, int indices)
     {
         if (vertices > MaxVertices || indices > MaxIndices) throw new ArgumentOutOfRangeException(nameof(vertices), "more than one batch holds");
         if (texture.Id != _texture.Id)
@@ -131,33 +191,44 @@ internal sealed unsafe class TriangleBatch : IDisposable
             _vertices = 0;
             return;
         }
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexVertices, _pos, _vertices * 12, 0);
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexTexCoords, _uv, _vertices * 8, 0);
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexColors, _col, _vertices * 4, 0);
-        Rlgl.UpdateVertexBufferElements(_mesh.VboId[Mesh.VboIdIndexIndices], _idx, _indices * 2, 0);
-        var m = _mesh;
-        m.VertexCount = _vertices;
-        m.TriangleCount = _indices / 3;
+        Gl.BindVertexArray(_vao);
+        Gl.BindBuffer(Gl.ArrayBuffer, _positions);
+        Gl.BufferSubData(Gl.ArrayBuffer, 0, _vertices * 12, _pos);
+        Gl.BindBuffer(Gl.ArrayBuffer, _uvs);
+        Gl.BufferSubData(Gl.ArrayBuffer, 0, _vertices * 8, _uv);
+        Gl.BindBuffer(Gl.ArrayBuffer, _colours);
+        Gl.BufferSubData(Gl.ArrayBuffer, 0, _vertices * 4, _col);
+        Gl.BufferSubData(Gl.ElementArrayBuffer, 0, _indices * 2, _idx);
         bool plain = _texture.Id == _white.Id;
         bool replace = opaque && (plain || _opaqueTexture(_texture));
-        if (replace) Rlgl.DisableColorBlend();
-        if (plain) Raylib.DrawMesh(m, _plain, Matrix4x4.Identity);
-        else
+        if (replace) Gl.Disable(Gl.Blend);
+        var m = _transform;
+        Gl.UseProgram(plain ? _plain : _textured);
+        Gl.UniformMatrix4fv(plain ? _plainMvp : _texturedMvp, 1, 0, (float*)&m);
+        if (!plain)
         {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _texture;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-            Raylib.DrawMesh(m, _material, Matrix4x4.Identity);
+            Gl.ActiveTexture(Gl.Texture0);
+            Gl.BindTexture(Gl.Texture2D, _texture.Id);
         }
-        if (replace) Rlgl.EnableColorBlend();
+        Gl.DrawElements(Gl.Triangles, _indices, Gl.UnsignedShort, null);
+        if (replace) Gl.Enable(Gl.Blend);
         _vertices = 0;
         _indices = 0;
         drawCalls++;
     }
 
-    // The textured material's shader and texture are raylib's defaults: only the mesh and the plain shader are ours.
     public void Dispose()
     {
-        Raylib.UnloadMesh(_mesh);
-        if (_plain.Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_plain.Shader);
+        Gl.Free(Gl.DeleteBuffers, _positions);
+        Gl.Free(Gl.DeleteBuffers, _uvs);
+        Gl.Free(Gl.DeleteBuffers, _colours);
+        Gl.Free(Gl.DeleteBuffers, _indexBuffer);
+        Gl.Free(Gl.DeleteVertexArrays, _vao);
+        Gl.DeleteProgram(_textured);
+        Gl.DeleteProgram(_plain);
+        NativeMemory.Free(_pos);
+        NativeMemory.Free(_uv);
+        NativeMemory.Free(_col);
+        NativeMemory.Free(_idx);
     }
 }

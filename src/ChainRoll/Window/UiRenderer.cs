@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChainRoll.Engine;
-using Raylib_cs;
 using Image = ChainRoll.Engine.Image;
 
 namespace ChainRoll.Window;
@@ -8,13 +7,15 @@ namespace ChainRoll.Window;
 /// <summary>Draws the UI elements in the engine's drawing order: images, slider bars and texts, each faded by its groups.</summary>
 internal sealed class UiRenderer
 {
+    private readonly Painter2D _flat;
     private readonly TextureCache _textures;
     private readonly TextPainter? _text;
 
     public int drawnElements { get; private set; }
 
-    public UiRenderer(TextureCache textures, TextPainter? text)
+    public UiRenderer(Painter2D flat, TextureCache textures, TextPainter? text)
     {
+        _flat = flat;
         _textures = textures;
         _text = text;
     }
@@ -27,9 +28,9 @@ internal sealed class UiRenderer
     {
         drawnElements = 0;
         var (x, y, w, h) = CanvasPixels(ui);
-        Raylib.BeginScissorMode(x, y, w, h);
+        _flat.Clip(x, y, w, h);
         try { DrawElements(world, ui); }
-        finally { Raylib.EndScissorMode(); }
+        finally { _flat.Unclip(); }
     }
 
     /// <summary>The canvas in whole drawing pixels, rounded inwards so nothing spills a pixel past its edge.</summary>
@@ -48,7 +49,7 @@ internal sealed class UiRenderer
         {
             var e = elements[i];
             if (e.alpha <= 0f) continue;
-            var box = ui.ToScreen(e.rect).ToRaylib();
+            var box = ui.ToScreen(e.rect).ToRect();
             var comps = e.gameObject.components;
             for (int k = 1; k < comps.Count; k++)
             {
@@ -76,19 +77,19 @@ internal sealed class UiRenderer
         var dst = new Rectangle(box.X, box.Y, box.Width * fill, box.Height);
         if (img.sprite == null)
         {
-            Raylib.DrawRectangleRec(dst, tint);
+            _flat.Rect(dst, tint);
             return;
         }
         var tex = _textures.Get(img.sprite);
         var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
-        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+        _flat.Texture(tex, src, dst, tint);
     }
 
     private void DrawSlider(Slider s, Rectangle box, float alpha)
     {
         drawnElements++;
-        Raylib.DrawRectangleRec(box, Shading.ToColor(s.backColour, alpha));
+        _flat.Rect(box, Shading.ToColor(s.backColour, alpha));
         float f = Math.Clamp(s.normalizedValue, 0f, 1f);
-        if (f > 0f) Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width * f, box.Height), Shading.ToColor(s.fillColour, alpha));
+        if (f > 0f) _flat.Rect(new Rectangle(box.X, box.Y, box.Width * f, box.Height), Shading.ToColor(s.fillColour, alpha));
     }
 }

@@ -31,5 +31,5 @@ public readonly struct UiScale
 /// <summary>A rectangle in window pixels, origin top left, y down.</summary>
 public readonly record struct PixelRect(float X, float Y, float Width, float Height)
 {
-    internal Raylib_cs.Rectangle ToRaylib() => new(X, Y, Width, Height);
+    internal Rectangle ToRect() => new(X, Y, Width, Height);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChainRoll.Engine;
-using Raylib_cs;
 
 namespace ChainRoll.Window;
 
@@ -51,7 +50,24 @@ public readonly struct ViewCamera
         return MathF.Atan(tanHalf) * 360f / MathF.PI;
     }
 
-    public Camera3D ToRaylib() => new(position, position + forward, up, fovY, CameraProjection.Perspective);
+    /// <summary>
+    /// World to GL's clip space: the look from <see cref="position"/> along <see cref="forward"/>, the world's x
+    /// mirrored (its left-handed frame into GL's right-handed one, so +x shows on the right), then the perspective
+    /// frustum from <see cref="near"/> to <see cref="far"/>. The mirror turns windings: cull the front faces with it.
+    /// </summary>
+    public Matrix4x4 ToClip()
+    {
+        var look = Matrix4x4.CreateLookAt(position, position + forward, up);
+        var mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+        float n = near, f = far, top = n * tanHalfY, right = top * aspect;
+        // GL's frustum, written for row vectors: depth from −1 at the near plane to 1 at the far one.
+        var frustum = new Matrix4x4(
+            n / right, 0, 0, 0,
+            0, n / top, 0, 0,
+            0, 0, -(f + n) / (f - n), -1,
+            0, 0, -2f * f * n / (f - n), 0);
+        return look * mirror * frustum;
+    }
 
     /// <summary>Distance along the view axis (negative behind the camera).</summary>
     public float Depth(Vector3 p) => Vector3.Dot(p - position, forward);

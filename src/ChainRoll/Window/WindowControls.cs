@@ -1,7 +1,6 @@
 using System.Numerics;
 using ChainRoll.Engine;
 using ChainRoll.Game;
-using Raylib_cs;
 
 namespace ChainRoll.Window;
 
@@ -21,7 +20,7 @@ public static class WindowControls
         bool alt = false;
         foreach (var e in events)
         {
-            alt |= e.kind == WindowEventKind.KeyDown && e.key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            alt |= e.kind == WindowEventKind.KeyDown && e.key is WindowKey.LeftAlt or WindowKey.RightAlt;
             Queue(alt ? e with { mods = e.mods | WindowEvent.ModAlt } : e, input, ui, pixelsPerScreenUnit);
         }
     }
@@ -30,10 +29,10 @@ public static class WindowControls
     {
         switch (e.kind)
         {
-            case WindowEventKind.MouseDown when e.mouseButton == MouseButton.Left:
+            case WindowEventKind.MouseDown when e.mouseButton == PointerButton.Left:
                 input.QueueClick(ui.ToReference(e.position * pixelsPerScreenUnit));
                 break;
-            case WindowEventKind.MouseUp when e.mouseButton == MouseButton.Left:
+            case WindowEventKind.MouseUp when e.mouseButton == PointerButton.Left:
                 input.QueueRelease(ui.ToReference(e.position * pixelsPerScreenUnit));
                 break;
             case WindowEventKind.KeyDown:
@@ -51,23 +50,23 @@ public static class WindowControls
     {
         switch (e.key)
         {
-            case KeyboardKey.Space: input.QueueTap(Centre); break;
-            case KeyboardKey.Left or KeyboardKey.A: input.QueueSteer(Side.Left); break;
-            case KeyboardKey.Right or KeyboardKey.D: input.QueueSteer(Side.Right); break;
+            case WindowKey.Space: input.QueueTap(Centre); break;
+            case WindowKey.Left or WindowKey.A: input.QueueSteer(Side.Left); break;
+            case WindowKey.Right or WindowKey.D: input.QueueSteer(Side.Right); break;
             // Alt+Enter belongs to the window (full screen).
-            case KeyboardKey.Enter or KeyboardKey.KpEnter when !e.alt: Confirm(input); break;
-            case KeyboardKey.Escape: input.QueueKey(Engine.Key.Back); break;
-            case KeyboardKey.Home: input.QueueKey(Engine.Key.Home); break;
+            case WindowKey.Enter or WindowKey.KpEnter when !e.alt: Confirm(input); break;
+            case WindowKey.Escape: input.QueueKey(Engine.Key.Back); break;
+            case WindowKey.Home: input.QueueKey(Engine.Key.Home); break;
         }
     }
 
-    private static void Pad(GamepadButton b, InputState input)
+    private static void Pad(PadButton b, InputState input)
     {
         switch (b)
         {
-            case GamepadButton.RightFaceDown: Confirm(input); break;
-            case GamepadButton.LeftFaceLeft: input.QueueSteer(Side.Left); break;
-            case GamepadButton.LeftFaceRight: input.QueueSteer(Side.Right); break;
+            case PadButton.South: Confirm(input); break;
+            case PadButton.DpadLeft: input.QueueSteer(Side.Left); break;
+            case PadButton.DpadRight: input.QueueSteer(Side.Right); break;
         }
     }
 

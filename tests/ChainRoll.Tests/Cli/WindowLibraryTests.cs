@@ -29,7 +29,8 @@ public sealed class WindowLibraryTests : ScratchFolderTest
         string err = p.StandardError.ReadToEnd();
         Assert.True(p.WaitForExit(60_000));
 
-        Assert.Equal(2, p.ExitCode);
+        // The code of a start that found no window to play in.
+        Assert.Equal(3, p.ExitCode);
         string line = Assert.Single(ProgramProcess.ErrorLines(err));
         Assert.StartsWith("chainroll: cannot open the window: the window's library cannot be used: ", line);
         Assert.Contains("entry point", line);

@@ -84,7 +84,7 @@ public sealed class WindowStartTests : IDisposable
         // A value that is not an integer: the store keeps the rest and sets the file aside, and says so.
         File.WriteAllText(Path.Combine(_dir, "s.json"), "{\"snd\": \"on\", \"cur_lvl_txt\": 3}");
         var (runner, err, log) = Runner(_ => (null, "no display"));
-        Assert.Equal(2, runner.Run());
+        Assert.Equal(3, runner.Run());
         var lines = err.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, lines.Length);
         Assert.Contains("dropped \"snd\"", lines[0]);

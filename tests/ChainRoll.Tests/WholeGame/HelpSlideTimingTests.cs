@@ -1,6 +1,6 @@
 using ChainRoll.Cli;
 using ChainRoll.Engine;
-using Raylib_cs;
+using ChainRoll.Window;
 
 namespace ChainRoll.Tests.WholeGame;
 
@@ -30,7 +30,7 @@ public sealed class HelpSlideTimingTests
         var presses = new List<string>();
         g.world.ui.onResolved = r => presses.Add(InputEvent.Of(0, r).ToString()[2..]);
         g.RunFor(2f);
-        WindowKeys.Key(g, KeyboardKey.Enter);
+        WindowKeys.Key(g, WindowKey.Enter);
         g.Step();
         var firstRun = g.run;
         int end = second + third + (int)(3f / frameSeconds);
@@ -38,7 +38,7 @@ public sealed class HelpSlideTimingTests
         Vec3 shownAt = default;
         for (int f = 1; f <= end; f++)
         {
-            if (f == second || f == second + third) WindowKeys.Key(g, KeyboardKey.Enter);
+            if (f == second || f == second + third) WindowKeys.Key(g, WindowKey.Enter);
             int pressesBefore = presses.Count;
             bool shownBefore = SlideShown(g, closedShow);
             g.Step();

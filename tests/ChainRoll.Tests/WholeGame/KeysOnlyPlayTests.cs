@@ -1,6 +1,6 @@
 using ChainRoll.Cli;
 using ChainRoll.Engine;
-using Raylib_cs;
+using ChainRoll.Window;
 
 namespace ChainRoll.Tests.WholeGame;
 
@@ -10,7 +10,7 @@ public sealed class KeysOnlyPlayTests
 {
     private static void Confirm(GameHarness g)
     {
-        WindowKeys.Key(g, KeyboardKey.Enter);
+        WindowKeys.Key(g, WindowKey.Enter);
         g.Step();
     }
 
@@ -43,7 +43,7 @@ public sealed class KeysOnlyPlayTests
                 if (p.z + o.transform.lossyScale.z * 0.5f < ball.z - 0.1f) continue;
                 if (next == null || p.z < next.transform.position.z) next = o;
             }
-            if (next != null) WindowKeys.Key(g, next.transform.position.x > 0 ? KeyboardKey.Right : KeyboardKey.Left);
+            if (next != null) WindowKeys.Key(g, next.transform.position.x > 0 ? WindowKey.Right : WindowKey.Left);
             return first.RunLost;
         }, 60f);
         Assert.True(over && first.RunLost, "the run was lost");

@@ -1,7 +1,6 @@
 using ChainRoll.Cli;
 using ChainRoll.Engine;
 using ChainRoll.Window;
-using Raylib_cs;
 
 namespace ChainRoll.Tests.WholeGame;
 
@@ -9,9 +8,9 @@ namespace ChainRoll.Tests.WholeGame;
 [Collection("World")]
 public sealed class LaneKeyTests
 {
-    private static void Key(GameHarness g, KeyboardKey key, int mods = 0) => WindowKeys.Key(g, key, mods);
+    private static void Key(GameHarness g, WindowKey key, int mods = 0) => WindowKeys.Key(g, key, mods);
 
-    private static void Pad(GameHarness g, GamepadButton button) => WindowKeys.Pad(g, button);
+    private static void Pad(GameHarness g, PadButton button) => WindowKeys.Pad(g, button);
 
     /// <summary>Past the tutorial, on level 2.</summary>
     internal static void ReturningPlayer(SettingsStore store)
@@ -32,7 +31,7 @@ public sealed class LaneKeyTests
         long frame = 0;
         g.world.ui.onResolved = r => resolved.Add(InputEvent.Of(frame, r).ToString()[2..].TrimStart());
         g.Step(30);
-        Key(g, KeyboardKey.Enter);
+        Key(g, WindowKey.Enter);
         g.Step();
         Assert.True(g.menu.StartgameBool, "Enter on the start screen starts the run");
         Assert.Equal(new[] { "press StartGame" }, resolved);
@@ -43,11 +42,11 @@ public sealed class LaneKeyTests
 
     [Theory]
     // Left is −x (lane 2), right is +x (lane 1): the camera shows +x on the right.
-    [InlineData(KeyboardKey.Left, KeyboardKey.Right, 2, 1)]
-    [InlineData(KeyboardKey.A, KeyboardKey.D, 2, 1)]
-    [InlineData(KeyboardKey.Right, KeyboardKey.Left, 1, 2)]
-    [InlineData(KeyboardKey.D, KeyboardKey.A, 1, 2)]
-    public void A_lane_key_does_nothing_in_its_own_lane_and_the_other_switches_once(KeyboardKey own, KeyboardKey other, int ownLane, int otherLane)
+    [InlineData(WindowKey.Left, WindowKey.Right, 2, 1)]
+    [InlineData(WindowKey.A, WindowKey.D, 2, 1)]
+    [InlineData(WindowKey.Right, WindowKey.Left, 1, 2)]
+    [InlineData(WindowKey.D, WindowKey.A, 1, 2)]
+    public void A_lane_key_does_nothing_in_its_own_lane_and_the_other_switches_once(WindowKey own, WindowKey other, int ownLane, int otherLane)
     {
         var (g, resolved) = StartedRun(seed: 3);
         using var _ = g;
@@ -87,8 +86,8 @@ public sealed class LaneKeyTests
         var (g, resolved) = StartedRun(seed: 4);
         using var _ = g;
         int before = Lane;
-        Key(g, KeyboardKey.Left);
-        Key(g, KeyboardKey.Right);
+        Key(g, WindowKey.Left);
+        Key(g, WindowKey.Right);
         g.Step();
         Assert.Single(resolved);
         Assert.NotEqual(before, Lane);
@@ -99,15 +98,15 @@ public sealed class LaneKeyTests
     {
         var (g, resolved) = StartedRun(seed: 5);
         using var _ = g;
-        Pad(g, Lane == 1 ? GamepadButton.LeftFaceRight : GamepadButton.LeftFaceLeft);
+        Pad(g, Lane == 1 ? PadButton.DpadRight : PadButton.DpadLeft);
         g.Step();
         Assert.Empty(resolved);
         int before = Lane;
-        Pad(g, before == 1 ? GamepadButton.LeftFaceLeft : GamepadButton.LeftFaceRight);
+        Pad(g, before == 1 ? PadButton.DpadLeft : PadButton.DpadRight);
         g.Step();
         Assert.NotEqual(before, Lane);
         // No start, help or result button shows during the run: A is a tap.
-        Pad(g, GamepadButton.RightFaceDown);
+        Pad(g, PadButton.South);
         g.Step();
         Assert.Equal(before, Lane);
         Assert.Equal(new[] { "tap", "tap" }, resolved);
@@ -123,8 +122,8 @@ public sealed class LaneKeyTests
         using var g = new GameHarness(6, ReturningPlayer);
         g.Step(30);
         var frame = new List<WindowEvent>();
-        if (altBefore) frame.Add(new WindowEvent(WindowEventKind.KeyDown, (int)KeyboardKey.LeftAlt, WindowEvent.ModAlt, default));
-        frame.Add(new WindowEvent(WindowEventKind.KeyDown, (int)KeyboardKey.Enter, altOnEnter ? WindowEvent.ModAlt : 0, default));
+        if (altBefore) frame.Add(new WindowEvent(WindowEventKind.KeyDown, (int)WindowKey.LeftAlt, WindowEvent.ModAlt, default));
+        frame.Add(new WindowEvent(WindowEventKind.KeyDown, (int)WindowKey.Enter, altOnEnter ? WindowEvent.ModAlt : 0, default));
         WindowControls.Queue(frame, g.world.input, new UiScale(540, 960), System.Numerics.Vector2.One);
         g.Step(2);
         Assert.Equal(starts, g.menu.StartgameBool);
@@ -139,10 +138,10 @@ public sealed class LaneKeyTests
         {
             long frame = 0;
             g.world.ui.onResolved = r => record.Add(InputEvent.Of(frame, r));
-            var keys = new Dictionary<long, KeyboardKey>
+            var keys = new Dictionary<long, WindowKey>
             {
-                [30] = KeyboardKey.Enter, [50] = KeyboardKey.Left, [51] = KeyboardKey.Left, [70] = KeyboardKey.Right,
-                [71] = KeyboardKey.D, [90] = KeyboardKey.A, [110] = KeyboardKey.Right,
+                [30] = WindowKey.Enter, [50] = WindowKey.Left, [51] = WindowKey.Left, [70] = WindowKey.Right,
+                [71] = WindowKey.D, [90] = WindowKey.A, [110] = WindowKey.Right,
             };
             for (; frame < 130; frame++)
             {

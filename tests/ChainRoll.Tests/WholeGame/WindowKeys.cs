@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChainRoll.Window;
-using Raylib_cs;
 
 namespace ChainRoll.Tests.WholeGame;
 
@@ -9,9 +8,9 @@ internal static class WindowKeys
 {
     private static readonly UiScale Ui = new(540, 960);
 
-    public static void Key(GameHarness g, KeyboardKey key, int mods = 0)
+    public static void Key(GameHarness g, WindowKey key, int mods = 0)
         => WindowControls.Queue(new WindowEvent(WindowEventKind.KeyDown, (int)key, mods, default), g.world.input, Ui, Vector2.One);
 
-    public static void Pad(GameHarness g, GamepadButton button)
+    public static void Pad(GameHarness g, PadButton button)
         => WindowControls.Queue(new WindowEvent(WindowEventKind.PadDown, (int)button, 0, default), g.world.input, Ui, Vector2.One);
 }

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using ChainRoll.Cli;
 using ChainRoll.Engine;
 using ChainRoll.Window;
-using Raylib_cs;
 using Xunit.Abstractions;
 
 namespace ChainRoll.Tests.Window;
@@ -36,8 +35,7 @@ public sealed class InstantInputTests
         using var g = new GameHarness(seed: 3, store: WholeGame.LaneKeyTests.ReturningPlayer);
         using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
         Assert.True(host != null, error);
-        Assert.True(host!.inputFromEvents, "the window takes its input from its events");
-        host.Attach(g.world);
+        host!.Attach(g.world);
         var resolved = new List<string>();
         g.world.ui.onResolved = r => resolved.Add(InputEvent.Of(0, r).ToString()[2..]);
         void Frames(int n)
@@ -51,11 +49,11 @@ public sealed class InstantInputTests
         Frames(30);
 
         var ui = new UiScale(host.width, host.height);
-        var window = Raylib.GetWindowPosition();
+        var window = host.Rect();
         var startButton = g.world.ui.FindButton(nameof(Menu_Ui.StartGame));
         Assert.NotNull(startButton);
         var rect = ui.ToScreen(g.world.ui.Elements().First(e => e.gameObject == startButton!.gameObject).rect);
-        int x = (int)(window.X + rect.X + rect.Width / 2), y = (int)(window.Y + rect.Y + rect.Height / 2);
+        int x = (int)(window.x + rect.X + rect.Width / 2), y = (int)(window.y + rect.Y + rect.Height / 2);
         _out.WriteLine($"window at {window}, start button centre at ({x}, {y})");
 
         Xdotool("mousemove", "--sync", x.ToString(), y.ToString());
@@ -78,7 +76,7 @@ public sealed class InstantInputTests
         }
 
         // A click off every button is a tap: the middle of the track.
-        Xdotool("mousemove", "--sync", ((int)(window.X + host.width / 2)).ToString(), ((int)(window.Y + host.height * 0.6f)).ToString());
+        Xdotool("mousemove", "--sync", ((int)(window.x + host.width / 2)).ToString(), ((int)(window.y + host.height * 0.6f)).ToString());
         Frames(2);
         int lane = g.steer.MoveBallLeftRight;
         Xdotool("click", "1");
@@ -89,20 +87,11 @@ public sealed class InstantInputTests
 
     [XdotoolFact]
     public void Enter_starts_the_run_and_instant_lane_keys_steer_there_once_or_not_at_all()
-        => EnterAndLaneKeys(inputCallbacks: true);
-
-    /// <summary>Without the window's callbacks keys still count: raylib queues every key press.</summary>
-    [XdotoolFact]
-    public void Keys_count_the_same_where_the_window_is_read_once_a_frame()
-        => EnterAndLaneKeys(inputCallbacks: false);
-
-    private void EnterAndLaneKeys(bool inputCallbacks)
     {
         using var g = new GameHarness(seed: 4, store: WholeGame.LaneKeyTests.ReturningPlayer);
-        using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false, inputCallbacks: inputCallbacks);
+        using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
         Assert.True(host != null, error);
-        Assert.Equal(inputCallbacks, host!.inputFromEvents);
-        host.Attach(g.world);
+        host!.Attach(g.world);
         var resolved = new List<string>();
         g.world.ui.onResolved = r => resolved.Add(InputEvent.Of(0, r).ToString()[2..]);
         void Frames(int n)
@@ -114,10 +103,10 @@ public sealed class InstantInputTests
             }
         }
         Frames(30);
-        var window = Raylib.GetWindowPosition();
+        var window = host.Rect();
         // The keys go to the window under the pointer. (Not where another test left it or the screen's centre: a move
         // with --sync to where the pointer already is waits for a motion that never comes.)
-        Xdotool("mousemove", "--sync", ((int)(window.X + host.width / 2)).ToString(), ((int)(window.Y + host.height * 0.7f)).ToString());
+        Xdotool("mousemove", "--sync", ((int)(window.x + host.width / 2)).ToString(), ((int)(window.y + host.height * 0.7f)).ToString());
         Frames(2);
         Xdotool("key", "--delay", "0", "Return");
         Frames(3);

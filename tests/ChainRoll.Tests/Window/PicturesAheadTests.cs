@@ -57,18 +57,7 @@ public sealed class PicturesAheadTests
         foreach (var shown in new[] { road, button })
         {
             Assert.True(ahead.TryTake(SpriteKey.Of(shown), out var img));
-            try
-            {
-                var painted = new byte[16 * 8 * 4];
-                for (int y = 0; y < 8; y++)
-                    for (int x = 0; x < 16; x++)
-                    {
-                        var c = Raylib_cs.Raylib.GetImageColor(img, x, y);
-                        new[] { c.R, c.G, c.B, c.A }.CopyTo(painted, (y * 16 + x) * 4);
-                    }
-                Assert.Equal(SpriteRaster.Paint(shown), painted);
-            }
-            finally { Raylib_cs.Raylib.UnloadImage(img); }
+            Assert.Equal(SpriteRaster.Paint(shown), img);
             Assert.False(ahead.TryTake(SpriteKey.Of(shown), out _));
         }
         world.Dispose();

@@ -31,7 +31,6 @@ public sealed class RowPictureWindowTests
 
         using var host = DesktopHost.TryOpen(width, height, out var error, vsync: false, sound: false);
         Assert.True(host != null, error);
-        Assert.True(FrameClear.clearsAll, "the frame is cleared whole, stencil with depth");
         host!.Attach(world);
         world.Step(2);
         var px = host.LastFrameRgba(out int w, out int h)!;

@@ -2,7 +2,6 @@ using ChainRoll.Cli;
 using ChainRoll.Engine;
 using ChainRoll.Tests.Bots;
 using ChainRoll.Window;
-using Raylib_cs;
 
 namespace ChainRoll.Tests.Window;
 
@@ -120,7 +119,7 @@ public sealed class SaveNoticeWindowTests : IDisposable
         }
         var acts = new Dictionary<long, Action<World>>
         {
-            [2] = _ => Raylib.SetWindowSize(width, height),
+            [2] = _ => host!.Resize(width, height),
             [6] = _ => { File.Delete(s); Directory.CreateDirectory(s); },
             [8] = w => w.settings.SetInt("probe", 1),
             [30] = Look,

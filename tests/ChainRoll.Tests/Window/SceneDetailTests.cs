@@ -1,7 +1,6 @@
 using System.Numerics;
 using ChainRoll.Engine;
 using ChainRoll.Window;
-using Raylib_cs;
 
 namespace ChainRoll.Tests.Window;
 
