@@ -3,9 +3,11 @@ using static SDL.SDL3;
 namespace ChainRoll.Window;
 
 /// <summary>
-/// Which of SDL's audio drivers to try. On Linux without a sound card ALSA's library prints its failure to find one
-/// to standard error, line after line; the program leaves ALSA out then, so a machine with no sound is quiet and
-/// silent. A driver named in SDL_AUDIO_DRIVER still wins, as SDL's environment always does.
+/// Which of SDL's audio drivers to try. On Linux without a sound card, ALSA's library prints its failure to find one
+/// to standard error line after line, and JACK's its failure to reach a server; the program then tries only the
+/// sound servers that can play without a card of this machine (PipeWire, PulseAudio: a network or Bluetooth
+/// sink), so a machine with no sound is quiet and silent. A driver named in SDL_AUDIO_DRIVER still wins, as SDL's
+/// environment always does.
 /// </summary>
 internal static class SoundDrivers
 {
@@ -29,14 +31,12 @@ internal static class SoundDrivers
 
     /// <summary>
     /// The drivers to try given the kernel's list of sound cards (null when it has none to show), or null to let SDL
-    /// try all its own; empty when none is left. The stand-ins (writing to a file, or to nothing) SDL only takes when
-    /// named, so they stay out of the list too.
+    /// try all its own; empty when none is left.
     /// </summary>
     public static string? Without(IReadOnlyList<string> drivers, string? cards)
     {
         if (HasCard(cards)) return null;
-        var kept = drivers.Where(d => d is not ("alsa" or "disk" or "dummy")).ToList();
-        return kept.Count == drivers.Count ? null : string.Join(',', kept);
+        return string.Join(',', drivers.Where(d => d is "pipewire" or "pulseaudio"));
     }
 
     /// <summary>Whether the kernel's card list names a card: its lines begin with the card's number.</summary>

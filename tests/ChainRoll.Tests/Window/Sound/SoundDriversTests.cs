@@ -10,14 +10,14 @@ public class SoundDriversTests
         " 0 [PCH            ]: HDA-Intel - HDA Intel PCH\n                      HDA Intel PCH at 0xf7f10000 irq 32\n";
 
     [Theory]
-    [InlineData(null, "pipewire,pulseaudio,sndio,jack")]
-    [InlineData("--- no soundcards ---\n", "pipewire,pulseaudio,sndio,jack")]
-    [InlineData("", "pipewire,pulseaudio,sndio,jack")]
+    [InlineData(null, "pipewire,pulseaudio")]
+    [InlineData("--- no soundcards ---\n", "pipewire,pulseaudio")]
+    [InlineData("", "pipewire,pulseaudio")]
     [InlineData(OneCard, null)]
-    public void Alsa_is_left_out_only_where_the_kernel_shows_no_card(string? cards, string? expected) =>
+    public void Only_sound_servers_are_tried_where_the_kernel_shows_no_card(string? cards, string? expected) =>
         Assert.Equal(expected, SoundDrivers.Without(Built, cards));
 
     [Fact]
-    public void With_only_alsa_built_in_and_no_card_nothing_is_tried() =>
-        Assert.Equal("", SoundDrivers.Without(["alsa", "dummy"], null));
+    public void Without_a_sound_server_built_in_and_no_card_nothing_is_tried() =>
+        Assert.Equal("", SoundDrivers.Without(["alsa", "jack", "dummy"], null));
 }
