@@ -22,7 +22,7 @@ internal sealed class ShadowDecals
 
     public void Submit(Projector p, List<SceneRenderer.Drawn> surfaces, in Haze haze)
     {
-        if (!Receiver(p, surfaces, out float distance, out var n, out _)) return;
+        if (!Receiver(p, surfaces, out float distance, out var n, out var receiver)) return;
         var t = p.transform;
         var origin = Pose.V(t.position);
         var dir = Vector3.Normalize(Pose.V(t.forward));
@@ -31,7 +31,7 @@ internal sealed class ShadowDecals
         float fade = 1f - Math.Clamp(distance / reach, 0f, 1f);
         // Far shadows fade with the haze that covers their surface.
         float clear = 1f - haze.At(origin + dir * distance);
-        byte a = Shading.ToByte(0.6f * strength * (0.35f + 0.65f * fade) * clear);
+        byte a = Shading.ToByte(strength * (0.55f + 0.45f * fade) * clear);
         if (a == 0) return;
 
         // Lay the projector's own right axis on the surface so a stretched shadow keeps its heading.
@@ -41,12 +41,68 @@ internal sealed class ShadowDecals
         if (u.LengthSquared() < 1e-6f) u = Vector3.UnitX;
         u = Vector3.Normalize(u);
         var v = Vector3.Cross(n, u);
-        float halfV = MathF.Abs(p.orthographicSize), halfU = halfV * MathF.Abs(p.aspectRatio);
         var c = origin + dir * distance + n * Lift;
-        var du = u * halfU;
-        var dv = v * halfV;
-        _batch.Use(_disc, 4, 6);
-        _batch.Quad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, new Color((byte)0, (byte)0, (byte)0, a));
+        Patch(t.parent, receiver, c, u, v, MathF.Abs(p.orthographicSize), MathF.Abs(p.orthographicSize * p.aspectRatio), out var lo, out var hi);
+        _batch.Use(_disc, 16, 54);
+        Slices(c, u, v, lo, hi, new Color((byte)0, (byte)0, (byte)0, a));
+    }
+
+    /// <summary>How far the soft edge of an obstacle's shadow reaches past the block's base, in world units.</summary>
+    public const float Reach = 0.16f;
+
+    /// <summary>
+    /// The shadow's extent on the surface, from <paramref name="c"/> along <paramref name="u"/> and <paramref name="v"/>:
+    /// dark over the caster's base (or the projector's own size, where that is larger) and fading out
+    /// <see cref="Reach"/> beyond it, so that the camera, which looks along the track over the block, sees it beside and
+    /// before the block. Across, it stays on the receiving surface: a shadow beside the road would hang in the air.
+    /// </summary>
+    internal static void Patch(Transform? caster, Renderer? receiver, Vector3 c, Vector3 u, Vector3 v, float halfAlong, float halfAcross,
+        out Vector2 lo, out Vector2 hi)
+    {
+        if (caster != null)
+        {
+            var size = caster.lossyScale;
+            float footU = 0.5f * (MathF.Abs(size.x * Vector3.Dot(Pose.V(caster.right), u)) + MathF.Abs(size.z * Vector3.Dot(Pose.V(caster.forward), u)));
+            float footV = 0.5f * (MathF.Abs(size.x * Vector3.Dot(Pose.V(caster.right), v)) + MathF.Abs(size.z * Vector3.Dot(Pose.V(caster.forward), v)));
+            halfAcross = MathF.Max(halfAcross * 0.4f, footU);
+            halfAlong = MathF.Max(halfAlong * 0.92f, footV);
+        }
+        lo = new Vector2(-halfAcross - Reach, -halfAlong - Reach);
+        hi = new Vector2(halfAcross + Reach, halfAlong + Reach);
+        if (receiver == null) return;
+        var rt = receiver.transform;
+        var rs = rt.lossyScale;
+        float along = Vector3.Dot(Pose.V(rt.position) - c, u);
+        float half = 0.5f * (MathF.Abs(rs.x * Vector3.Dot(Pose.V(rt.right), u)) + MathF.Abs(rs.z * Vector3.Dot(Pose.V(rt.forward), u)));
+        lo.X = MathF.Max(lo.X, along - half);
+        hi.X = MathF.Min(hi.X, along + half);
+        if (hi.X < lo.X) hi.X = lo.X;
+    }
+
+    // Where the shadow picture (a soft bar) fades, in its own coordinates: clear at the outer value, dark at the inner.
+    private static readonly float[] PictureU = { 0.3f, 0.44f, 0.56f, 0.7f };
+    private static readonly float[] PictureV = { 0.04f, 0.18f, 0.82f, 0.96f };
+
+    /// <summary>
+    /// The shadow as three by three pieces of the picture: its soft edges keep their width in the world, however long or
+    /// narrow the shadow, and its middle is evenly dark.
+    /// </summary>
+    private void Slices(Vector3 c, Vector3 u, Vector3 v, Vector2 lo, Vector2 hi, Color col)
+    {
+        float fu = MathF.Min(Reach, 0.5f * (hi.X - lo.X)), fv = MathF.Min(Reach, 0.5f * (hi.Y - lo.Y));
+        Span<float> xs = stackalloc float[] { lo.X, lo.X + fu, hi.X - fu, hi.X };
+        Span<float> ys = stackalloc float[] { lo.Y, lo.Y + fv, hi.Y - fv, hi.Y };
+        int first = _batch.nextVertex;
+        for (int j = 0; j < 4; j++)
+            for (int i = 0; i < 4; i++)
+                _batch.Vertex(c + u * xs[i] + v * ys[j], new Vector2(PictureU[i], PictureV[j]), col);
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                int k = first + j * 4 + i;
+                _batch.Index(k); _batch.Index(k + 1); _batch.Index(k + 5);
+                _batch.Index(k); _batch.Index(k + 5); _batch.Index(k + 4);
+            }
     }
 
     /// <summary>The surface that takes the projector's shadow this frame, if any: its distance, normal and renderer.</summary>
