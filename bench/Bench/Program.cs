@@ -4,7 +4,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (!ChainRoll.Cli.HashSeed.Pin()) Console.Error.WriteLine("bench: physics order is not pinned on this runtime; runs may differ between processes");
         string what = args.Length > 0 ? args[0] : "all";
         switch (what)
         {
@@ -17,6 +16,7 @@ public static class Program
                 int runs = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200;
                 int seed = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
                 return SoakBench.Run(runs, seed);
+            case "census": return CensusBench.Run(args[1], Number(args, 2, 1), Number(args, 3, 600), Number(args, 4, 0));
             case "session-memory":
                 return SessionMemoryBench.Run(args.Length > 1 ? args.Skip(1).Select(a => double.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToArray() : [1, 10]);
             case "session-memory-one": return SessionMemoryBench.RunOne(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
@@ -26,7 +26,7 @@ public static class Program
                 LevelBench.Build();
                 break;
             default:
-                Console.Error.WriteLine($"bench: unknown benchmark '{what}' (engine, level, chain [N], process [seconds] [program], build, soak [levels] [seed], session-memory [hours...], all)");
+                Console.Error.WriteLine($"bench: unknown benchmark '{what}' (engine, level, chain [N], process [seconds] [program], build, soak [levels] [seed], census bot|late|rub [seed] [seconds] [level], session-memory [hours...], all)");
                 return 2;
         }
         return 0;

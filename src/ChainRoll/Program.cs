@@ -8,7 +8,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        bool pinned = HashSeed.Pin();
         StandardStreams.TakeOver();
         var options = Options.Parse(args, out var error);
         if (options == null)
@@ -32,7 +31,6 @@ public static class Program
             autoPlayerFactory = world => new AutoPlayer(world),
             windowFactory = o => unpacked != null ? (null, unpacked) : OpenWindow(o, pictures),
             windowPreparation = unpacked != null ? null : world => PaintAhead(pictures, world),
-            physicsOrderPinned = pinned,
             stopSignals = signals,
         };
         return runner.Run();

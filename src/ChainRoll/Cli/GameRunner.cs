@@ -24,9 +24,6 @@ public sealed class GameRunner
     /// <summary>Makes the built-in player; set by the bots.</summary>
     public Func<World, IAutoPlayer>? autoPlayerFactory { get; init; }
 
-    /// <summary>Whether physics runs in the same order in every process (see <see cref="HashSeed"/>); in one process it always does.</summary>
-    public bool physicsOrderPinned { get; init; } = true;
-
     /// <summary>The signals that end the game as closing its window does; none in a test's own process.</summary>
     public StopSignals? stopSignals { get; init; }
 
@@ -55,11 +52,6 @@ public sealed class GameRunner
     /// </summary>
     public int Run()
     {
-        if (!physicsOrderPinned)
-        {
-            string? exact = _o.replayPath != null ? "--replay" : _o.recordPath != null ? "--record" : _o.seed != null ? "--seed" : null;
-            if (exact != null) return Fail($"{exact} needs the same physics order in every process, which this .NET runtime does not let the game fix");
-        }
         string settingsPath = _o.settingsPath ?? DefaultSettingsPath();
         if (FileArguments.Refusal(_o, settingsPath) is string refusal) return Fail(refusal);
         List<InputEvent>? replay = null;
@@ -253,6 +245,7 @@ public sealed class GameRunner
             seed = seed,
             wins = watcher.wins,
             losses = watcher.losses,
+            lossesBy = watcher.lossesBy,
             level = store.GetInt(Keys.cur_lvl_txt),
             bestrec = store.GetInt(Keys.bestrec),
             cur_rec = store.GetInt(Keys.cur_rec),

@@ -10,6 +10,8 @@ public sealed class OutcomeWatcher
 
     public int wins { get; private set; }
     public int losses { get; private set; }
+    /// <summary>The losses counted by the way each run was lost.</summary>
+    public readonly LossCounts lossesBy = new();
 
     /// <summary>Called after every frame.</summary>
     public void Observe()
@@ -27,10 +29,33 @@ public sealed class OutcomeWatcher
             wins++;
             _counted = true;
         }
-        else if (run.move_loser_cam)
+        else if (run.RunLost)
         {
             losses++;
+            lossesBy.Count(run.lostBy);
             _counted = true;
+        }
+    }
+}
+
+/// <summary>Lost runs by the way they were lost: the four of the lose sequence and the lose floor.</summary>
+public sealed class LossCounts
+{
+    public int ray { get; set; }
+    public int collector { get; set; }
+    public int obstacle { get; set; }
+    public int burn { get; set; }
+    public int floor { get; set; }
+
+    internal void Count(LossWay? way)
+    {
+        switch (way)
+        {
+            case LossWay.Ray: ray++; break;
+            case LossWay.Collector: collector++; break;
+            case LossWay.Obstacle: obstacle++; break;
+            case LossWay.Burn: burn++; break;
+            case LossWay.Floor: floor++; break;
         }
     }
 }

@@ -11,6 +11,8 @@ public sealed class RunReport
     public int seed { get; set; }
     public int wins { get; set; }
     public int losses { get; set; }
+    /// <summary>The losses by way: ray, collector, obstacle, burn (the lose sequence's four), floor (the net under the track).</summary>
+    public LossCounts lossesBy { get; set; } = new();
     public int level { get; set; }
     public int bestrec { get; set; }
     public int cur_rec { get; set; }

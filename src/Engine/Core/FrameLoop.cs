@@ -123,6 +123,8 @@ internal sealed class FrameLoop
         _time.inFixedStep = true;
         try
         {
+            _time.BeginFixedStep();
+            _scheduler.RunDueInPhysicsStep();
             var behaviours = _registry.fixedUpdaters;
             int n = behaviours.Count;
             for (int i = 0; i < n; i++)

@@ -20,6 +20,8 @@ internal sealed class Scheduler
         public MethodInfo method;
         public double due;
         public long serial;
+        /// <summary>Scheduled from a physics step: timed on the physics clock, run at the start of a physics step.</summary>
+        public bool physics;
     }
 
     public Scheduler(FrameClock clock, Action<Behaviour?, Exception> reportError)
@@ -61,14 +63,47 @@ internal sealed class Scheduler
                 MethodCache[(type, methodName)] = m;
             }
         }
-        _invokes.Add(new PendingInvoke { owner = owner, method = m, due = _clock.time + delay, serial = _nextInvokeSerial++ });
+        // A call made from a physics step (a contact that lasts) is timed in physics steps: a delay of one step runs
+        // it at the next step, however the frames fall. On the frame clock it would wait for a frame boundary past
+        // its time, two frames for one step at 60 frames a second, and a call cancelling the others would then
+        // cancel the one queued in between.
+        bool physics = _clock.inFixedStep;
+        double due = (physics ? _clock.fixedTime : _clock.time) + delay;
+        _invokes.Add(new PendingInvoke { owner = owner, method = m, due = due, serial = _nextInvokeSerial++, physics = physics });
+    }
+
+    /// <summary>At the start of a physics step, before its callbacks: the calls made from earlier steps that are due by its time.</summary>
+    public void RunDueInPhysicsStep()
+    {
+        double now = _clock.fixedTime;
+        long scheduledBefore = _nextInvokeSerial;
+        for (int i = 0; i < _invokes.Count; i++)
+        {
+            var inv = _invokes[i];
+            if (!inv.physics || inv.due > now + Epsilon || inv.serial >= scheduledBefore) continue;
+            i = RunAt(i, inv);
+        }
+    }
+
+    /// <summary>Runs the pending call at <paramref name="i"/>; the index to go on scanning from.</summary>
+    private int RunAt(int i, PendingInvoke inv)
+    {
+        _invokes.RemoveAt(i);
+        i--;
+        if (!inv.owner.Alive()) return i;
+        int before = _invokes.Count;
+        try { inv.method.Invoke(inv.owner, null); }
+        catch (TargetInvocationException e) { _reportError(inv.owner, e.InnerException ?? e); }
+        catch (Exception e) { _reportError(inv.owner, e); }
+        // A call that cancelled everything (or scheduled more) changes the list under us: restart the scan.
+        return _invokes.Count != before ? -1 : i;
     }
 
     public void CancelInvokes(Behaviour owner) => _invokes.RemoveAll(i => i.owner == owner);
 
     public bool HasInvokes(Behaviour owner) => _invokes.Exists(i => i.owner == owner);
 
-    /// <summary>Scheduled calls due by now, then timed sequences whose wait is over.</summary>
+    /// <summary>Scheduled calls due by now (those made from a frame's work), then timed sequences whose wait is over.</summary>
     public void RunDue()
     {
         double now = _clock.time;
@@ -78,16 +113,8 @@ internal sealed class Scheduler
         for (int i = 0; i < _invokes.Count; i++)
         {
             var inv = _invokes[i];
-            if (inv.due > now + Epsilon || inv.serial >= scheduledBefore) continue;
-            _invokes.RemoveAt(i);
-            i--;
-            if (!inv.owner.Alive()) continue;
-            int before = _invokes.Count;
-            try { inv.method.Invoke(inv.owner, null); }
-            catch (TargetInvocationException e) { _reportError(inv.owner, e.InnerException ?? e); }
-            catch (Exception e) { _reportError(inv.owner, e); }
-            // A call that cancelled everything (or scheduled more) changes the list under us: restart the scan.
-            if (_invokes.Count != before) i = -1;
+            if (inv.physics || inv.due > now + Epsilon || inv.serial >= scheduledBefore) continue;
+            i = RunAt(i, inv);
         }
 
         _iterating++;

@@ -5,7 +5,13 @@ public static class Physics
 {
     public const int AllLayers = ~0;
 
-    public static bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    /// <summary>A layer that rays do not see unless they ask for it by mask: zones entered by bodies, not looked at.</summary>
+    public const int IgnoreRaycastLayer = 2;
+
+    /// <summary>What a ray sees when no mask is given: every layer but <see cref="IgnoreRaycastLayer"/>.</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    public static bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
         => World.RequireCurrent().physics.Raycast(origin, direction, out hit, maxDistance, layerMask);
 
     public static Collider[] OverlapSphere(Vec3 center, float radius, int layerMask = AllLayers)

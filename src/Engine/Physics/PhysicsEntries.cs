@@ -18,6 +18,8 @@ internal sealed class BodyEntry
     public bool frozenApplied;
     /// <summary>A collider without a rigid body, thin along its last sweep: continuous detection could matter for it.</summary>
     public bool thinSweep;
+    /// <summary>Where a moving body started this step and the velocity it was given: what its unpushed axes keep.</summary>
+    public Vec3 stepStart, stepVelocity;
 
     public BodyEntry(JBody body, Rigidbody? rigidbody)
     {

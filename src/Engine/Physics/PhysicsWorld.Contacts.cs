@@ -62,6 +62,29 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Jitter2's narrow phase: a pair of layers that only reports its contacts is noted as touching whenever its
+    /// shapes overlap, and never handed to the solver (a contact Jitter2 kept but did not solve would never end).
+    /// </summary>
+    private sealed class ReportOnlyFilter(PhysicsWorld physics) : Jitter2.Collision.INarrowPhaseFilter
+    {
+        public bool Filter(Jitter2.Collision.Shapes.RigidBodyShape shapeA, Jitter2.Collision.Shapes.RigidBodyShape shapeB,
+            ref Jitter2.LinearMath.JVector pointA, ref Jitter2.LinearMath.JVector pointB, ref Jitter2.LinearMath.JVector normal, ref float penetration)
+        {
+            if (EntryOf(shapeA) is not { } a || EntryOf(shapeB) is not { } b || physics.LayersPush(a.layer, b.layer)) return true;
+            if (penetration >= 0f) physics.Touch(a, b, trigger: false);
+            return false;
+        }
+
+        private static ColliderEntry? EntryOf(Jitter2.Collision.Shapes.RigidBodyShape shape) => shape switch
+        {
+            OwnedSphere s => s.entry,
+            OwnedBox o => o.entry,
+            OwnedOffset o => o.entry,
+            _ => null,
+        };
+    }
+
     private static bool Sweeping(Jitter2.Dynamics.RigidBody body)
         => body.Tag is BodyEntry { rigidbody: null } && (body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f);
 }

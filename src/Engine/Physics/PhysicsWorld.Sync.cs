@@ -86,6 +86,23 @@ public sealed partial class PhysicsWorld
         if (rb.angularDrag > 0f) w *= MathF.Max(0f, 1f - rb.angularDrag * dt);
         SetVelocities(body, v.ToJ(), w.ToJ(), dt);
         if (keepEntries) RefreshBounds(body, dt);
+        entry.stepStart = body.Data.Position.ToVec3();
+        entry.stepVelocity = v;
+    }
+
+    /// <summary>Takes back what the contacts did to a body along its unpushed axes: it moved there by its own velocity only.</summary>
+    private void HoldUnpushedAxes(BodyEntry entry, Rigidbody rb, float dt)
+    {
+        var axes = rb.unpushedAxes;
+        ref var data = ref entry.body.Data;
+        Vec3 p = data.Position.ToVec3(), v = data.Velocity.ToVec3();
+        Vec3 p0 = entry.stepStart, v0 = entry.stepVelocity;
+        if ((axes & Axes.X) != 0) { p.x = p0.x + v0.x * dt; v.x = v0.x; }
+        if ((axes & Axes.Y) != 0) { p.y = p0.y + v0.y * dt; v.y = v0.y; }
+        if ((axes & Axes.Z) != 0) { p.z = p0.z + v0.z * dt; v.z = v0.z; }
+        data.Position = p.ToJ();
+        data.Velocity = v.ToJ();
+        RefreshBounds(entry.body, dt);
     }
 
     /// <summary>
@@ -172,7 +189,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>After a step: transforms of moving bodies follow the simulation.</summary>
-    private void SyncOut()
+    private void SyncOut(float dt)
     {
         for (int i = 0; i < _binder.bodies.Count; i++)
         {
@@ -180,6 +197,7 @@ public sealed partial class PhysicsWorld
             var rb = entry.rigidbody;
             if (rb == null || !entry.wasActive || rb.isKinematic) continue;
             var body = entry.body;
+            if (rb.unpushedAxes != Axes.None) HoldUnpushedAxes(entry, rb, dt);
             var t = rb.transform;
             t.position = body.Position.ToVec3();
             if (!rb.freezeRotation) t.rotation = body.Orientation.ToQuat();

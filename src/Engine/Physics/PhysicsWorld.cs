@@ -39,6 +39,27 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public bool LayersCollide(int a, int b) => !_ignoredLayers[a & 31, b & 31];
 
+    private readonly bool[,] _unpushingLayers = new bool[32, 32];
+
+    /// <summary>
+    /// Contacts between these layers are reported (begin, stay, end) but push neither body: the pair passes through
+    /// each other, as a trigger would, while the game still reads it as a touch.
+    /// </summary>
+    public void ReportOnlyLayerContacts(int a, int b, bool reportOnly)
+    {
+        if ((uint)a >= 32) throw new ArgumentOutOfRangeException(nameof(a));
+        if ((uint)b >= 32) throw new ArgumentOutOfRangeException(nameof(b));
+        _unpushingLayers[a, b] = reportOnly;
+        _unpushingLayers[b, a] = reportOnly;
+        // The narrow phase is asked about every contact only once some pair needs it.
+        if (reportOnly && _jitter != null) _jitter.NarrowPhaseFilter = new ReportOnlyFilter(this);
+        _anyReportOnly |= reportOnly;
+    }
+
+    private bool _anyReportOnly;
+
+    public bool LayersPush(int a, int b) => !_unpushingLayers[a & 31, b & 31];
+
     /// <summary>Colliders currently in the simulation.</summary>
     public int colliderCount => _binder.solidCount + _triggers.count;
 
@@ -71,11 +92,14 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 AllowDeactivation = false,
                 SubstepCount = 1,
+                // Contacts solved in an order of Jitter2's own making, not in the slot order of its pair table (which
+                // follows the process's hash seed): the same seed and input play the same in every process.
+                SolveMode = Jitter2.SolveMode.Deterministic,
                 BroadPhaseFilter = new LayerFilter(this),
                 Gravity = gravity.ToJ(),
-                // The default filter only mends contacts on triangle meshes, which we never make; without it Jitter2
-                // skips its call on every contact it finds.
-                NarrowPhaseFilter = null,
+                // The default filter only mends contacts on triangle meshes, which we never make; without one Jitter2
+                // skips its call on every contact it finds. Ours is there only for layers that report without pushing.
+                NarrowPhaseFilter = _anyReportOnly ? new ReportOnlyFilter(this) : null,
             };
             _jitter.PreSubStep += _ => DropSweepFriction();
             _jitter.DynamicTree.Filter = LayerFilter.MayEverTouch;
@@ -94,9 +118,10 @@ public sealed partial class PhysicsWorld : IDisposable
         _jitter.Gravity = gravity.ToJ();
         SyncIn(dt);
         _triggers.Detect(_binder.bodies, _jitter);
-        _jitter.Step(dt, multiThread: false);
-        SyncOut();
+        // Solid pairs new this step, from the narrow phase and from the contacts after it, are put in one order below.
         int known = _contacts.count;
+        _jitter.Step(dt, multiThread: false);
+        SyncOut(dt);
         CollectContacts();
         _contacts.OrderNewPairs(known);
         _contacts.Report(_stepIndex);

@@ -4,6 +4,10 @@ public enum ForceMode { Force, Impulse, VelocityChange, Acceleration }
 
 public enum CollisionDetectionMode { Discrete, Continuous, ContinuousDynamic, ContinuousSpeculative }
 
+/// <summary>World axes, as flags.</summary>
+[Flags]
+public enum Axes { None = 0, X = 1, Y = 2, Z = 4 }
+
 /// <summary>A body moved by the physics world; its object's transform follows it after every step.</summary>
 public sealed class Rigidbody : Component
 {
@@ -15,6 +19,12 @@ public sealed class Rigidbody : Component
     public float angularDrag = 0.05f;
     public bool freezeRotation;
     public CollisionDetectionMode collisionDetectionMode = CollisionDetectionMode.Discrete;
+
+    /// <summary>
+    /// World axes along which contacts never move the body: there it moves only by its own velocity, forces and
+    /// gravity, and by game code placing it. A ball steered on rails keeps no speed from whatever it touches.
+    /// </summary>
+    public Axes unpushedAxes;
 
     public Vec3 velocity { get; set; }
 

@@ -24,6 +24,12 @@ public sealed class FrameClock
     /// <summary>True while a physics step runs (its callbacks see the step length as frame time).</summary>
     public bool inFixedStep { get; internal set; }
 
+    /// <summary>The physics clock: physics steps run so far times the step length (the current one counted while it runs).</summary>
+    public double fixedTime { get; private set; }
+
+    /// <summary>A physics step begins.</summary>
+    internal void BeginFixedStep() => fixedTime += FixedStep;
+
     /// <summary>Where in the frame we are.</summary>
     public FramePhase phase { get; internal set; } = FramePhase.Idle;
 

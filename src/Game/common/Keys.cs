@@ -66,6 +66,8 @@ public static class Layers
     public const int Head = 8;
     /// <summary>The loose tail balls, which the head ball's magnet pulls in.</summary>
     public const int Tail = 9;
+    /// <summary>The obstacles: the head ball rubs through them (burning its chain) instead of being knocked off its road.</summary>
+    public const int Block = 10;
     /// <summary>Fragments of a burst ball: they land on the track and hit obstacles, never the chain.</summary>
     public const int Debris = 14;
     /// <summary>Zones that only a ray sees: nothing collides with them or enters them.</summary>

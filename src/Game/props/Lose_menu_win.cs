@@ -17,6 +17,7 @@ public sealed class Lose_menu_win : Behaviour
         if (steer != null) steer.enabled = false;
         if (run.RunOver) return;
         run.RunLost = true;
+        run.lostBy = LossWay.Floor;
 
         GameObject.Find(ObjectNames.Lose)?.GetComponent<AudioSource>()?.Play();
         var group = run.Retry_menu.GetComponent<CanvasGroup>()!;

@@ -8,28 +8,27 @@ public sealed partial class PathGenerator
 {
     internal const string InterLine = "=========Show Inter================";
 
-    private enum LoseWay { Ray, Collector, Obstacle, Burn }
-
     private void LoseByRay()
     {
-        LoseSequence(LoseWay.Ray);
+        LoseSequence(LossWay.Ray);
         deactive_raycast = true;
     }
 
-    private void LoseByCollector() => LoseSequence(LoseWay.Collector);
+    private void LoseByCollector() => LoseSequence(LossWay.Collector);
 
-    private void LoseByObstacle() => LoseSequence(LoseWay.Obstacle);
+    private void LoseByObstacle() => LoseSequence(LossWay.Obstacle);
 
-    private void LoseByBurn() => LoseSequence(LoseWay.Burn);
+    private void LoseByBurn() => LoseSequence(LossWay.Burn);
 
-    private void LoseSequence(LoseWay way)
+    private void LoseSequence(LossWay way)
     {
         // One ending per run: a burn already scheduled, a cluster in the ray or a contact of the same step finds it over.
         if (RunOver) return;
         RunLost = true;
+        lostBy = way;
         CancelInvoke();
         Player.Player_alter.ball_player_coll.enabled = false;
-        if (way == LoseWay.Ray) AdPacingStep();
+        if (way == LossWay.Ray) AdPacingStep();
         GameObject.Find(ObjectNames.Lose)?.GetComponent<AudioSource>()?.Play();
         if (Score_record > best_Record)
         {
@@ -40,12 +39,12 @@ public sealed partial class PathGenerator
         Score_anim.SetActive(false);
         Store.Set(Keys.cur_rec, Score_record);
         retry_current_reco_txt.text = Num(Score_record);
-        if (way == LoseWay.Burn) AdPacingStep();
+        if (way == LossWay.Burn) AdPacingStep();
         retry_best_reco_txt.text = BestLabel + Num(Store.Get(Keys.bestrec));
         var steer = FindObjectOfType<Player>();
         if (steer != null) steer.enabled = false;
         Destroy(GameObject.Find(ObjectNames.Speed_lines));
-        if (way != LoseWay.Burn) ShowResultMenu();
+        if (way != LossWay.Burn) ShowResultMenu();
         move_loser_cam = true;
         StartCoroutine(dis_player_collider());
     }

@@ -160,9 +160,12 @@ public sealed partial class PathGenerator
     private IEnumerator make_plus_score()
     {
         yield return new WaitForSeconds(1f);
-        // The run's score is settled when it ends.
-        if (RunOver) yield break;
+        // The bonus was earned at the take-off: a run lost in the second after keeps it, and the retry stores the
+        // best from that score; nothing more is shown over the result screen. A won run's score went into the store
+        // at its take-off and stays as it was stored.
+        if (LevelFinished) yield break;
         Score_record = Counting.Add(Score_record, amount_ball_recive);
+        if (RunOver) yield break;
         plus_score_txtmesh.text = "+" + Num(amount_ball_recive);
         plus_score_txtmesh.color = Colour.white;
         yield return new WaitForSeconds(0.5f);

@@ -15,6 +15,8 @@ public sealed partial class PathGenerator : Behaviour
     public bool LevelFinished;
     /// <summary>Set by the first loss of the run (the lose sequence or the lose floor); the retry's reload clears it.</summary>
     public bool RunLost;
+    /// <summary>How the run was lost, once it is; what the report counts losses by.</summary>
+    public LossWay? lostBy;
     public GameObject FlwBall_Instance = null!;
     public GameObject ExppBall = null!;
     public List<GameObject> Bodies = new();
@@ -95,3 +97,6 @@ public sealed partial class PathGenerator : Behaviour
     /// </summary>
     public bool RunOver => RunLost || LevelFinished;
 }
+
+/// <summary>The ways a run ends lost: the four of the lose sequence, and the lose floor under the track.</summary>
+public enum LossWay { Ray, Collector, Obstacle, Burn, Floor }

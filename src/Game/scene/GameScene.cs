@@ -22,7 +22,11 @@ public static class GameScene
         world.RegisterScene(SceneNames.Game, Build);
         world.OnSceneUnloaded(GameStatics.Reset);
         var physics = world.physics;
+        // The head ball rolls on its road and moves sideways only by steering: its followers (kept closer behind it
+        // than their two radii) never touch it, and an obstacle burns the chain while the ball rubs through it.
         physics.IgnoreLayerCollision(Layers.Chain, Layers.Chain, true);
+        physics.IgnoreLayerCollision(Layers.Chain, Layers.Head, true);
+        physics.ReportOnlyLayerContacts(Layers.Head, Layers.Block, true);
         foreach (int other in new[] { Layers.Head, Layers.Chain, Layers.Debris })
             physics.IgnoreLayerCollision(Layers.Debris, other, true);
         for (int layer = 0; layer < 32; layer++) physics.IgnoreLayerCollision(Layers.Sight, layer, true);

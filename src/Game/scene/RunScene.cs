@@ -42,6 +42,8 @@ public static class RunScene
         ball.transform.position = new Vec3(0, 20.075f, -19.9f);
         var rig = ball.AddComponent<Rigidbody>();
         rig.freezeRotation = true;
+        // Sideways only by steering: nothing it touches shoves it off its lane.
+        rig.unpushedAxes = Axes.X;
         rig.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
         ball.AddComponent<SphereCollider>().radius = 0.5f;
         var run = ball.AddComponent<PathGenerator>();

@@ -62,6 +62,7 @@ public static class RunTemplates
         mat.texture = BlockPicture();
         var o = Shapes.Make("Obstacle", MeshKind.Box, mat, template: true);
         o.tag = Tags.Obstacle;
+        o.layer = Layers.Block;
         o.AddComponent<BoxCollider>();
         return o;
     }
@@ -81,6 +82,8 @@ public static class RunTemplates
         root.AddComponent<SphereCollider>().radius = 0.5f;
 
         var zone = Shapes.Empty("CollectorZone", root.transform, Vec3.zero, template: true);
+        // Entered by the chain's balls, never looked at: the airborne ray sees the gate bar behind it.
+        zone.layer = Physics.IgnoreRaycastLayer;
         var trigger = zone.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.size = new Vec3(2.7f, 2.7f, 0.6f);
@@ -107,27 +110,20 @@ public static class RunTemplates
         return root;
     }
 
-    /// <summary>The cluster's local z at which the airborne ray meets a praise, early in the flight over the gap.</summary>
-    public const float JumpPraiseZ = 12f;
     /// <summary>The cluster's local z of the praise for flying through the hoop: just past it, behind the gate bars.</summary>
     public const float HoopPraiseZ = -1.2f;
 
     /// <summary>
-    /// Two praise zones on the cluster's axis, added after the hoop so the gate bars stay children 1 and 2: one early
-    /// over the gap that only the airborne ray sees (nothing enters it), and one just past the hoop that the ball flies
-    /// into. Neither stands between the ball and a closed gate bar, and a turning cluster keeps both across the track.
+    /// The praise zone, added after the hoop so the gate bars stay children 1 and 2: just past the hoop, where the
+    /// ball flies into it once a jump. The airborne ray does not see it (a ray would see it on one frame or two,
+    /// and praise as often), nor does it stand between the ball and a closed gate bar; a turning cluster keeps it
+    /// across the track.
     /// </summary>
     private static void PraiseZones(Transform root)
     {
-        var jump = Shapes.Empty("JumpPraise", root, new Vec3(0, 0, JumpPraiseZ), template: true);
-        jump.tag = Tags.emojii;
-        jump.layer = Layers.Sight;
-        var sight = jump.AddComponent<BoxCollider>();
-        sight.isTrigger = true;
-        sight.size = new Vec3(2.6f, 2.6f, 2f);
-
         var hoop = Shapes.Empty("HoopPraise", root, new Vec3(0, 0, HoopPraiseZ), template: true);
         hoop.tag = Tags.emojii;
+        hoop.layer = Physics.IgnoreRaycastLayer;
         var zone = hoop.AddComponent<BoxCollider>();
         zone.isTrigger = true;
         zone.size = new Vec3(2.6f, 2.6f, 0.6f);
@@ -189,6 +185,8 @@ public static class RunTemplates
     private static GameObject LittleBall()
     {
         var b = Shapes.Make("Littleball", MeshKind.Sphere, Shapes.Mat("Littleball", Colour.white), template: true);
+        // A burst's balls fly past the head ball and its chain.
+        b.layer = Layers.Debris;
         b.AddComponent<Rigidbody>().useGravity = false;
         var trail = b.AddComponent<TrailRenderer>();
         trail.time = 0.25f;

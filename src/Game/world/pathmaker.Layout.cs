@@ -46,8 +46,10 @@ public sealed partial class pathmaker
 
         var last = _path[^1].transform;
         Finishpoint.transform.SetParent(last, true);
+        // On the road's face at its far end, where the ball leaves it to win: the meter then runs from 0 to 1.
         var lp = last.position;
-        Finishpoint.transform.position = new Vec3(lp.x, lp.y, lp.z + 50f);
+        var size = last.lossyScale;
+        Finishpoint.transform.position = new Vec3(lp.x, lp.y + 0.5f * size.y, lp.z + 0.5f * size.z);
     }
 
     private void MakeSegment()

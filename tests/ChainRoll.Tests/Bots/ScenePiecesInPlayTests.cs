@@ -80,14 +80,14 @@ public sealed class ScenePiecesInPlayTests
     }
 
     [Fact]
-    public void Jumps_praise_by_the_airborne_ray_over_the_gap_and_by_the_trigger_past_the_hoop()
+    public void Jumps_praise_by_the_trigger_past_the_hoop_and_never_by_the_airborne_ray()
     {
         using var g = Started(seed: 3, botPresses: true);
         var seen = new HashSet<string>();
         var run = g.run;
         int plays = 0, jumps = 0, lastMode = 0;
-        // "加速!" comes only from the ray's table and "很好!" only from the trigger's.
-        Assert.True(g.Until(() =>
+        // "加速!" comes only from the ray's table and "很好!" only from the trigger's: the ray looks for gate bars only.
+        g.Until(() =>
         {
             if (g.run != run) (run, plays, lastMode) = (g.run, 0, 0);
             var anim = run.emoji.GetComponent<Animator>()!;
@@ -98,8 +98,9 @@ public sealed class ScenePiecesInPlayTests
                 plays = anim.playCount;
                 seen.Add(run.emoji.transform.GetChild(0).GetComponent<Text>()!.text);
             }
-            return seen.Contains("加速!") && seen.Contains("很好!");
-        }, 300f), $"after {jumps} jumps the praises seen were: {string.Join(" ", seen)}");
+            return jumps >= 40;
+        }, 300f);
+        Assert.True(seen.Contains("很好!") && !seen.Contains("加速!"), $"after {jumps} jumps the praises seen were: {string.Join(" ", seen)}");
         Assert.Equal(0, g.world.errorCount);
     }
 

@@ -1,11 +1,8 @@
-using System.Reflection;
-using ChainRoll.Cli;
-
 namespace ChainRoll.Tests.Cli;
 
 /// <summary>
 /// Replays hold across processes only while physics runs in one order: the recorded sessions in Replays/ must give
-/// the reports written in them, and a runtime where that order cannot be fixed must refuse exact runs out loud.
+/// the reports written in them, and the same seed must play the same in every process.
 /// </summary>
 [Collection("World")]
 public sealed class PhysicsOrderTests : ScratchFolderTest
@@ -34,54 +31,16 @@ public sealed class PhysicsOrderTests : ScratchFolderTest
         Assert.Equal(expected, ProgramProcess.Outcome(P("r.json"), new[] { "physicsHash", "wins", "losses", "level" }));
     }
 
-    /// <summary>Reads the seed this process hashes with (never writes it: that would upset the hash tables already built).</summary>
-    private static uint CurrentSeed()
-    {
-        var field = typeof(HashCode).GetField("s_seed", BindingFlags.NonPublic | BindingFlags.Static);
-        Assert.True(field != null, "this runtime keeps HashCode's seed elsewhere: the pin cannot hold, and exact runs are refused");
-        return (uint)field!.GetValue(null)!;
-    }
-
     [Fact]
-    public void The_check_recognises_the_seed_the_runtime_hashes_with_and_no_other()
+    public void The_same_seed_plays_the_same_in_every_fresh_process()
     {
-        uint seed = CurrentSeed();
-        Assert.True(HashSeed.HashesWith(seed));
-        Assert.False(HashSeed.HashesWith(seed + 1));
-        Assert.False(HashSeed.HashesWith(seed ^ 0x80000000));
-    }
-
-    [Theory]
-    [InlineData("--seed 3", "--seed")]
-    [InlineData("--record {0}", "--record")]
-    [InlineData("--replay {1}", "--replay")]
-    public void Without_a_fixed_physics_order_exact_runs_are_refused_with_one_line(string extra, string option)
-    {
-        File.WriteAllText(P("in.txt"), "5 tap\n");
-        string args = "--headless --frames 10 --settings " + P("s.json") + " " + string.Format(extra, P("out.txt"), P("in.txt"));
-        var (code, err, _) = Run(args, pinned: false);
-        Assert.Equal(2, code);
-        var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Single(lines);
-        Assert.StartsWith($"chainroll: {option} ", lines[0]);
-        Assert.False(File.Exists(P("s.json")), "nothing ran");
-    }
-
-    [Fact]
-    public void Without_a_fixed_physics_order_plain_play_still_runs()
-    {
-        var (code, err, runner) = Run("--headless --frames 10 --settings " + P("s.json"), pinned: false);
-        Assert.True(code == 0, err);
-        Assert.Equal(10, runner.report!.frames);
-    }
-
-    private static (int code, string err, GameRunner runner) Run(string args, bool pinned)
-    {
-        var o = Options.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
-        Assert.True(o != null, error);
-        var err = new StringWriter();
-        var runner = new GameRunner(o!, err) { physicsOrderPinned = pinned };
-        int code = runner.Run();
-        return (code, err.ToString(), runner);
+        // Each process draws its own hash seed, which orders Jitter2's pair table: the solve must not follow it.
+        var hashes = Enumerable.Range(0, 3).Select(i =>
+        {
+            var (code, _, err) = ProgramProcess.Run(new[] { "--headless", "--autoplay", "--seconds", "120", "--seed", "7", "--settings", P($"s{i}.json"), "--report", P($"r{i}.json") });
+            Assert.True(code == 0, err);
+            return ProgramProcess.Outcome(P($"r{i}.json"), new[] { "physicsHash", "frames", "wins", "losses", "level", "bestrec" });
+        }).ToArray();
+        Assert.All(hashes, h => Assert.Equal(hashes[0], h));
     }
 }

@@ -29,6 +29,24 @@ public sealed class RunnerTests : ScratchFolderTest
     }
 
     [Fact]
+    public void The_report_counts_losses_by_the_way_each_run_was_lost()
+    {
+        // Level 2, started and never steered: every run rolls into an obstacle, with followers (burnt off) or without.
+        File.WriteAllText(P("s.json"), "{\"third_slide\": 1, \"frsply\": 1, \"cur_lvl_txt\": 2}");
+        File.WriteAllText(P("in.txt"), string.Join("\n", Enumerable.Range(0, 8).Select(i => $"{30 + 600 * i} press StartGame\n{500 + 600 * i} press Retry")) + "\n");
+        var (code, err, runner) = Run($"--headless --seconds 80 --seed 3 --replay {P("in.txt")} --settings {P("s.json")} --report {P("r.json")}");
+        Assert.True(code == 0, err);
+        var report = runner.report!;
+        var by = report.lossesBy;
+        Assert.True(report.losses >= 3, $"{report.losses} losses");
+        Assert.Equal(report.losses, by.ray + by.collector + by.obstacle + by.burn + by.floor);
+        Assert.Equal(report.losses, by.obstacle + by.burn);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(P("r.json")));
+        var names = doc.RootElement.GetProperty("lossesBy").EnumerateObject().Select(p => p.Name).ToArray();
+        Assert.Equal(new[] { "ray", "collector", "obstacle", "burn", "floor" }, names);
+    }
+
+    [Fact]
     public void Seconds_of_game_time_stop_the_run()
     {
         var (code, _, runner) = Run($"--headless --seconds 2 --settings {P("s.json")}");

@@ -104,6 +104,8 @@ public sealed class LostRunTests : IDisposable
         }, 5f), $"{where}: the arranged loss did not happen; the ball is at {run.transform.position}");
         Assert.True(airborne || seg.activeSelf, $"{where}: the ball left the segment before the loss");
         int score = run.Score_record;
+        // A take-off with a full counter earned a gate bonus, paid a second later even when the run is lost in between.
+        int bonus = run.CollectorPrfCnt >= run.amount_ball_recive ? run.amount_ball_recive : 0;
         int chain = run.Bodies.Count;
         int standing = layout._path.Count(s => s.activeSelf);
 
@@ -127,7 +129,8 @@ public sealed class LostRunTests : IDisposable
             Check(false, "the scene reloaded by itself");
             return problems;
         }
-        Check(run.Score_record == score, $"the score moved from {score} to {run.Score_record} after the loss");
+        Check(run.Score_record == score || bonus > 0 && run.Score_record == score + bonus,
+            $"the score moved from {score} to {run.Score_record} after the loss (a gate bonus of {bonus} due)");
         Check(run.Bodies.Count == chain, $"the chain went from {chain} to {run.Bodies.Count} balls after the loss");
         Check(layout._path.Count(s => s.activeSelf) == standing, "a segment vanished after the loss");
         Check(!run.LevelFinished, "the lost run became a win");

@@ -30,7 +30,8 @@ public class OutOfRangeSettingsTests
         });
         var w = h.world;
         BotDriver.On(h, presses: true, steering: true);
-        h.Step(60 * 40);
+        // Long enough for the slowest level (the first row's speed) to be played to its end by a player who keeps to the road.
+        h.Step(60 * 70);
         Assert.Equal(0, w.errorCount);
         Assert.True(w.sceneLoadCount >= 2, "the game went on to a retry or a next level");
     }

@@ -199,3 +199,55 @@ public class SchedulerReentryTests
         Assert.Equal(0, w.runningSequenceCount);
     }
 }
+
+/// <summary>A call scheduled from a physics step is timed on the physics clock, whatever the frame rate.</summary>
+public class PhysicsClockInvokeTests
+{
+    /// <summary>Schedules <see cref="Burn"/> from every physics step, as a lasting contact does, and cancels all at each burn.</summary>
+    private sealed class EveryStep : Behaviour
+    {
+        public float delay;
+        public int burns, steps;
+
+        public override void FixedUpdate()
+        {
+            steps++;
+            Invoke(nameof(Burn), delay);
+        }
+
+        public void Burn()
+        {
+            burns++;
+            CancelInvoke();
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 0.02f, 50)]
+    [InlineData(1f / 60f, 0.1f, 10)]
+    [InlineData(1f / 30f, 0.02f, 50)]
+    [InlineData(1f / 144f, 0.02f, 50)]
+    [InlineData(1f / 144f, 0.1f, 10)]
+    public void A_call_made_each_step_and_cancelling_the_rest_runs_once_a_delay(float frame, float delay, int perSecond)
+    {
+        var w = new World(new FixedStepClock(frame)).MakeCurrent();
+        var b = new GameObject("b").AddComponent<EveryStep>();
+        b.delay = delay;
+        w.Step(5);
+        int burns = b.burns;
+        float start = w.gameTime;
+        while (w.gameTime < start + 2f - 1e-4f) w.Step();
+        Assert.InRange(b.burns - burns, 2 * perSecond - 1, 2 * perSecond + 1);
+    }
+
+    [Fact]
+    public void A_call_from_a_physics_step_runs_before_the_callbacks_of_the_step_it_is_due_in()
+    {
+        var w = new World(new FixedStepClock(1f / 60f)).MakeCurrent();
+        var b = new GameObject("b").AddComponent<EveryStep>();
+        b.delay = 0.02f;
+        w.Step(30);
+        // Every step schedules, every next step burns first and cancels nothing newer: one burn a step.
+        Assert.Equal(b.steps - 1, b.burns);
+    }
+}

@@ -145,6 +145,10 @@ public sealed class RunOverTests
         // The ending's own frame and its collider switch, then the settled state.
         r.RunFor(0.4f);
         string settled = Settled(r);
+        // The one thing that still reaches a lost run: the gate bonus it earned at its take-off, paid a second later
+        // into its score (the retry stores the best from it); the store stays as the loss left it.
+        if (ending == Ending.Lost && way == Way.GateBonusStartedBefore)
+            settled = settled.Replace($"score={run.Score_record} ", $"score={run.Score_record + run.amount_ball_recive} ", StringComparison.Ordinal);
 
         After(r, way);
         r.RunFor(2f);

@@ -78,6 +78,26 @@ public sealed class TakeOffAndBonusTests
         Assert.False(r.run.AirSpeed.isPlaying);
     }
 
+    [Theory]
+    [InlineData(40, 40)]   // the best read at load stays the larger
+    [InlineData(10, 22)]   // the run's 7 and its bonus of 15 beat it
+    public void A_gate_bonus_earned_at_a_take_off_counts_for_a_run_lost_in_the_second_after(int best, int stored)
+    {
+        using var r = RunSetup.Open(level: 2, tutorialDone: 1, store: s => s.SetInt(Keys.bestrec, best));
+        r.run.Score_record = 7;
+        r.run.CollectorPrfCnt = 15;
+        TakeOff(r, 0);
+        r.world.RunFor(0.5f);
+        // A closed gate bar, met half a second after the take-off.
+        r.run.OnCollisionEnter(RunSetup.Contact(r.layout.collectorlst[0]));
+        Assert.True(r.run.RunLost);
+        Assert.Equal(7, r.Key(Keys.cur_rec));
+        r.world.RunFor(0.6f);
+        Assert.Equal(22, r.run.Score_record);
+        r.Press("Retry");
+        Assert.Equal(stored, r.Key(Keys.bestrec));
+    }
+
     [Fact]
     public void A_full_counter_at_take_off_pays_the_gate_bonus_a_second_later_and_shows_it_for_two_seconds()
     {
@@ -179,5 +199,31 @@ public sealed class TakeOffAndBonusTests
         Assert.True(droid.enabled);
         Assert.Null(jet.currentState);
         Assert.Equal("jetofdroid", r.steer.Plr_ball_child_anim!.currentState);
+    }
+}
+
+/// <summary>The airborne ray's loss: a closed gate bar straight ahead, seen through nothing else of its cluster.</summary>
+[Collection("World")]
+public sealed class RayLossTests
+{
+    [Theory]
+    [InlineData("Gate1")]
+    [InlineData("Gate2")]   // behind the cluster's own entry zone, which the ray must not stop at
+    public void The_airborne_ray_meets_a_closed_gate_bar_and_loses_the_run_by_it(string gate)
+    {
+        using var r = RunSetup.Open(level: 5, tutorialDone: 1);
+        var cluster = r.layout.collectorlst[0];
+        cluster.Child("Gate1").gameObject.GetComponent<Renderer>()!.enabled = gate == "Gate1";
+        cluster.Child("Gate2").gameObject.GetComponent<Renderer>()!.enabled = gate == "Gate2";
+        r.run.OnCollisionExit(RunSetup.Contact(r.layout._path[0]));
+        Assert.True(r.run.Bounce_bool);
+        // Held still: the world's scroll would carry the cluster past before the frame runs.
+        r.steer.enabled = false;
+        var bar = cluster.Child(gate).position;
+        // The bar is half a unit thick along the track; the ball a little short of its near face, at its centre.
+        r.run.transform.position = new Vec3(bar.x, bar.y, bar.z - 0.25f - 0.3f);
+        r.Step();
+        Assert.True(r.run.RunLost, $"the ray saw nothing of {gate}");
+        Assert.Equal(PathgeneratorNS.LossWay.Ray, r.run.lostBy);
     }
 }

@@ -43,7 +43,11 @@ public sealed class LayoutAndPropsTests
         }
         var finish = r.layout.Finishpoint.transform;
         Assert.Same(path[^1].transform, finish.parent);
-        Assert.Equal(path[^1].transform.position.z + 50f, finish.position.z, 3);
+        // On the last segment's face at its far end, where the ball leaves the road to win.
+        var last = path[^1].transform;
+        Assert.Equal(last.position.z + last.localScale.z / 2, finish.position.z, 3);
+        Assert.Equal(last.position.y + last.localScale.y / 2, finish.position.y, 3);
+        Assert.Equal(last.position.x, finish.position.x, 3);
     }
 
     [Fact]

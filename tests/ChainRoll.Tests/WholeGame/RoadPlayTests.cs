@@ -1,0 +1,37 @@
+using PathgeneratorNS;
+
+namespace ChainRoll.Tests.WholeGame;
+
+/// <summary>
+/// The play watched over a table of levels and seeds, with nobody steering, with the built-in player and with a
+/// player who steers late: the ball keeps its lane and its place along the track, takes off only at a segment's far
+/// end, burns followers for as long as it rubs an obstacle head-on, and a won level fills the progress meter.
+/// </summary>
+[Collection("World")]
+public sealed class RoadPlayTests
+{
+    public static TheoryData<int, int, Steering> Sessions()
+    {
+        var data = new TheoryData<int, int, Steering>();
+        foreach (int level in new[] { 1, 2, 20, 60, 150 })
+            foreach (int seed in new[] { 3, 5 })
+                foreach (var steering in new[] { Steering.None, Steering.Bot, Steering.Late })
+                    data.Add(level, seed, steering);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sessions))]
+    public void The_ball_stays_on_its_road_and_runs_end_by_the_rules(int level, int seed, Steering steering)
+    {
+        var watch = PlayWatch.Play(level, seed, steering, seconds: 45f);
+
+        Assert.True(!watch.faults.Any(), watch.Summary() + "\n" + string.Join("\n", watch.faults));
+        // The ball never leaves the road, so no run ends on the floor under it.
+        Assert.False(watch.losses.ContainsKey(LossWay.Floor), watch.Summary());
+        // The built-in player gets off the first segment at least (nobody steering never does).
+        if (steering == Steering.Bot) Assert.True(watch.takeOffs > 0, watch.Summary());
+        // 1 minus the distance left over the distance at the start: the ball has reached the finish.
+        Assert.All(watch.metersAtWin, m => Assert.InRange(m, 0.99f, 1.001f));
+    }
+}
