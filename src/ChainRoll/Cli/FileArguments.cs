@@ -58,7 +58,33 @@ public static class FileArguments
                 foreach (var (path, what) in companions)
                     if (ids[i] == FileIdentity.Of(path).identity) return $"{named[i].Shown} is the settings file's {what}";
         foreach (var n in named)
+            if (NoRoomBeside(n) is string why) return why;
+        foreach (var n in named)
             if (n.role != Role.Input && CannotWrite(n.path) is string why) return $"cannot write the {n.what} {n.path}: {why}";
+        return null;
+    }
+
+    /// <summary>The longest OS file name and path, in bytes (Linux and macOS; Windows counts UTF-16 units, as many).</summary>
+    private const int MaxName = 255, MaxPath = 4095;
+
+    /// <summary>
+    /// The names written beside a file that is replaced whole: the temporary name of an atomic replace (".pid-8hex.tmp")
+    /// and, for the settings, the name a damaged one is set aside under (".unreadable-time-6hex"). A name too long for
+    /// them would pass every check and then fail every save.
+    /// </summary>
+    private static string? NoRoomBeside(Named n)
+    {
+        int extra = n.role switch
+        {
+            Role.Settings => ".unreadable-yyyyMMddHHmmss-xxxxxx".Length,
+            Role.Output when n.option == "--report" => ".4194304-0123abcd.tmp".Length,
+            _ => 0,
+        };
+        if (extra == 0) return null;
+        string full = Path.GetFullPath(n.path);
+        int name = System.Text.Encoding.UTF8.GetByteCount(Path.GetFileName(full));
+        if (name + extra > MaxName) return $"{n.Shown}: the file name is too long ({name} bytes; with the names the game writes beside it, at most {MaxName - extra})";
+        if (System.Text.Encoding.UTF8.GetByteCount(full) + extra > MaxPath) return $"{n.Shown}: the path is too long for the names the game writes beside it";
         return null;
     }
 

@@ -225,6 +225,7 @@ public sealed class GameRunner
         finally
         {
             latency = host?.inputLatency;
+            if (store.readOnly) host?.ForgetPlace();
             host?.Dispose();
             HostPlatform.urlOpener = opener;
         }
@@ -235,7 +236,13 @@ public sealed class GameRunner
         // The last retry of what a failing disk refused; a store that saves nothing said so at the start.
         if (!store.Flush() && !store.readOnly)
         {
-            _err.WriteLine($"chainroll: the latest progress could not be saved to {settingsPath}; it is lost with this session");
+            _err.WriteLine($"chainroll: the latest progress could not be saved to {Printable.Text(settingsPath)}; it is lost with this session");
+            code = 1;
+        }
+        else if (store.readOnly && store.pending)
+        {
+            // Said at the start, and said again now that it has cost something.
+            _err.WriteLine($"chainroll: this session's progress was not saved to {Printable.Text(settingsPath)}, as said at its start; it is lost with it");
             code = 1;
         }
         report = new RunReport

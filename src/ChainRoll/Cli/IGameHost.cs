@@ -13,6 +13,8 @@ public interface IGameHost : IDisposable
     bool SaveScreenshot(string path);
     /// <summary>Shows <paramref name="text"/> in the window's notice band from the next drawn frame on; null hides the band.</summary>
     void ShowNotice(string? text) { }
+    /// <summary>The window's place is not written when it closes: this program saves nothing of the player's.</summary>
+    void ForgetPlace() { }
     /// <summary>The sound output, or null without a sound device.</summary>
     IAudioSink? Audio { get; }
 

@@ -6,6 +6,7 @@ namespace ChainRoll.Window;
 public sealed unsafe partial class DesktopHost
 {
     private string? _windowFile;
+    public void ForgetPlace() => _windowFile = null;
     private ScreenRect _windowed;
 
     private bool _fullScreen, _coversByHand;

@@ -67,6 +67,30 @@ public sealed class FileRefusalTests : IDisposable
         Assert.Equal(Replay, File.ReadAllText(Path.Combine(_d, "r.txt")));
     }
 
+    [Theory]
+    // option, length of the file name in bytes, refused: the settings need room for ".unreadable-<time>-<id>" (33)
+    // beside them, a report for the temporary name of its atomic replace (21)
+    [InlineData("--settings", 222, false)]
+    [InlineData("--settings", 223, true)]
+    [InlineData("--report", 234, false)]
+    [InlineData("--report", 235, true)]
+    public void A_file_name_with_no_room_for_the_names_written_beside_it_is_refused_at_the_start(string option, int length, bool refused)
+    {
+        string name = Path.Combine(_d, new string('n', length - 5) + ".json");
+        string args = option == "--settings" ? $"--settings {name}" : $"--settings {_d}/s.json --report {name}";
+        var o = Options.Parse(("--headless --frames 5 " + args).Split(' '), out var error)!;
+        var err = new StringWriter();
+        int code = new GameRunner(o, err, new StringWriter()).Run();
+        if (!refused)
+        {
+            Assert.True(code == 0, err.ToString());
+            Assert.True(File.Exists(name));
+            return;
+        }
+        Assert.Equal(2, code);
+        Assert.Equal($"chainroll: {option} {name}: the file name is too long ({length} bytes; with the names the game writes beside it, at most {length - 1})\n", err.ToString().ReplaceLineEndings("\n"));
+    }
+
     [Fact]
     public void An_output_naming_the_default_settings_file_is_refused_by_the_real_program()
     {

@@ -18,7 +18,9 @@ public sealed class LockFaultTests : ScratchFolderTest
         File.WriteAllText(s, Progress);
         byte[] before = File.ReadAllBytes(s);
         Directory.CreateDirectory(s + ".lock");
-        var (_, _, err) = ProgramProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "200", "--settings", s, "--report", P("r.json")]);
+        var (code, _, err) = ProgramProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "200", "--settings", s, "--report", P("r.json")]);
+        Assert.Equal(1, code);
+        Assert.Equal($"chainroll: this session's progress was not saved to {s}, as said at its start; it is lost with it", ProgramProcess.ErrorLines(err)[^1]);
         Assert.Contains($"chainroll: The settings file's lock {s}.lock cannot be taken (a folder stands in its place): this ChainRoll shows the progress but saves nothing, as it cannot keep another one from writing the file too.",
             ProgramProcess.ErrorLines(err));
         using var report = JsonDocument.Parse(File.ReadAllBytes(P("r.json")));

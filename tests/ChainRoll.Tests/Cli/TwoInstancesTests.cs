@@ -41,9 +41,11 @@ public sealed class TwoInstancesTests : IDisposable
             byte[] progress = File.ReadAllBytes(s);
 
             _ = second.StandardOutput.ReadToEndAsync();
-            _ = Task.Run(() => stderr.ReadToEnd());
+            var rest = Task.Run(() => stderr.ReadToEnd());
             Assert.True(second.WaitForExit(120_000), "the second program did not end");
-            Assert.Equal(0, second.ExitCode);
+            // It played runs and could save none of them: that is said again at the end, and the exit code says it.
+            Assert.Equal(1, second.ExitCode);
+            Assert.EndsWith($"chainroll: this session's progress was not saved to {s}, as said at its start; it is lost with it\n", await rest);
             using var report = JsonDocument.Parse(File.ReadAllBytes(P("second.json")));
             Assert.True(report.RootElement.GetProperty("settingsReadOnly").GetBoolean());
             Assert.True(report.RootElement.GetProperty("wins").GetInt32() + report.RootElement.GetProperty("losses").GetInt32() >= 1,
