@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace ChainRoll.Cli;
 
@@ -20,7 +19,7 @@ internal static class PackedParts
     public const string DigestsName = "parts.sha256";
 
     /// <summary>The bindings whose libraries the program may carry.</summary>
-    private static Assembly[] Bindings => [typeof(Raylib).Assembly, typeof(SDL.SDL3).Assembly];
+    private static Assembly[] Bindings => [typeof(SDL.SDL3).Assembly];
 
     /// <summary>What a start unpacked and found: why it cannot use them (null when it can), and lines for the player.</summary>
     public readonly record struct Outcome(string? error, IReadOnlyList<string> notes);
@@ -67,7 +66,7 @@ internal static class PackedParts
         }
 
         /// <summary>
-        /// The handle of the carried library a binding asks for by name ("raylib" for libraylib.so); one it does not
+        /// The handle of the carried library a binding asks for by name ("SDL3" for libSDL3.so); one it does not
         /// carry where the system keeps its libraries, never beside the program, where others may have put a file of
         /// that name.
         /// </summary>

@@ -14,7 +14,7 @@ public sealed unsafe partial class DesktopHost
     /// </summary>
     public PauseSignals ReadPauseSignals(bool paused)
     {
-        // The window's events keep a press that was released within the same frame, which raylib's key state does not.
+        // The window's events keep a press that was released within the same frame, which a once-a-frame key state does not.
         var events = FrameEvents();
         _pressedKeys.Clear();
         bool alt = AltHeld;

@@ -372,9 +372,7 @@ public sealed unsafe partial class DesktopHost : IGameHost
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var png = PngFile.Encode(rgba, w, h);
-            if (png == null) return false;
-            File.WriteAllBytes(path, png);
+            File.WriteAllBytes(path, PngWriter.Encode(new Picture(w, h, rgba)));
             return true;
         }
         catch (IOException) { return false; }

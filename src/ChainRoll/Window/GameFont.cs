@@ -1,35 +1,28 @@
 using System.Numerics;
 using System.Text;
-using Raylib_cs;
 
 namespace ChainRoll.Window;
 
 /// <summary>
 /// The shipped font subset: every character the game shows, rasterised once at <see cref="BaseSize"/> into one
-/// atlas texture, and drawn as a quad a glyph through the frame's batch.
+/// atlas texture (<see cref="GlyphAtlas"/>), and drawn as a quad a glyph through the frame's batch.
 /// </summary>
-internal sealed unsafe class GameFont : IDisposable
+internal sealed class GameFont : IDisposable
 {
-    public const int BaseSize = 64;
+    public const int BaseSize = GlyphAtlas.BaseSize;
     public const string FontFile = "chainroll-subset.ttf";
     public const string CharsetFile = "charset.txt";
-    /// <summary>Clear texels round each glyph in the atlas, so filtering never bleeds a neighbour in.</summary>
-    private const int Padding = 4;
+    private const int Padding = GlyphAtlas.Padding;
 
-    /// <summary>The glyphs' metrics and pictures on the CPU (its texture is the atlas).</summary>
-    internal readonly Font font;
+    /// <summary>The glyphs' metrics and coverage on the CPU (its texture is <see cref="atlas"/>).</summary>
+    public readonly GlyphAtlas glyphs;
     public readonly GpuTexture atlas;
-    private readonly Dictionary<int, int> _glyphOf;
-    private readonly int _fallback;
     private readonly Dictionary<string, TextLines> _lines = new(StringComparer.Ordinal);
 
-    private GameFont(Font font, GpuTexture atlas)
+    private GameFont(GlyphAtlas glyphs, GpuTexture atlas)
     {
-        this.font = font;
+        this.glyphs = glyphs;
         this.atlas = atlas;
-        _glyphOf = new Dictionary<int, int>(font.GlyphCount);
-        for (int i = 0; i < font.GlyphCount; i++) _glyphOf.TryAdd(font.Glyphs[i].Value, i);
-        _fallback = _glyphOf.TryGetValue('?', out int q) ? q : 0;
     }
 
     public static string AssetDir => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -44,7 +37,7 @@ internal sealed unsafe class GameFont : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Loads the font; needs the window's GL context. Null (with the reason) if the files are missing.</summary>
+    /// <summary>Loads the font; needs the window's GL context. Null (with the reason) if the files are missing or unreadable.</summary>
     public static GameFont? Load(out string? error)
     {
         string ttf = Path.Combine(AssetDir, FontFile), charset = Path.Combine(AssetDir, CharsetFile);
@@ -53,39 +46,22 @@ internal sealed unsafe class GameFont : IDisposable
             error = $"font files missing under {AssetDir}";
             return null;
         }
-        var cps = Codepoints(File.ReadAllText(charset, Encoding.UTF8));
-        var data = File.ReadAllBytes(ttf);
-        GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* c = cps) glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
-        if (glyphs == null)
+        GlyphAtlas glyphs;
+        try { glyphs = GlyphAtlas.LoadShipped(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            error = $"could not load {ttf}";
+            error = $"could not load {ttf}: {e.Message}";
             return null;
         }
-        Raylib_cs.Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
-        // A glyph drawn into a picture is taken from the atlas, where its coverage is alpha over white.
-        for (int i = 0; i < cps.Length; i++)
+        // Coverage as alpha over white, so that a glyph takes the colour it is drawn with.
+        var rgba = new byte[glyphs.pixels.Length * 4];
+        for (int i = 0; i < glyphs.pixels.Length; i++)
         {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(image, recs[i]);
+            rgba[4 * i] = rgba[4 * i + 1] = rgba[4 * i + 2] = 255;
+            rgba[4 * i + 3] = glyphs.pixels[i];
         }
-        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-        var atlas = GpuTexture.FromRgba(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
-        Raylib.UnloadImage(image);
-        var font = new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = cps.Length,
-            GlyphPadding = Padding,
-            // Only its name and size are read on the CPU side (a measure takes a font with a texture for a loaded one).
-            Texture = new Texture2D { Id = atlas.Id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-            Recs = recs,
-            Glyphs = glyphs,
-        };
         error = null;
-        return new GameFont(font, atlas);
+        return new GameFont(glyphs, GpuTexture.FromRgba(rgba, glyphs.width, glyphs.height));
     }
 
     /// <summary>
@@ -111,46 +87,52 @@ internal sealed unsafe class GameFont : IDisposable
         return l;
     }
 
-    /// <summary>Size in pixels of one line drawn at <paramref name="size"/> pixels high.</summary>
+    /// <summary>Size in pixels of one line (up to its NUL) drawn at <paramref name="size"/> pixels high.</summary>
     public Vector2 Measure(byte[] utf8, int start, float size)
     {
-        fixed (byte* p = utf8) return Raylib.MeasureTextEx(font, (sbyte*)(p + start), size, 0);
+        int units = 0;
+        var rest = Line(utf8, start);
+        while (!rest.IsEmpty) units += GlyphAtlas.Step(Next(ref rest, out _));
+        return new Vector2(units * (size / BaseSize), size);
     }
 
     /// <summary>One line (up to its NUL) with its top left at <paramref name="at"/>, <paramref name="size"/> pixels high.</summary>
     public void Draw(Painter2D flat, byte[] utf8, int start, Vector2 at, float size, Color colour)
     {
         float scale = size / BaseSize, x = 0f;
-        var rest = utf8.AsSpan(start);
-        int end = rest.IndexOf((byte)0);
-        if (end >= 0) rest = rest[..end];
+        var rest = Line(utf8, start);
         while (!rest.IsEmpty)
         {
-            System.Buffers.OperationStatus status = Rune.DecodeFromUtf8(rest, out var rune, out int used);
-            rest = rest[Math.Max(1, used)..];
-            int cp = status == System.Buffers.OperationStatus.Done ? rune.Value : '?';
-            int i = _glyphOf.TryGetValue(cp, out int g) ? g : _fallback;
-            var glyph = font.Glyphs[i];
-            var rec = font.Recs[i];
+            var g = Next(ref rest, out int cp);
             if (cp != ' ' && cp != '\t')
             {
-                var src = new Rectangle(rec.X - Padding, rec.Y - Padding, rec.Width + 2 * Padding, rec.Height + 2 * Padding);
-                var dst = new Rectangle(at.X + x + (glyph.OffsetX - Padding) * scale, at.Y + (glyph.OffsetY - Padding) * scale,
+                var src = new Rectangle(g.x - Padding, g.y - Padding, g.width + 2 * Padding, g.height + 2 * Padding);
+                var dst = new Rectangle(at.X + x + (g.offsetX - Padding) * scale, at.Y + (g.offsetY - Padding) * scale,
                     src.Width * scale, src.Height * scale);
                 flat.Texture(atlas, src, dst, colour);
             }
-            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale;
+            x += GlyphAtlas.Step(g) * scale;
         }
     }
 
-    public void Dispose()
+    private static ReadOnlySpan<byte> Line(byte[] utf8, int start)
     {
-        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
-        Raylib.MemFree(font.Recs);
-        atlas.Free();
+        var rest = utf8.AsSpan(start);
+        int end = rest.IndexOf((byte)0);
+        return end >= 0 ? rest[..end] : rest;
     }
-}
 
+    /// <summary>The glyph of the next character, taken off the front of <paramref name="rest"/> (a broken byte shows as '?').</summary>
+    private Glyph Next(ref ReadOnlySpan<byte> rest, out int codepoint)
+    {
+        var status = Rune.DecodeFromUtf8(rest, out var rune, out int used);
+        rest = rest[Math.Max(1, used)..];
+        codepoint = status == System.Buffers.OperationStatus.Done ? rune.Value : '?';
+        return glyphs.Find(codepoint);
+    }
+
+    public void Dispose() => atlas.Free();
+}
 /// <summary>One text as UTF-8 lines in one buffer, each line NUL-terminated at its start offset.</summary>
 internal sealed class TextLines
 {

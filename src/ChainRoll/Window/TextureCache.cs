@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using ChainRoll.Engine;
-using Raylib_cs;
 using Color = ChainRoll.Window.Color;
 
 namespace ChainRoll.Window;
@@ -11,7 +10,7 @@ namespace ChainRoll.Window;
 /// builds some pictures afresh: one with the same content finds the texture made before, so reloads neither paint
 /// again (large buffers, full collections) nor pile up textures, and a released picture is not held on to.
 /// </summary>
-internal sealed unsafe class TextureCache : IDisposable
+internal sealed class TextureCache : IDisposable
 {
     private sealed class Made(GpuTexture texture)
     {
@@ -116,22 +115,16 @@ internal sealed unsafe class TextureCache : IDisposable
         return first >= 0;
     }
 
+    /// <summary>A picture's text, one line as high as its shape, centred in the shape's box (picture rows run top to bottom).</summary>
     private void DrawText(byte[] picture, SpriteShape s, int w, int h)
     {
-        var font = _font!;
+        var glyphs = _font!.glyphs;
         float size = MathF.Max(4f, s.h * h);
-        var lines = font.Lines(s.text!);
-        var extent = font.Measure(lines.bytes, 0, size);
-        // Centred in the shape's box; picture rows run top to bottom.
+        string line = s.text!.Split('\n')[0];
+        float width = glyphs.Measure(line, size);
         float cx = (s.x + s.w * 0.5f) * w, cy = (1f - (s.y + s.h * 0.5f)) * h;
-        var at = new Vector2(cx - extent.X * 0.5f, cy - extent.Y * 0.5f);
         var c = Shading.ToColor(s.colour);
-        fixed (byte* p = lines.bytes)
-        fixed (byte* px = picture)
-        {
-            var img = new Raylib_cs.Image { Data = px, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.ImageDrawTextEx(&img, font.font, (sbyte*)p, at, size, 0, new Raylib_cs.Color(c.R, c.G, c.B, c.A));
-        }
+        PictureText.Draw(new Picture(w, h, picture), glyphs, line, cx - width * 0.5f, cy - size * 0.5f, size, new Rgba(c.R, c.G, c.B, c.A));
     }
 
     private static GpuTexture MakeSoftDisc(int size, byte shade, float rim)

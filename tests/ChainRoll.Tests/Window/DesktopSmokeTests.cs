@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace ChainRoll.Tests.Window;
 
-/// <summary>raylib has one window per process: the window tests never run side by side.</summary>
+/// <summary>One window at a time per process: the window tests never run side by side.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection
 {

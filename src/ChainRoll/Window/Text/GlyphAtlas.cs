@@ -128,7 +128,7 @@ internal sealed class GlyphAtlas
     public Glyph Find(int codepoint) => _glyphs[_index.TryGetValue(codepoint, out int i) ? i : _fallback];
 
     /// <summary>How far the pen moves past the glyph at the base size.</summary>
-    private static int Step(in Glyph g) => g.advance != 0 ? g.advance : g.width + g.offsetX;
+    public static int Step(in Glyph g) => g.advance != 0 ? g.advance : g.width + g.offsetX;
 
     /// <summary>Width in pixels of one line (no line breaks) drawn <paramref name="size"/> pixels high.</summary>
     public float Measure(ReadOnlySpan<char> line, float size)
