@@ -11,13 +11,11 @@ public sealed class Lose_menu_win : Behaviour
     {
         if (!collision.gameObject.CompareTag(Tags.Player)) return;
         var run = PathGenerator.alter_addpath;
-        // A ball that falls here after its run was won or lost keeps the look of that ending: on the level-complete
-        // card it does not vanish, nor does the lose zone stop what the ending left running.
-        if (run.RunOver) return;
         var headRend = run.Bodies[0].GetComponent<Renderer>();
         if (headRend != null) headRend.enabled = false;
         var steer = FindObjectOfType<Player>();
         if (steer != null) steer.enabled = false;
+        if (run.RunOver) return;
         run.RunLost = true;
         run.lostBy = LossWay.Floor;
 

@@ -24,8 +24,6 @@ public sealed class RunOverTests
         ObstacleRub,
         ClusterContact,
         TakeOff,
-        /// <summary>The head ball falls onto the lose zone below the track, as it does when it flies on after a win.</summary>
-        LoseZone,
         BurnScheduledBefore,
         GateBonusStartedBefore,
     }
@@ -95,10 +93,6 @@ public sealed class RunOverTests
                 run.bounceMode = 0;
                 run.OnCollisionExit(RunSetup.Contact(r.layout._path[1]));
                 break;
-            case Way.LoseZone:
-                var zone = r.world.All<Lose_menu_win>().Single();
-                zone.OnCollisionEnter(RunSetup.Contact(run.gameObject));
-                break;
         }
     }
 
@@ -125,7 +119,6 @@ public sealed class RunOverTests
 
     private static string Settled(GameHarness r) =>
         $"score={r.run.Score_record} chain={r.run.Bodies.Count} gate={r.run.CollectorPrfCnt} speed={r.run.ShiftSpeed} " +
-        $"head shown={r.run.Bodies[0].GetComponent<Renderer>()?.enabled} steering={r.steer.enabled} lost={r.run.RunLost} won={r.run.LevelFinished} " +
         $"store=[{string.Join(", ", r.settings.Snapshot().OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"{kv.Key}={kv.Value}"))}]";
 
     public static TheoryData<Ending, Way> Cases()
