@@ -33,6 +33,8 @@ public sealed unsafe partial class DesktopHost : IGameHost
     private readonly List<ulong> _inputTicks = new();
     private long _presents, _eventsOfPresent = -1;
     private long _lastShown;
+    /// <summary>When the last frame was handed to the screen, on the window library's clock.</summary>
+    private ulong _shownAt;
     /// <summary>The frame drawn off screen: for pictures, the paused view, and screens that scale their units.</summary>
     private RenderTarget? _target;
     /// <summary>Whether <see cref="_target"/> holds the last frame shown.</summary>
@@ -244,8 +246,7 @@ public sealed unsafe partial class DesktopHost : IGameHost
         // The frame that took them has been shown.
         if (_inputTicks.Count > 0)
         {
-            ulong now = SDL_GetTicksNS();
-            foreach (ulong t in _inputTicks) inputLatency.Add(now > t ? (now - t) / 1e6 : 0);
+            foreach (ulong t in _inputTicks) inputLatency.Add(_shownAt > t ? (_shownAt - t) / 1e6 : 0);
             _inputTicks.Clear();
         }
     }
@@ -344,6 +345,7 @@ public sealed unsafe partial class DesktopHost : IGameHost
     private void ShowFrame()
     {
         SDL_GL_SwapWindow(_window);
+        _shownAt = SDL_GetTicksNS();
         if (_vsync) FrameCap.WaitFrom(_lastShown, 60);
         _lastShown = Stopwatch.GetTimestamp();
         _events.Pump();
