@@ -8,16 +8,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // On Windows, before the first line: the console of whoever started the program, if one did.
+        PlayerConsole.Connect();
         StandardStreams.TakeOver();
         var options = Options.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"chainroll: {error}");
+            PlayerMessages.Fatal($"chainroll: {error}");
             return 2;
         }
         if (options.help)
         {
-            Console.Out.WriteLine(Options.Usage);
+            PlayerMessages.Info(Options.Usage);
             return 0;
         }
         // Before anything touches a native library: the program compiled ahead of time carries them inside.

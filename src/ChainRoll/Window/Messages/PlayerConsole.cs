@@ -1,0 +1,83 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace ChainRoll.Window;
+
+/// <summary>Where the program's lines for standard output and error go.</summary>
+public enum ConsoleRoute
+{
+    /// <summary>The streams it was started with: a terminal, or a file or pipe they were sent to.</summary>
+    Own,
+
+    /// <summary>The console of the program that started it (a Windows GUI program has none of its own).</summary>
+    Parent,
+
+    /// <summary>Nowhere a player sees (started by double-click): what matters is shown in a message box.</summary>
+    None,
+}
+
+/// <summary>
+/// The Windows program is a GUI program, so Windows gives it no console and its lines would be lost. Started from a
+/// console (cmd, PowerShell), it attaches to that one (kernel32 AttachConsole with ATTACH_PARENT_PROCESS) and writes
+/// there; started with its output sent to a file or pipe, it keeps that; started by double-click, it has none.
+/// </summary>
+internal static partial class PlayerConsole
+{
+    private const uint AttachParentProcess = 0xFFFFFFFF;
+    private const int StdOutputHandle = -11, StdErrorHandle = -12;
+    private const uint FileTypeUnknown = 0;
+
+    /// <summary>The route found by <see cref="Connect"/> (Own until then, and always off Windows).</summary>
+    public static ConsoleRoute route { get; internal set; } = ConsoleRoute.Own;
+
+    /// <summary>
+    /// Which route to take: off Windows, or with standard error already going somewhere, the program's own streams;
+    /// else the parent's console if <paramref name="attachToParent"/> gets one; else none.
+    /// </summary>
+    public static ConsoleRoute Decide(bool windows, bool errorStreamGoesSomewhere, Func<bool> attachToParent)
+    {
+        ArgumentNullException.ThrowIfNull(attachToParent);
+        if (!windows || errorStreamGoesSomewhere) return ConsoleRoute.Own;
+        return attachToParent() ? ConsoleRoute.Parent : ConsoleRoute.None;
+    }
+
+    /// <summary>Finds the route once, at the start (before standard output and error are first opened), and makes the parent's console the standard handles when that is it.</summary>
+    public static ConsoleRoute Connect()
+    {
+        if (!OperatingSystem.IsWindows()) return route = ConsoleRoute.Own;
+        route = Decide(true, GoesSomewhere(StdErrorHandle), () => AttachConsole(AttachParentProcess));
+        if (route == ConsoleRoute.Parent)
+        {
+            // The console's own output device becomes the standard handles, which a GUI program starts without, so
+            // that everything that opens standard output or error from here on writes there.
+            s_console = File.OpenHandle("CONOUT$", FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            if (!GoesSomewhere(StdOutputHandle)) SetStdHandle(StdOutputHandle, s_console.DangerousGetHandle());
+            SetStdHandle(StdErrorHandle, s_console.DangerousGetHandle());
+        }
+        return route;
+    }
+
+    /// <summary>The parent's console, kept open for the life of the process.</summary>
+    private static SafeFileHandle? s_console;
+
+    private static bool GoesSomewhere(int which)
+    {
+        nint handle = GetStdHandle(which);
+        if (handle == 0 || handle == -1) return false;
+        return GetFileType(handle) != FileTypeUnknown;
+    }
+
+    [LibraryImport("kernel32.dll", SetLastError = true)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool AttachConsole(uint processId);
+
+    [LibraryImport("kernel32.dll", SetLastError = true)]
+    private static partial nint GetStdHandle(int which);
+
+    [LibraryImport("kernel32.dll", SetLastError = true)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool SetStdHandle(int which, nint handle);
+
+    [LibraryImport("kernel32.dll", SetLastError = true)]
+    private static partial uint GetFileType(nint handle);
+}
