@@ -65,6 +65,20 @@ public static class FileIdentity
         return Path.Combine(root, Path.Combine([.. done]));
     }
 
+    /// <summary>
+    /// The path to open so that the file opened is the one the OS names by <paramref name="path"/>: its folder with
+    /// every link followed and each ".." read after the link before it (the runtime would drop "x/.." by the letters,
+    /// whatever x links to). The last part stays as typed, so a link there is still written through by its owner.
+    /// </summary>
+    public static string OpenPath(string path)
+    {
+        string abs = Path.IsPathFullyQualified(path) ? path : Path.Combine(Directory.GetCurrentDirectory(), path);
+        string name = Path.GetFileName(abs);
+        string? dir = Path.GetDirectoryName(abs);
+        if (dir == null || name.Length == 0 || name is "." or "..") return RealPath(abs);
+        return Path.Combine(RealPath(dir), name);
+    }
+
     private static string[] Parts(string p) => p.Split([Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar], StringSplitOptions.RemoveEmptyEntries);
 
     private static string Canon(string p) => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? p.ToUpperInvariant() : p;

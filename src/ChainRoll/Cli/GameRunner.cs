@@ -9,6 +9,8 @@ namespace ChainRoll.Cli;
 public sealed class GameRunner
 {
     private readonly Options _o;
+    /// <summary>The options with every named file as it is opened (see <see cref="FileIdentity.OpenPath"/>); messages name them as typed.</summary>
+    private Options _open;
     private readonly TextWriter _err;
     private readonly TextWriter _out;
 
@@ -37,6 +39,7 @@ public sealed class GameRunner
     public GameRunner(Options options, TextWriter err, TextWriter? stdout = null)
     {
         _o = options;
+        _open = options;
         _err = err;
         _out = stdout ?? Console.Out;
     }
@@ -54,10 +57,13 @@ public sealed class GameRunner
     {
         string settingsPath = _o.settingsPath ?? DefaultSettingsPath();
         if (FileArguments.Refusal(_o, settingsPath) is string refusal) return Fail(refusal);
+        // From here on every named file is opened as the check read it, the OS's way.
+        _open = _o.WithPaths(FileIdentity.OpenPath);
+        settingsPath = FileIdentity.OpenPath(settingsPath);
         List<InputEvent>? replay = null;
         if (_o.replayPath != null)
         {
-            replay = ReplayScript.Load(_o.replayPath, out var err);
+            replay = ReplayScript.Load(_open.replayPath!, out var err, _o.replayPath);
             if (replay == null) return Fail(err!);
         }
         bool reportToStdout = _o.reportPath == FileArguments.StandardOutput;
@@ -106,7 +112,7 @@ public sealed class GameRunner
             var lines = new HeldLines();
             var sounds = new HeldAudio();
             var loading = Task.Run(() => Load(lines.Write, sounds));
-            var (h, werr) = windowFactory!(_o);
+            var (h, werr) = windowFactory!(_open);
             if (h == null)
             {
                 // The settings were read beside the window's opening: what they said (a file set aside) is still told.
@@ -138,7 +144,7 @@ public sealed class GameRunner
         store.noticed += n => Tell(n, band, frame);
 
         using var recorder = _o.recordPath != null
-            ? new Recorder(_o.recordPath, why => _err.WriteLine($"chainroll: cannot write the record file {_o.recordPath}: {why}; the recording stops here"))
+            ? new Recorder(_open.recordPath!, why => _err.WriteLine($"chainroll: cannot write the record file {_o.recordPath}: {why}; the recording stops here"))
             : null;
         if (recorder != null)
         {
@@ -216,7 +222,7 @@ public sealed class GameRunner
                 if (host != null && pause.paused && !pausedWatch.IsRunning) { host.SetPaused(true); pausedWatch.Start(); }
                 if (world.liveObjectCount > maxLive) maxLive = world.liveObjectCount;
             }
-            if (_o.screenshotPath != null && host != null && !host.SaveScreenshot(_o.screenshotPath))
+            if (_o.screenshotPath != null && host != null && !host.SaveScreenshot(_open.screenshotPath!))
             {
                 _err.WriteLine($"chainroll: could not save the screenshot {_o.screenshotPath}");
                 screenshotFailed = true;
@@ -291,7 +297,7 @@ public sealed class GameRunner
                 code = 1;
             }
         }
-        else if (_o.reportPath != null && report.TryWrite(_o.reportPath) is string why)
+        else if (_o.reportPath != null && report.TryWrite(_open.reportPath!) is string why)
         {
             _err.WriteLine($"chainroll: cannot write the report file {_o.reportPath}: {why}");
             code = 1;

@@ -37,6 +37,18 @@ public sealed class Options
           <frame> tap | <frame> press <handler> | <frame> key Back|Home
         """;
 
+    /// <summary>A copy with every named file (the report's "-" aside) passed through <paramref name="map"/>.</summary>
+    public Options WithPaths(Func<string, string> map)
+    {
+        var o = (Options)MemberwiseClone();
+        if (settingsPath != null) o.settingsPath = map(settingsPath);
+        if (recordPath != null) o.recordPath = map(recordPath);
+        if (replayPath != null) o.replayPath = map(replayPath);
+        if (screenshotPath != null) o.screenshotPath = map(screenshotPath);
+        if (reportPath != null && reportPath != FileArguments.StandardOutput) o.reportPath = map(reportPath);
+        return o;
+    }
+
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new Options();

@@ -20,9 +20,10 @@ public static class ReplayScript
     /// <summary>How much of a bad line a message quotes.</summary>
     private const int Quoted = 40;
 
-    public static List<InputEvent>? Load(string path, out string? error)
+    /// <param name="name">How messages name the file (as the player typed it); <paramref name="path"/> when null.</param>
+    public static List<InputEvent>? Load(string path, out string? error, string? name = null)
     {
-        string shown = Printable.Text(path);
+        string shown = Printable.Text(name ?? path);
         error = null;
         // Checked before the open, which would wait for a writer on a pipe.
         var (kind, _) = FileIdentity.Of(path);

@@ -18,6 +18,9 @@ public sealed class FileRefusalTests : IDisposable
         File.WriteAllText(Path.Combine(_d, "r.txt"), Replay);
         File.CreateSymbolicLink(Path.Combine(_d, "link.json"), Path.Combine(_d, "s.json"));
         File.CreateSymbolicLink(Path.Combine(_d, "dirlink"), Path.Combine(_d, "sub"));
+        // deeplink/.. is sub to the OS, not the folder the letters say.
+        Directory.CreateDirectory(Path.Combine(_d, "sub", "inner"));
+        File.CreateSymbolicLink(Path.Combine(_d, "deeplink"), Path.Combine(_d, "sub", "inner"));
         TestStatics.Reset();
     }
 
@@ -49,6 +52,7 @@ public sealed class FileRefusalTests : IDisposable
     [InlineData("--settings D/s.json --report /dev/full", "--report /dev/full is not a regular file (a device, pipe or socket)")]
     [InlineData("--settings D/s.json --record /dev/null", "--record /dev/null is not a regular file (a device, pipe or socket)")]
     [InlineData("--settings /dev/null", "--settings /dev/null is not a regular file (a device, pipe or socket)")]
+    [InlineData("--settings D/sub/s.json --record D/deeplink/../s.json", "--settings D/sub/s.json and --record D/deeplink/../s.json name the same file")]
     // A path that cannot be a file at all.
     [InlineData("--settings D/s.json --report D/s.json/r.json", "cannot write the report file D/s.json/r.json: a part of its path is a file, not a folder")]
     public void A_refused_file_stops_the_program_before_anything_runs_with_one_line_naming_it_as_typed(string args, string reason)
@@ -65,6 +69,20 @@ public sealed class FileRefusalTests : IDisposable
         Assert.Equal(before, Listing());
         Assert.Equal(Progress, File.ReadAllText(Path.Combine(_d, "s.json")));
         Assert.Equal(Replay, File.ReadAllText(Path.Combine(_d, "r.txt")));
+    }
+
+    [Fact]
+    public void Outputs_through_a_link_and_dot_dot_land_where_the_os_puts_them_not_on_the_settings()
+    {
+        var o = Options.Parse($"--headless --autoplay --frames 200 --settings {_d}/s.json --record {_d}/deeplink/../s.json --report {_d}/deeplink/../r.json".Split(' '), out var error)!;
+        var err = new StringWriter();
+        Assert.True(new GameRunner(o, err, new StringWriter()) { autoPlayerFactory = w => new ChainRoll.Bots.AutoPlayer(w) }.Run() == 0, err.ToString());
+        // The settings are the player's, not the record.
+        using (var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_d, "s.json"))))
+            Assert.Equal(9, settings.RootElement.GetProperty("cur_lvl_txt").GetInt32());
+        Assert.StartsWith("# ChainRoll input record", File.ReadAllText(Path.Combine(_d, "sub", "s.json")));
+        Assert.Contains("\"frames\": 200", File.ReadAllText(Path.Combine(_d, "sub", "r.json")));
+        Assert.False(File.Exists(Path.Combine(_d, "r.json")));
     }
 
     [Theory]
