@@ -23,12 +23,13 @@ public sealed class EveryButtonAnswersTests
     public const string High = "level 180";
     public const string Lost = "level 12, on the result screen of a lost run";
     public const string Won = "level 12, on the card of a won level";
+    public const string Tutorial = "fresh install, under the help slide of the first run";
 
-    public static TheoryData<string> Players => new() { Fresh, Returning, High, Lost, Won };
+    public static TheoryData<string> Players => new() { Fresh, Returning, High, Lost, Won, Tutorial };
 
     private static void Store(string player, SettingsStore s)
     {
-        if (player == Fresh) return;
+        if (player is Fresh or Tutorial) return;
         int level = player == High ? 180 : 12;
         foreach (var (k, v) in new[] { (Keys.frsply, 1), (Keys.third_slide, 1), (Keys.cur_lvl_txt, level), (Keys.nxt_lvl_txt, level + 1),
                      (Keys.bestrec, player == High ? 9000 : 140), (Keys.AdPlanerSkin, 0) })
@@ -97,6 +98,14 @@ public sealed class EveryButtonAnswersTests
             g.run.transform.position = new Vec3(5f, 20.075f, -19.9f);
             Assert.True(g.Until(() => g.run.RunLost, 5f), "the run was not lost");
             g.Step(Settle * 4);
+        }
+        else if (player == Tutorial)
+        {
+            g.Press(nameof(Menu_Ui.StartGame));
+            Assert.True(g.Until(() => g.Key(Keys.third_slide) == 1, 3f), "the help slide did not open");
+            // Read for a second and a half: GOT IT pressed sooner meets the hint still under way, which opens the slide
+            // once more (the rules' own edge case).
+            g.Step(Settle * 3);
         }
         else if (player == Won)
         {
@@ -176,6 +185,7 @@ public sealed class EveryButtonAnswersTests
         {
             Lost => new[] { nameof(Menu_Ui.Retry), nameof(Menu_Ui.ShowViedoAd) },
             Won => new[] { nameof(Menu_Ui.load_game) },
+            Tutorial => new[] { nameof(Menu_Ui.close_slide) },
             _ => new[] { nameof(Menu_Ui.StartGame), nameof(Menu_Ui.Select_Character), nameof(Menu_Ui.BackToMMenu), nameof(Menu_Ui.Sound_on_off),
                 nameof(Menu_Ui.AdUsePlane), nameof(Menu_Ui.emojipixels_ws), nameof(Menu_Ui.CloseCredits), nameof(Menu_Ui.black_ball),
                 nameof(Menu_Ui.Plane) },
