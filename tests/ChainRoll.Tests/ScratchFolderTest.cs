@@ -1,8 +1,8 @@
 namespace ChainRoll.Tests;
 
 /// <summary>
-/// A test class that runs the program on files of its own: a fresh folder per test (removed afterwards) and the
-/// process-wide statics reset before and after, so one run's settings, log or current instances never reach the next.
+/// A test class that runs the program on files of its own: a fresh folder per test (removed afterwards), so one run's
+/// settings, records or reports never reach another's.
 /// </summary>
 public abstract class ScratchFolderTest : IDisposable
 {
@@ -11,7 +11,6 @@ public abstract class ScratchFolderTest : IDisposable
     protected ScratchFolderTest()
     {
         Directory.CreateDirectory(dir);
-        TestStatics.Reset();
     }
 
     /// <summary>A path in the test's folder.</summary>
@@ -19,7 +18,6 @@ public abstract class ScratchFolderTest : IDisposable
 
     public void Dispose()
     {
-        TestStatics.Reset();
         Directory.Delete(dir, true);
         GC.SuppressFinalize(this);
     }

@@ -7,9 +7,10 @@ using PathMakerDll;
 namespace ChainRoll.Harness;
 
 /// <summary>
-/// A headless world for one test: the statics reset, the random source seeded, a settings store, the log captured,
-/// and the scene "Game" loaded (the real one unless a test passes its own build). Dispose it with <c>using</c>: that
-/// releases the log listener and resets the statics even when an assertion fails.
+/// A headless world for one test, current on the test's thread: the random source seeded, a settings store, the log
+/// captured, pages "opened" on the log, and the scene "Game" loaded (the real one unless a test passes its own build).
+/// The game's current instances live on this world, so harnesses on other threads never meet them. Dispose it with
+/// <c>using</c>: that releases the log listener and the world even when an assertion fails.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -32,9 +33,9 @@ public sealed class GameHarness : IDisposable
     public GameHarness(int seed = 1, Action<SettingsStore>? store = null, SettingsStore? settings = null,
         Action<World>? scene = null, float frameSeconds = 1f / 60f)
     {
-        TestStatics.Reset();
         world = new World(new FixedStepClock(frameSeconds), settings ?? SettingsStore.InMemory()).MakeCurrent();
         world.log.toConsole = false;
+        world.urlOpener = new LoggingOpener();
         _listen = world.log.Listen(Capture);
         world.random.Seed(seed);
         store?.Invoke(world.settings);
@@ -43,7 +44,7 @@ public sealed class GameHarness : IDisposable
         else
         {
             world.RegisterScene(SceneNames.Game, scene);
-            world.OnSceneUnloaded(GameStatics.Reset);
+            world.OnSceneUnloaded(() => world.Slot<GameState>().ClearScene());
         }
         world.LoadScene(SceneNames.Game);
     }
@@ -56,11 +57,11 @@ public sealed class GameHarness : IDisposable
         lock (log) log.Add(line);
     }
 
-    // The game's current instances.
-    public PathGenerator run => PathGenerator.alter_addpath;
-    public pathmaker layout => pathmaker.pathmaker_alter;
-    public Player steer => Player.Player_alter;
-    public Menu_Ui menu => Menu_Ui.menu_ui_alter;
+    // The game's current instances in this harness's world, whichever world ran last on the thread.
+    public PathGenerator run => world.Slot<GameState>().alter_addpath!;
+    public pathmaker layout => world.Slot<GameState>().pathmaker_alter!;
+    public Player steer => world.Slot<GameState>().Player_alter!;
+    public Menu_Ui menu => world.Slot<GameState>().menu_ui_alter!;
 
     public SettingsStore settings => world.settings;
     public int Key(string key) => world.settings.GetInt(key);
@@ -158,6 +159,11 @@ public sealed class GameHarness : IDisposable
         world.Dispose();
         // A file-backed store lets go of its file, as the program does at exit.
         world.settings.Dispose();
-        TestStatics.Reset();
+    }
+
+    /// <summary>Tests open no browser: the page is recorded on the log instead.</summary>
+    private sealed class LoggingOpener : IUrlOpener
+    {
+        public void Open(string absolutePath) => Log.Write("open " + absolutePath);
     }
 }

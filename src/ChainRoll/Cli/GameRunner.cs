@@ -32,6 +32,9 @@ public sealed class GameRunner
     /// <summary>True once a signal asked the game to end: every loop ends at its next frame boundary.</summary>
     public bool stopRequested => stopSignals?.requested == true;
 
+    /// <summary>Opens pages in front of a player; the system's own opener when null. A run without a window opens none.</summary>
+    public IUrlOpener? urlOpener { get; init; }
+
     /// <summary>Where the game's log lines go: standard output, or standard error while the report takes standard output.</summary>
     public TextWriter? logOut { get; init; }
 
@@ -170,8 +173,7 @@ public sealed class GameRunner
         bool screenshotFailed = false;
         QuantileSketch? latency = null;
         // The credits link opens a browser only in front of a player.
-        var opener = HostPlatform.urlOpener;
-        if (host == null) HostPlatform.urlOpener = new HeadlessUrlOpener();
+        world.urlOpener = host == null ? new HeadlessUrlOpener() : urlOpener;
         try
         {
             while (true)
@@ -233,7 +235,6 @@ public sealed class GameRunner
             latency = host?.inputLatency;
             if (store.readOnly) host?.ForgetPlace();
             host?.Dispose();
-            HostPlatform.urlOpener = opener;
         }
 
         if (stopSignals?.received is string signal) _err.WriteLine($"chainroll: ended by {signal}");

@@ -5,7 +5,8 @@ namespace ChainRoll.Engine;
 /// the random source, the log sinks, the graphics settings and the camera registry, and hands each only what it needs.
 /// Its objects and their waiting changes live in an <see cref="ObjectRegistry"/>, the frame order in a
 /// <see cref="FrameLoop"/>; the world's members delegate to them.
-/// One world is current at a time; behaviours reach it through the static facades (<see cref="Time"/>, <see cref="Input"/> …).
+/// One world is current on each thread (the one stepping there); behaviours reach it through the static facades
+/// (<see cref="Time"/>, <see cref="Input"/> …), and the game keeps its own per-world state in <see cref="Slot{T}"/>.
 /// </summary>
 public sealed partial class World : ObjectWorld, IDisposable
 {
@@ -40,6 +41,10 @@ public sealed partial class World : ObjectWorld, IDisposable
     public readonly CameraRegistry cameras;
     /// <summary>Where sound players send their plays; null when there is no sound device.</summary>
     public IAudioSink? audio;
+    /// <summary>Opens pages for this world's game; null until the game picks its platform's own.</summary>
+    public IUrlOpener? urlOpener;
+    /// <summary>The Android host activity; null off Android.</summary>
+    public IHostActivity? host;
     private readonly ObjectRegistry _registry;
     private readonly FrameLoop _frameLoop;
 

@@ -3,7 +3,7 @@ namespace ChainRoll.Game;
 /// <summary>The bridge to the Android host activity. Off Android every call does nothing.</summary>
 public static partial class AdManagerAndriod
 {
-    public static object? ajo;
+    public static object? ajo { get => GameState.current?.ajo; set => GameState.running.ajo = value; }
 
     public static void InitSDK()
     {

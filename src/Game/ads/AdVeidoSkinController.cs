@@ -5,7 +5,7 @@ namespace ChainRoll.Game;
 /// <summary>Keeps the plane-skin charges; all of its state lives in the settings store.</summary>
 public sealed partial class AdVeidoSkinController : Behaviour
 {
-    public static AdVeidoSkinController Instance_ = null!;
+    public static AdVeidoSkinController Instance_ { get => GameState.current?.Instance_!; set => GameState.running.Instance_ = value; }
 
     public override void Awake() => Instance_ = this;
 

@@ -1,37 +1,38 @@
 using System.Diagnostics;
+using ChainRoll.Engine;
 
 namespace ChainRoll.Game;
 
-/// <summary>The Android host activity as the Java bridge shows it: its running instance and its static methods.</summary>
-public interface IHostActivity
-{
-    bool isAndroid { get; }
-    /// <summary>The engine player's static field "currentActivity".</summary>
-    object? currentActivity { get; }
-    /// <summary>Calls a static method without arguments on the activity's class.</summary>
-    void CallStatic(string method);
-}
-
-/// <summary>Opens a page in the system's browser.</summary>
-public interface IUrlOpener
-{
-    void Open(string absolutePath);
-}
-
 /// <summary>
-/// Where the game meets the platform it runs on. The desktop has no host activity (so the Android path stays quiet)
-/// and opens pages with the system's own opener.
+/// Where the game meets the platform it runs on, through seams the running world carries. The desktop has no host
+/// activity (so the Android path stays quiet) and opens pages with the system's own opener.
 /// </summary>
 public static class HostPlatform
 {
-    /// <summary>The host activity; null off Android.</summary>
-    public static IHostActivity? host;
+    /// <summary>The running world's host activity; null off Android.</summary>
+    public static IHostActivity? host
+    {
+        get => World.current?.host;
+        set => Running().host = value;
+    }
 
-    public static IUrlOpener urlOpener = new DesktopUrlOpener();
+    /// <summary>The running world's page opener; the system's own unless the world was given another.</summary>
+    public static IUrlOpener urlOpener
+    {
+        get
+        {
+            var w = Running();
+            return w.urlOpener ??= new DesktopUrlOpener();
+        }
+        set => Running().urlOpener = value;
+    }
 
     public static bool isAndroid => host?.isAndroid == true;
 
     public static void OpenUrl(string absolutePath) => urlOpener.Open(absolutePath);
+
+    private static World Running() =>
+        World.current ?? throw new InvalidOperationException("No world is current: the platform seams live on one");
 }
 
 /// <summary>

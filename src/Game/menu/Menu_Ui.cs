@@ -27,7 +27,7 @@ public sealed partial class Menu_Ui : Behaviour
     private bool move_cam;
 #pragma warning restore CS0649
     public GameObject[] Characters = new GameObject[14];
-    public static Menu_Ui menu_ui_alter = null!;
+    public static Menu_Ui menu_ui_alter { get => GameState.current?.menu_ui_alter!; set => GameState.running.menu_ui_alter = value; }
     public GameObject player_ball = null!;
     public GameObject slide = null!;
     public bool show_notification_thrid;

@@ -8,7 +8,7 @@ namespace PathgeneratorNS;
 /// </summary>
 public sealed partial class PathGenerator : Behaviour
 {
-    public static PathGenerator alter_addpath = null!;
+    public static PathGenerator alter_addpath { get => ChainRoll.Game.GameState.current?.alter_addpath!; set => ChainRoll.Game.GameState.running.alter_addpath = value; }
 
     public bool Bounce_bool;
     public bool OpenTGate;

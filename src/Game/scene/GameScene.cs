@@ -20,7 +20,7 @@ public static class GameScene
     public static void Register(World world)
     {
         world.RegisterScene(SceneNames.Game, Build);
-        world.OnSceneUnloaded(GameStatics.Reset);
+        world.OnSceneUnloaded(() => world.Slot<GameState>().ClearScene());
         var physics = world.physics;
         // The head ball rolls on its road and moves sideways only by steering: its followers (kept closer behind it
         // than their two radii) never touch it, and an obstacle burns the chain while the ball rubs through it.

@@ -12,5 +12,5 @@ public sealed partial class Collector : Behaviour
     public PackedColour AlterColor = new(0, 0, 0, 0);
     public int rnd_rotate;
     public bool expo_bool;
-    public static Collector Collector_alter = null!;
+    public static Collector Collector_alter { get => GameState.current?.Collector_alter!; set => GameState.running.Collector_alter = value; }
 }

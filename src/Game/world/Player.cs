@@ -12,7 +12,7 @@ public sealed partial class Player : Behaviour
     public float Shift;
     public int MoveBallLeftRight;
     public Vec3 _offsetCam;
-    public static Player Player_alter = null!;
+    public static Player Player_alter { get => GameState.current?.Player_alter!; set => GameState.running.Player_alter = value; }
     public float camera_Up_look;
     public float camera_behind_ball_z;
     public float right_amount = 0.24f;

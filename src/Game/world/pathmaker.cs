@@ -5,7 +5,7 @@ namespace PathMakerDll;
 /// <summary>Builds the whole level when enabled and owns the level lists the rest of the game walks.</summary>
 public sealed partial class pathmaker : Behaviour
 {
-    public static pathmaker pathmaker_alter = null!;
+    public static pathmaker pathmaker_alter { get => ChainRoll.Game.GameState.current?.pathmaker_alter!; set => ChainRoll.Game.GameState.running.pathmaker_alter = value; }
 
     public List<GameObject> _path = new();
     public List<GameObject> collectorlst = new();

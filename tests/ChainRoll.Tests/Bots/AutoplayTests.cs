@@ -4,7 +4,6 @@ using ChainRoll.Tests.WholeGame;
 
 namespace ChainRoll.Tests.Bots;
 
-[Collection("World")]
 public sealed class AutoplayTests : ScratchFolderTest
 {
     [Fact]

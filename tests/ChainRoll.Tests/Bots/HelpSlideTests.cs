@@ -6,7 +6,6 @@ namespace ChainRoll.Tests.Bots;
 /// The help slide of the first run never covers a moving run: while it waits to be closed the run is paused, and
 /// the autoplayer closes it every time it shows, the reopening after a quick close included.
 /// </summary>
-[Collection("World")]
 public sealed class HelpSlideTests
 {
     [Theory]

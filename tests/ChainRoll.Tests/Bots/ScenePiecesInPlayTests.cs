@@ -10,7 +10,6 @@ namespace ChainRoll.Tests.Bots;
 /// shadows land on their segments, both kinds of praise zone praise, the head ball's magnet pulls tail balls in and
 /// dropped fragments settle on the track.
 /// </summary>
-[Collection("World")]
 public sealed class ScenePiecesInPlayTests
 {
     private static void Returning(SettingsStore store)

@@ -6,7 +6,6 @@ using ChainRoll.Tests.Bots;
 namespace ChainRoll.Tests.Cli;
 
 /// <summary>The program's own run with the disk failing under it: what standard error, the report and the exit code say.</summary>
-[Collection("World")]
 public sealed class DiskFaultRunTests : ScratchFolderTest
 {
     private (int code, string err, RunReport? report) Run(string args, Dictionary<long, Action<World>> acts, StringWriter? stdout = null)

@@ -3,7 +3,6 @@ using ChainRoll.Cli;
 namespace ChainRoll.Tests.Cli;
 
 /// <summary>Files named on the command line that would be overwritten, or cannot be written, stop the program before anything runs.</summary>
-[Collection("World")]
 public sealed class FileRefusalTests : IDisposable
 {
     private readonly string _d = Path.Combine(Path.GetTempPath(), "chainroll-refuse-" + Guid.NewGuid().ToString("N"));
@@ -21,13 +20,11 @@ public sealed class FileRefusalTests : IDisposable
         // deeplink/.. is sub to the OS, not the folder the letters say.
         Directory.CreateDirectory(Path.Combine(_d, "sub", "inner"));
         File.CreateSymbolicLink(Path.Combine(_d, "deeplink"), Path.Combine(_d, "sub", "inner"));
-        TestStatics.Reset();
     }
 
     public void Dispose()
     {
         Directory.Delete(_d, true);
-        TestStatics.Reset();
     }
 
     [Theory]

@@ -3,7 +3,6 @@ using ChainRoll.Engine;
 
 namespace ChainRoll.Tests.Cli;
 
-[Collection("World")]
 public sealed class HeadlessLinkTests : ScratchFolderTest
 {
     private sealed class CountingOpener : IUrlOpener
@@ -22,16 +21,14 @@ public sealed class HeadlessLinkTests : ScratchFolderTest
     public void Without_a_window_the_credits_link_starts_nothing_however_often_it_is_pressed()
     {
         var desktop = new CountingOpener();
-        HostPlatform.urlOpener = desktop;
         var log = new StringWriter();
         var o = Options.Parse($"--headless --autoplay --frames 600 --settings {dir}/s.json".Split(' '), out var error)!;
         var err = new StringWriter();
-        var runner = new GameRunner(o, err, new StringWriter()) { autoPlayerFactory = _ => new LinkPresser(), logOut = log };
+        var runner = new GameRunner(o, err, new StringWriter()) { autoPlayerFactory = _ => new LinkPresser(), logOut = log, urlOpener = desktop };
         Assert.True(runner.Run() == 0, err.ToString());
         Assert.Equal(0, desktop.opened);
         // The presses reached the link: it said once that it opens nothing here.
         var lines = log.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines, l => l.StartsWith("headless: the page ", StringComparison.Ordinal) && l.EndsWith("credits.html is not opened", StringComparison.Ordinal));
-        Assert.Same(desktop, HostPlatform.urlOpener);
     }
 }

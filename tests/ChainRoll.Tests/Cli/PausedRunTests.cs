@@ -5,7 +5,6 @@ using ChainRoll.Harness;
 namespace ChainRoll.Tests.Cli;
 
 /// <summary>The runner's pause, driven by a stand-in window that pauses and resumes at set turns of the loop.</summary>
-[Collection("World")]
 public sealed class PausedRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-pause-" + Guid.NewGuid().ToString("N"));
@@ -13,12 +12,10 @@ public sealed class PausedRunTests : IDisposable
     public PausedRunTests()
     {
         Directory.CreateDirectory(_dir);
-        TestStatics.Reset();
     }
 
     public void Dispose()
     {
-        TestStatics.Reset();
         Directory.Delete(_dir, true);
     }
 

@@ -4,7 +4,6 @@ namespace ChainRoll.Tests.Cli;
 /// Replays hold across processes only while physics runs in one order: the recorded sessions in Replays/ must give
 /// the reports written in them, and the same seed must play the same in every process.
 /// </summary>
-[Collection("World")]
 public sealed class PhysicsOrderTests : ScratchFolderTest
 {
     [Theory]

@@ -3,7 +3,6 @@ using ChainRoll.Engine;
 
 namespace ChainRoll.Tests.Cli;
 
-[Collection("World")]
 public sealed class RunnerTests : ScratchFolderTest
 {
     private static (int code, string err, GameRunner runner) Run(string args)
@@ -103,7 +102,6 @@ public sealed class RunnerTests : ScratchFolderTest
 
 }
 
-[Collection("World")]
 public sealed class ReplayAcrossProcessesTests : ScratchFolderTest
 {
     private (int code, string stderr) RunProgram(string args)

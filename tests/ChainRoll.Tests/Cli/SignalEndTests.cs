@@ -7,32 +7,8 @@ namespace ChainRoll.Tests.Cli;
 /// SIGTERM, SIGINT and SIGHUP sent to the real program end it as closing its window does: the last save, the
 /// report, the window's place, one line and the exit code; with a disk that refuses the save, the "lost" line and 1.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class SignalEndTests : ScratchFolderTest
+public sealed class SignalEndTests : SignalEnding
 {
-    private (int code, string[] err, JsonDocument report) EndBy(string signal, bool window = false, Action<OutputLines>? beforeSignal = null)
-    {
-        string[] args = ["--autoplay", "--seed", "4", "--seconds", "100000", "--settings", P("s.json"), "--report", P("r.json")];
-        using var p = ProgramProcess.Start(window ? args : ["--headless", .. args]);
-        var err = new OutputLines(p.StandardError);
-        var output = new OutputLines(p.StandardOutput);
-        try
-        {
-            // The scene is set up (and, in the window, the window open): its first log line is out.
-            Assert.NotNull(output.WaitFor("Show Banner"));
-            Thread.Sleep(1500);
-            beforeSignal?.Invoke(err);
-            Signal.Send(p.Id, signal);
-            Assert.True(p.WaitForExit(60_000), $"the program did not end on SIG{signal}");
-            Assert.True(err.WaitForEnd());
-        }
-        finally
-        {
-            if (!p.HasExited) p.Kill();
-        }
-        return (p.ExitCode, ProgramProcess.ErrorLines(string.Join('\n', err.All)), JsonDocument.Parse(File.ReadAllBytes(P("r.json"))));
-    }
-
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
@@ -71,7 +47,12 @@ public sealed class SignalEndTests : ScratchFolderTest
             Assert.False(report.RootElement.GetProperty("settingsSaved").GetBoolean());
         }
     }
+}
 
+/// <summary>The same in the window, which shares the display with the other window tests.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SignalEndWindowTests : SignalEnding
+{
     [DisplayFact]
     public void A_signal_ends_the_window_as_closing_it_does_with_its_place_kept()
     {
@@ -83,5 +64,32 @@ public sealed class SignalEndTests : ScratchFolderTest
             Assert.True(report.RootElement.GetProperty("settingsSaved").GetBoolean());
             Assert.True(File.Exists(P("s.window.json")), "the window's place was not kept");
         }
+    }
+}
+
+/// <summary>Starts the real program, waits until its scene is up, sends the signal and collects what it left.</summary>
+public abstract class SignalEnding : ScratchFolderTest
+{
+    private protected (int code, string[] err, JsonDocument report) EndBy(string signal, bool window = false, Action<OutputLines>? beforeSignal = null)
+    {
+        string[] args = ["--autoplay", "--seed", "4", "--seconds", "100000", "--settings", P("s.json"), "--report", P("r.json")];
+        using var p = ProgramProcess.Start(window ? args : ["--headless", .. args]);
+        var err = new OutputLines(p.StandardError);
+        var output = new OutputLines(p.StandardOutput);
+        try
+        {
+            // The scene is set up (and, in the window, the window open): its first log line is out.
+            Assert.NotNull(output.WaitFor("Show Banner"));
+            Thread.Sleep(1500);
+            beforeSignal?.Invoke(err);
+            Signal.Send(p.Id, signal);
+            Assert.True(p.WaitForExit(60_000), $"the program did not end on SIG{signal}");
+            Assert.True(err.WaitForEnd());
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+        }
+        return (p.ExitCode, ProgramProcess.ErrorLines(string.Join('\n', err.All)), JsonDocument.Parse(File.ReadAllBytes(P("r.json"))));
     }
 }

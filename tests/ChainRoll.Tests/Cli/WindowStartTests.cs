@@ -5,7 +5,6 @@ using ChainRoll.Harness;
 namespace ChainRoll.Tests.Cli;
 
 /// <summary>The settings, the world and its scene load on another thread while the window opens.</summary>
-[Collection("World")]
 public sealed class WindowStartTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-start-" + Guid.NewGuid().ToString("N"));
@@ -13,12 +12,10 @@ public sealed class WindowStartTests : IDisposable
     public WindowStartTests()
     {
         Directory.CreateDirectory(_dir);
-        TestStatics.Reset();
     }
 
     public void Dispose()
     {
-        TestStatics.Reset();
         Directory.Delete(_dir, true);
     }
 

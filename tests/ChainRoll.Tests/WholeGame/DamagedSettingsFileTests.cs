@@ -8,7 +8,6 @@ namespace ChainRoll.Tests.WholeGame;
 /// bytes changed, values of the wrong type), then the real scene loaded on it: no behaviour error, the original set
 /// aside byte for byte, and the level the reader could keep never lower once the run is set up, nor back in the tutorial.
 /// </summary>
-[Collection("World")]
 public sealed class DamagedSettingsFileTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-damaged-" + Guid.NewGuid().ToString("N"));

@@ -9,7 +9,6 @@ namespace ChainRoll.Tests.WholeGame;
 /// visited, and every button shown there is clicked at its middle, as a player would. The click must do what the
 /// button says (the screen or the stored key it changes), unless the button is shown faded, as a button that waits.
 /// </summary>
-[Collection("World")]
 public sealed class EveryButtonAnswersTests
 {
     private const int MaxStates = 40;

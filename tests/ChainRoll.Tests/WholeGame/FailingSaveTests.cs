@@ -5,7 +5,6 @@ using ChainRoll.Tests.Bots;
 namespace ChainRoll.Tests.WholeGame;
 
 /// <summary>The disk refusing every write through a whole level: the game plays on, wins, and saves once the disk is back.</summary>
-[Collection("World")]
 public sealed class FailingSaveTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-failing-" + Guid.NewGuid().ToString("N"));

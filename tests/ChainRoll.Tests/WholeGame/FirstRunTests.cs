@@ -5,7 +5,6 @@ using PathMakerDll;
 namespace ChainRoll.Tests.WholeGame;
 
 /// <summary>A fresh installation: the tutorial run from the start screen to its win and the next level.</summary>
-[Collection("World")]
 public sealed class FirstRunTests
 {
     [Fact]

@@ -8,7 +8,6 @@ namespace ChainRoll.Tests.WholeGame;
 /// Enter pressed at every moment around the first run's help slide: while the slide is in (entering or standing) the
 /// run does not move, and Enter never presses a button hidden under it.
 /// </summary>
-[Collection("World")]
 public sealed class HelpSlideTimingTests
 {
     private const int Fps = 60;
@@ -71,10 +70,13 @@ public sealed class HelpSlideTimingTests
     [InlineData(4)]
     public void Enter_at_any_frame_around_the_slide_never_lets_the_run_move_under_it(int seed)
     {
-        var faults = new List<string>();
-        for (int second = (int)(1.5f * Fps); second <= 4 * Fps; second += 1)
-            foreach (int third in new[] { 10, 30, 60 })
-                if (faults.Count < 6 && Trial(seed, second, third) is { } fault) faults.Add(fault);
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        var trials = (from second in Enumerable.Range((int)(1.5f * Fps), 4 * Fps - (int)(1.5f * Fps) + 1)
+                      from third in new[] { 10, 30, 60 }
+                      select (second, third)).ToArray();
+        // Each trial is a world of its own, current on the thread that runs it, so they run side by side.
+        var faults = new string?[trials.Length];
+        Parallel.For(0, trials.Length, i => faults[i] = Trial(seed, trials[i].second, trials[i].third));
+        var found = faults.OfType<string>().Take(6).ToList();
+        Assert.True(found.Count == 0, string.Join("\n", found));
     }
 }

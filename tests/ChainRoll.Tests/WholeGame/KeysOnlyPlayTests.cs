@@ -5,7 +5,6 @@ using ChainRoll.Window;
 namespace ChainRoll.Tests.WholeGame;
 
 /// <summary>A player with only a keyboard or a pad: Enter (the pad's A) reaches every screen's main button.</summary>
-[Collection("World")]
 public sealed class KeysOnlyPlayTests
 {
     private static void Confirm(GameHarness g)

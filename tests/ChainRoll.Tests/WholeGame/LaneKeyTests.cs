@@ -5,7 +5,6 @@ using ChainRoll.Window;
 namespace ChainRoll.Tests.WholeGame;
 
 /// <summary>The lane keys and the confirm key on the real scene, through the window's key mapping, without a window.</summary>
-[Collection("World")]
 public sealed class LaneKeyTests
 {
     private static void Key(GameHarness g, WindowKey key, int mods = 0) => WindowKeys.Key(g, key, mods);

@@ -12,7 +12,6 @@ namespace ChainRoll.Tests.WholeGame;
 /// A run lost on any segment, by any way of losing, stays lost: after several seconds with no input the stored
 /// file holds what the loss wrote and nothing more, and the scene waits for the retry.
 /// </summary>
-[Collection("World")]
 public sealed class LostRunTests : IDisposable
 {
     private const int Level = 24;

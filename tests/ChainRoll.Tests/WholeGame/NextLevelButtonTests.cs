@@ -10,7 +10,6 @@ namespace ChainRoll.Tests.WholeGame;
 /// NEXT on the level-complete card of a level really won: faded and deaf for two seconds, then a click on it, a press
 /// of its handler or the confirm key loads the next level at once, well before the card's own reload.
 /// </summary>
-[Collection("World")]
 public sealed class NextLevelButtonTests
 {
     public enum Way { Press, Click, ConfirmKey }

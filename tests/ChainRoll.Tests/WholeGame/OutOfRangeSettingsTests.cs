@@ -7,7 +7,6 @@ using PathgeneratorNS;
 
 namespace ChainRoll.Tests.WholeGame;
 
-[Collection("World")]
 public class OutOfRangeSettingsTests
 {
     [Theory]

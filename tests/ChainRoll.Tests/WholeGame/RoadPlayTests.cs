@@ -7,7 +7,6 @@ namespace ChainRoll.Tests.WholeGame;
 /// player who steers late: the ball keeps its lane and its place along the track, takes off only at a segment's far
 /// end, burns followers for as long as it rubs an obstacle head-on, and a won level fills the progress meter.
 /// </summary>
-[Collection("World")]
 public sealed class RoadPlayTests
 {
     public static TheoryData<int, int, Steering> Sessions()

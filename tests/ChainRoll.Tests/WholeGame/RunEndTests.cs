@@ -3,7 +3,6 @@ using PathMakerDll;
 
 namespace ChainRoll.Tests.WholeGame;
 
-[Collection("World")]
 public sealed class RunEndTests
 {
     /// <summary>Taps towards the lane of the next obstacle ahead, as a careless player would.</summary>

@@ -7,7 +7,6 @@ namespace ChainRoll.Tests.WholeGame;
 /// A way out of every screen: from the first screen, every live button of every reachable screen state is pressed,
 /// breadth first, and from each state reached the start button must still be reachable by presses.
 /// </summary>
-[Collection("World")]
 public sealed class ScreenWalkTests
 {
     private const int MaxStates = 40;

@@ -4,7 +4,6 @@ using PathgeneratorNS;
 
 namespace ChainRoll.Tests.WholeGame;
 
-[Collection("World")]
 public sealed class TrackExitTests
 {
     [Theory]

@@ -6,7 +6,6 @@ namespace ChainRoll.Tests.WholeGame;
 /// Skin buttons of the real panel pressed more than once in one frame (a double click a millisecond apart) while the
 /// ball wears a skin: once the frame is over the ball wears one skin, the last one pressed.
 /// </summary>
-[Collection("World")]
 public sealed class TwoSkinPressesTests
 {
     [Theory]

@@ -7,7 +7,6 @@ namespace ChainRoll.Tests.WholeGame;
 /// The loading cover after a retry: every way a player has of pressing or tapping, used while it shows, does nothing
 /// to the screen under it; the same input once the cover has lifted does what it says. The cover keeps its time.
 /// </summary>
-[Collection("World")]
 public sealed class UnderTheCoverTests
 {
     public enum Way { PressStart, ClickOnStart, ConfirmKey, Tap, LaneKey, ClickOnSkins }

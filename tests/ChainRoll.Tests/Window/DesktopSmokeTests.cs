@@ -4,8 +4,12 @@ using Xunit.Abstractions;
 
 namespace ChainRoll.Tests.Window;
 
-/// <summary>One window at a time per process: the window tests never run side by side.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>
+/// The tests that open a window, in this process (one window library per process) or in the program's own, share one
+/// display, where windows overlap and take clicks, keys and focus from each other: they run one at a time, beside the
+/// tests that open none.
+/// </summary>
+[CollectionDefinition(Name)]
 public sealed class WindowCollection
 {
     public const string Name = "window";

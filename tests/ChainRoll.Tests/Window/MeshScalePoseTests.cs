@@ -3,7 +3,6 @@ using ChainRoll.Window;
 
 namespace ChainRoll.Tests.Window;
 
-[Collection("World")]
 public sealed class MeshScalePoseTests
 {
     [Theory]

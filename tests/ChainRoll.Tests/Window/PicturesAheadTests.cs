@@ -4,7 +4,6 @@ using ChainRoll.Window;
 namespace ChainRoll.Tests.Window;
 
 /// <summary>The pictures painted while the window opens: those the next frame shows, painted as the window would paint them.</summary>
-[Collection("World")]
 public sealed class PicturesAheadTests
 {
     private static Sprite Picture(string name, Colour c)

@@ -14,13 +14,11 @@ public sealed class SaveNoticeWindowTests : IDisposable
     public SaveNoticeWindowTests()
     {
         Directory.CreateDirectory(_d);
-        TestStatics.Reset();
     }
 
     public void Dispose()
     {
         Directory.Delete(_d, true);
-        TestStatics.Reset();
     }
 
     /// <summary>The band's amber stripe at the window's left edge, just below the band's top (just above the bottom when hidden).</summary>

@@ -8,7 +8,6 @@ namespace ChainRoll.Tests.Window;
 /// The screens as the window lays them out from the real scene: what covers what, where the switches travel, and
 /// what a press on a locked skin shows. Rectangles come from the UI layout the window draws and clicks with.
 /// </summary>
-[Collection("World")]
 public sealed class ScreenLayoutTests
 {
     private static void Returning(SettingsStore s, int level)

@@ -2,7 +2,6 @@ using ChainRoll.Engine;
 
 namespace ChainRoll.Game.Tests.Harness;
 
-[Collection("World")]
 public sealed class GameHarnessTests
 {
     [Fact]

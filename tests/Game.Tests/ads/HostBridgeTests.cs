@@ -2,7 +2,6 @@ using ChainRoll.Engine;
 
 namespace ChainRoll.Game.Tests.Ads;
 
-[Collection("World")]
 public sealed class HostBridgeTests
 {
     private sealed class StandInHost : IHostActivity

@@ -3,7 +3,6 @@ using static ChainRoll.Game.Tests.DecorSetup;
 
 namespace ChainRoll.Game.Tests.Decor;
 
-[Collection("World")]
 public class AmbientEffectTests
 {
     private static Projector Shadow(float obstacleLength)

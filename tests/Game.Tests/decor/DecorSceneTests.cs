@@ -6,7 +6,6 @@ using static ChainRoll.Game.Tests.DecorSetup;
 namespace ChainRoll.Game.Tests.Decor;
 
 /// <summary>The decorative part built and wired against stand-ins for the objects the run and menu parts keep.</summary>
-[Collection("World")]
 public class DecorSceneTests
 {
     private readonly ITestOutputHelper _out;

@@ -3,7 +3,6 @@ using static ChainRoll.Game.Tests.DecorSetup;
 
 namespace ChainRoll.Game.Tests.Decor;
 
-[Collection("World")]
 public class PlaneRotateTests
 {
     private static readonly Quat Level = Quat.Euler(0, -90, 0);

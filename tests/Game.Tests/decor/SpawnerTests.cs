@@ -3,7 +3,6 @@ using static ChainRoll.Game.Tests.DecorSetup;
 
 namespace ChainRoll.Game.Tests.Decor;
 
-[Collection("World")]
 public class SpawnerTests
 {
     private static speed_effect SpeedLines(Vec3 at, Quat rot)

@@ -3,7 +3,6 @@ using static ChainRoll.Game.Tests.DecorSetup;
 
 namespace ChainRoll.Game.Tests.Decor;
 
-[Collection("World")]
 public class SpinnerTests
 {
     private static readonly Quat Tilted = Quat.Euler(10, 20, 30);

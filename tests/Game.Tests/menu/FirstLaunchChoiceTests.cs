@@ -7,7 +7,6 @@ namespace ChainRoll.Game.Tests.Menu;
 /// Until the first run scores, every load of the real scene counts as a first launch. Its defaults fill in keys never
 /// written; what the player chose on the start screen before that run stays chosen.
 /// </summary>
-[Collection("World")]
 public sealed class FirstLaunchChoiceTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using ChainRoll.Harness;
 namespace ChainRoll.Game.Tests.Menu;
 
 /// <summary>On the real skin panel a skin the level has unlocked shows an open padlock, and a locked one a closed padlock.</summary>
-[Collection("World")]
 public sealed class LockBadgeTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using ChainRoll.Engine;
 
 namespace ChainRoll.Game.Tests.Menu;
 
-[Collection("World")]
 public sealed class MenuSetupTests
 {
     private static readonly Colour Grey = new(0.2f, 0.2f, 0.2f, 1f);

@@ -3,7 +3,6 @@ using PathgeneratorNS;
 
 namespace ChainRoll.Game.Tests.Menu;
 
-[Collection("World")]
 public sealed class RetryAndRewardTests
 {
     [Theory]

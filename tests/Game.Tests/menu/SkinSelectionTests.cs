@@ -2,7 +2,6 @@ using ChainRoll.Engine;
 
 namespace ChainRoll.Game.Tests.Menu;
 
-[Collection("World")]
 public sealed class SkinSelectionTests
 {
     // A player past the tutorial with no plane charges left, so the stored skin is the one that shows.

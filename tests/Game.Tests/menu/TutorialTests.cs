@@ -3,7 +3,6 @@ using PathgeneratorNS;
 
 namespace ChainRoll.Game.Tests.Menu;
 
-[Collection("World")]
 public sealed class TutorialTests
 {
     private static GameHarness FirstRun() => MenuSetup.Open(st => st.SetInt(Keys.frsply, 0));

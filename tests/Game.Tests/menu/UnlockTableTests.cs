@@ -3,7 +3,6 @@ using ChainRoll.Engine;
 namespace ChainRoll.Game.Tests.Menu;
 
 /// <summary>The skin panel's level unlock table at both edges of every row.</summary>
-[Collection("World")]
 public sealed class UnlockTableTests
 {
     private static readonly Colour Grey = new(0.2f, 0.2f, 0.2f, 1f);

@@ -2,7 +2,6 @@ using ChainRoll.Engine;
 
 namespace ChainRoll.Game.Tests.Props;
 
-[Collection("World")]
 public sealed class BalancerTests
 {
     private static Balancer Marker(GameHarness r, int segment)

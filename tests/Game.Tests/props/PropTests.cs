@@ -4,7 +4,6 @@ using static ChainRoll.Game.Tests.DecorSetup;
 
 namespace ChainRoll.Game.Tests.Props;
 
-[Collection("World")]
 public class PropTests
 {
     private static (GameObject crown, destoycrownscore fountain) Fountain(Vec3 at, float force)

@@ -2,7 +2,6 @@ using ChainRoll.Engine;
 
 namespace ChainRoll.Game.Tests.Run;
 
-[Collection("World")]
 public sealed class ChainMotionTests
 {
     [Theory]

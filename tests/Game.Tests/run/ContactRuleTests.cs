@@ -3,7 +3,6 @@ using PathgeneratorNS;
 
 namespace ChainRoll.Game.Tests.Run;
 
-[Collection("World")]
 public sealed class ContactRuleTests
 {
     private static void Land(GameHarness r)

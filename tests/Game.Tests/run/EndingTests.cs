@@ -3,7 +3,6 @@ using ChainRoll.Engine;
 namespace ChainRoll.Game.Tests.Run;
 
 /// <summary>What every way of losing does, the lose camera, and the win's panel, cards and restart control.</summary>
-[Collection("World")]
 public sealed class EndingTests
 {
     private static void Lose(GameHarness r, string way)

@@ -3,7 +3,6 @@ using ChainRoll.Engine;
 namespace ChainRoll.Game.Tests.Run;
 
 /// <summary>The two size tables of the run's bursts: explosion fragments of a pickup and the cluster's small balls.</summary>
-[Collection("World")]
 public sealed class FragmentSizeTests
 {
     private static readonly float[] FragmentSizes = { 0.05f, 0.07f, 0.09f, 0.1f };

@@ -3,7 +3,6 @@ using ChainRoll.Engine;
 namespace ChainRoll.Game.Tests.Run;
 
 /// <summary>A "third_slide" that the file lost, beside progress that says the tutorial is behind the player.</summary>
-[Collection("World")]
 public sealed class LostTutorialKeyTests
 {
     [Theory]

@@ -8,7 +8,6 @@ namespace ChainRoll.Game.Tests.Run;
 /// reached after that (a contact, a trigger, a call scheduled before the end, a timed sequence started before it)
 /// changes nothing. Each way is tried after each ending on the real scene.
 /// </summary>
-[Collection("World")]
 public sealed class RunOverTests
 {
     public enum Ending { Lost, Won }

@@ -3,7 +3,6 @@ using PathgeneratorNS;
 
 namespace ChainRoll.Game.Tests.Run;
 
-[Collection("World")]
 public sealed class RunStateTests
 {
     // Every row of the level tuning table at both of its edges: (level, tutorial done, scroll speed, cluster spin, air effect).

@@ -2,7 +2,6 @@ using ChainRoll.Engine;
 
 namespace ChainRoll.Game.Tests.Run;
 
-[Collection("World")]
 public sealed class ScoreAndPraiseTests
 {
     private static AudioSource JumpSound => GameObject.Find(ObjectNames.Jump)!.GetComponent<AudioSource>()!;

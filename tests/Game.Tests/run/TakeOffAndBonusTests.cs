@@ -3,7 +3,6 @@ using ChainRoll.Engine;
 namespace ChainRoll.Game.Tests.Run;
 
 /// <summary>The take-off steps that arm, speed up and win, the gate bonus it starts, and what a pickup plays.</summary>
-[Collection("World")]
 public sealed class TakeOffAndBonusTests
 {
     private static void TakeOff(GameHarness r, int segment) => r.run.OnCollisionExit(RunSetup.Contact(r.layout._path[segment]));
@@ -203,7 +202,6 @@ public sealed class TakeOffAndBonusTests
 }
 
 /// <summary>The airborne ray's loss: a closed gate bar straight ahead, seen through nothing else of its cluster.</summary>
-[Collection("World")]
 public sealed class RayLossTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using ChainRoll.Engine;
 
 namespace ChainRoll.Game.Tests.Run;
 
-[Collection("World")]
 public sealed class TrackColourTests
 {
     /// <summary>A seed whose first two draws from 0 to 4 are equal (or differ), neither hitting the fallback entries.</summary>

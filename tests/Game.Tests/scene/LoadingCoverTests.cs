@@ -6,7 +6,6 @@ namespace ChainRoll.Game.Tests.Scene;
 /// The loading cover of every load: the title, the level about to be played and a rolling chain, over every screen,
 /// gone 0.4 s after the layout places the ball (0.1 s after the load); until then nothing under it takes a press or a tap.
 /// </summary>
-[Collection("World")]
 public sealed class LoadingCoverTests
 {
     private static GameObject? Cover(GameHarness h) => h.AllNamed("Loading").FirstOrDefault();

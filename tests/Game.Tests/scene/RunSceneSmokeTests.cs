@@ -5,7 +5,6 @@ using PathMakerDll;
 
 namespace ChainRoll.Game.Tests.Scene;
 
-[Collection("World")]
 public sealed class RunSceneSmokeTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using ChainRoll.Engine;
 namespace ChainRoll.Game.Tests.Scene;
 
 /// <summary>The cloud band stands far enough in front of the sky that a window's depth buffer can tell them apart.</summary>
-[Collection("World")]
 public sealed class SkyBandDepthTests
 {
     // The window draws into a 24-bit depth buffer.

@@ -2,7 +2,6 @@ using ChainRoll.Engine;
 
 namespace ChainRoll.Game.Tests.Level;
 
-[Collection("World")]
 public class ClusterPassageTests
 {
     /// <summary>How high above a cluster's axis the airborne ball crosses it (0.8 a second of lift for most of a second).</summary>

@@ -3,7 +3,6 @@ using PathgeneratorNS;
 
 namespace ChainRoll.Game.Tests.Level;
 
-[Collection("World")]
 public sealed class LayoutAndPropsTests
 {
     [Theory]

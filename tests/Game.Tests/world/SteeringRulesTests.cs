@@ -3,7 +3,6 @@ using ChainRoll.Engine;
 namespace ChainRoll.Game.Tests.Level;
 
 /// <summary>Lane steering frame by frame: taps, the lane bounds, the scroll of the track and the camera follow.</summary>
-[Collection("World")]
 public sealed class SteeringRulesTests
 {
     private const float Dt = 1f / 60f;

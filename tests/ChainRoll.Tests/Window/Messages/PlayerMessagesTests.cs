@@ -23,8 +23,8 @@ public class PlayerConsoleTests
     }
 }
 
-/// <summary>The process-wide route and box are swapped for a test's own; these run one at a time.</summary>
-[Collection("World")]
+/// <summary>The process-wide route, box and console writers are swapped for a test's own; these run alone.</summary>
+[Collection(ProcessConsoleCollection.Name)]
 public sealed class PlayerMessagesTests : IDisposable
 {
     private readonly List<(string title, string text, bool error)> _boxes = new();

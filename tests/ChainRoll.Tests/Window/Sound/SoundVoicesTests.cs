@@ -3,7 +3,6 @@ using ChainRoll.Window;
 
 namespace ChainRoll.Tests.Window.Sound;
 
-[Collection("World")]
 public sealed class SoundVoicesTests : IDisposable
 {
     /// <summary>A mixer that records what it is told and finishes a voice when the test says so.</summary>

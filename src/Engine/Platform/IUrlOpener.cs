@@ -1,0 +1,7 @@
+namespace ChainRoll.Engine;
+
+/// <summary>Opens a page in the system's browser.</summary>
+public interface IUrlOpener
+{
+    void Open(string absolutePath);
+}
