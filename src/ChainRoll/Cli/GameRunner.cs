@@ -68,10 +68,24 @@ public sealed class GameRunner
         {
             replay = ReplayScript.Load(_open.replayPath!, out var err, _o.replayPath);
             if (replay == null) return Fail(err!);
+            _replayedFrom = RecordedElsewhere(_o.replayPath);
         }
         bool reportToStdout = _o.reportPath == FileArguments.StandardOutput;
         return Play(settingsPath, replay, reportToStdout);
     }
+
+    /// <summary>The platform a record names when its maths differ from this one's (said once on standard error), else null.</summary>
+    private string? RecordedElsewhere(string path)
+    {
+        string? madeOn;
+        try { madeOn = PlatformPrint.Named(File.ReadLines(path).Take(8)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (PlatformPrint.Warning(madeOn, PlatformPrint.current) is not { } warning) return null;
+        _err.WriteLine(warning);
+        return madeOn;
+    }
+
+    private string? _replayedFrom;
 
     /// <summary>Milliseconds since the process started.</summary>
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -140,6 +154,13 @@ public sealed class GameRunner
         using var _ = loaded;
         var store = loaded.store;
         var world = loaded.world.MakeCurrent();
+        // A replay takes each frame's step from its record, in a window as headless; a record keeps the steps taken.
+        var replayedClock = replay != null ? new ReplayedClock(replay) : null;
+        var steppedClock = replayedClock == null && _o.recordPath != null ? new SteppedClock(world.clock) : null;
+        if (replayedClock != null) world.clock = replayedClock;
+        else if (steppedClock != null) world.clock = steppedClock;
+        replay = replay?.Where(e => e.kind != InputEventKind.Step).ToList();
+        float stepWritten = FrameSteps.Default;
         var clock = world.clock;
         var band = new SaveNoticeBand();
         long frame = 0;
@@ -213,7 +234,13 @@ public sealed class GameRunner
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
+                if (replayedClock != null) replayedClock.frame = frame;
                 world.Step();
+                if (steppedClock != null && steppedClock.last != stepWritten)
+                {
+                    recorder?.Write(InputEvent.StepOf(frame, steppedClock.last));
+                    stepWritten = steppedClock.last;
+                }
                 sw.Stop();
                 frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 frameTimes.Add(sw.Elapsed.TotalMilliseconds);
@@ -285,6 +312,7 @@ public sealed class GameRunner
             settingsFailedWrites = store.failedWrites,
             settingsSaved = !store.pending,
             settingsReadOnly = store.readOnly,
+            replayedFrom = _replayedFrom,
             droppedOutputLines = StandardStreams.output?.dropped ?? 0,
             droppedErrorLines = StandardStreams.error?.dropped ?? 0,
         };

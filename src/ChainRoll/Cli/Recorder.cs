@@ -16,7 +16,8 @@ public sealed class Recorder : IDisposable
         Guard(() =>
         {
             _writer = new StreamWriter(path, append: false) { AutoFlush = true, NewLine = "\n" };
-            _writer.WriteLine("# ChainRoll input record: <frame> tap | <frame> press <handler> | <frame> key Back|Home");
+            _writer.WriteLine("# ChainRoll input record: <frame> tap | <frame> press <handler> | <frame> key Back|Home | <frame> step <seconds>");
+            _writer.WriteLine(PlatformPrint.Prefix + PlatformPrint.current);
         });
     }
 

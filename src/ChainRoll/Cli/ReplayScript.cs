@@ -98,8 +98,12 @@ public static class ReplayScript
                 case "key" when parts.Length == 3 && parts[2] is "Back" or "Home":
                     events.Add(new InputEvent(frame, InputEventKind.Key, parts[2]));
                     break;
+                case "step" when parts.Length == 3 && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float step)
+                                 && step > 0f && step <= FrameSteps.Longest:
+                    events.Add(InputEvent.StepOf(frame, step));
+                    break;
                 default:
-                    error = $"{where}: unknown event '{Printable.Text(line.Trim(), Quoted)}' (expected '<frame> tap', '<frame> press <handler>' or '<frame> key Back|Home')";
+                    error = $"{where}: unknown event '{Printable.Text(line.Trim(), Quoted)}' (expected '<frame> tap', '<frame> press <handler>', '<frame> key Back|Home' or '<frame> step <seconds>')";
                     return null;
             }
         }

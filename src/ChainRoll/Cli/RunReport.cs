@@ -48,6 +48,8 @@ public sealed class RunReport
     public bool settingsSaved { get; set; }
     /// <summary>True when the store saved nothing: another process owned the file, or it could not be read.</summary>
     public bool settingsReadOnly { get; set; }
+    /// <summary>The platform a replayed record names as its own when its maths differ from this one's (the game may go another way); null otherwise.</summary>
+    public string? replayedFrom { get; set; }
     /// <summary>Lines that standard output and standard error could not take (a full disk, a closed pipe); play went on.</summary>
     public long droppedOutputLines { get; set; }
     public long droppedErrorLines { get; set; }
