@@ -5,6 +5,7 @@
 #   - one instant click on TAP TO PLAY must start the run ("press StartGame"),
 #   - N instant clicks off the buttons during the run must be N taps.
 # Usage: bench/Wine/instant-clicks.sh [N] [--no-publish]      (N defaults to 20)
+#   CHAINROLL_EXE=path/to/chainroll.exe bench/Wine/instant-clicks.sh 20 --no-publish   measures another build
 # Needs: wine (Debian's wine, wine64), Xvfb, xdotool. Exit 0 when every click counted, 1 when some did not, 2 when it
 # could not run. Scratch files go to a temporary folder, removed at the end (kept with KEEP=1).
 set -uo pipefail
@@ -16,7 +17,7 @@ for tool in wine Xvfb xdotool; do
   command -v "$tool" >/dev/null || { echo "instant-clicks: $tool is not installed" >&2; exit 2; }
 done
 if [ "$publish" = 1 ]; then ./publish.sh win-x64 >/dev/null || { echo "instant-clicks: publish failed" >&2; exit 2; }; fi
-exe=$PWD/publish/win-x64/chainroll.exe
+exe=${CHAINROLL_EXE:-$PWD/publish/win-x64/chainroll.exe}
 [ -f "$exe" ] || { echo "instant-clicks: no $exe" >&2; exit 2; }
 
 work=$(mktemp -d)
@@ -57,10 +58,11 @@ eval "$(xdotool getwindowgeometry --shell "$window")"
 startx=$((X + WIDTH / 2)); starty=$((Y + HEIGHT - HEIGHT * 330 / 1920))
 xdotool mousemove --sync "$startx" "$starty"; sleep 0.5
 xdotool click 1
-sleep 2
-# During the run: the middle of the track, off every button; a click every 0.4 s.
-xdotool mousemove --sync $((X + WIDTH / 2)) $((Y + HEIGHT * 6 / 10)); sleep 0.3
-for _ in $(seq "$clicks"); do xdotool click 1; sleep 0.4; done
+sleep 0.5
+# During the run: the middle of the track, off every button; a click every 50 ms (three frames or so), so that all
+# of them fall within the run's first seconds (a player who taps blind loses in about three).
+xdotool mousemove --sync $((X + WIDTH / 2)) $((Y + HEIGHT * 6 / 10))
+xdotool click --repeat "$clicks" --delay 50 1
 sleep 1
 xdotool windowclose "$window" 2>/dev/null || xdotool key --window "$window" alt+F4
 for _ in $(seq 40); do kill -0 "$game" 2>/dev/null || break; sleep 0.25; done
