@@ -32,6 +32,7 @@ public static class Program
         {
             autoPlayerFactory = world => new AutoPlayer(world),
             windowFactory = o => unpacked != null ? (null, unpacked) : OpenWindow(o, pictures),
+            windowFailureTold = unpacked != null ? null : DesktopHost.TellNoWindow,
             windowPreparation = unpacked != null ? null : world => PaintAhead(pictures, world),
             stopSignals = signals,
         };

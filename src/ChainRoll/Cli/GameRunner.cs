@@ -23,6 +23,9 @@ public sealed class GameRunner
     /// </summary>
     public Action<World>? windowPreparation { get; init; }
 
+    /// <summary>Called once no window could be opened and standard error has said why (the window shows the player a box).</summary>
+    public Action<Options, string>? windowFailureTold { get; init; }
+
     /// <summary>Makes the built-in player; set by the bots.</summary>
     public Func<World, IAutoPlayer>? autoPlayerFactory { get; init; }
 
@@ -135,7 +138,9 @@ public sealed class GameRunner
                 // The settings were read beside the window's opening: what they said (a file set aside) is still told.
                 using (var unused = loading.GetAwaiter().GetResult())
                     foreach (var n in unused.store.notices) _err.WriteLine("chainroll: " + n.message);
-                _err.WriteLine($"chainroll: cannot open the window: {werr}");
+                string line = $"chainroll: cannot open the window: {werr}";
+                _err.WriteLine(line);
+                windowFailureTold?.Invoke(_o, line);
                 return WindowFailed;
             }
             host = h;

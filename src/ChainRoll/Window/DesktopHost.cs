@@ -148,11 +148,20 @@ public sealed unsafe partial class DesktopHost : IGameHost
     {
         string windowFile = WindowSettings.PathBeside(options.settingsPath ?? GameRunner.DefaultSettingsPath());
         var host = TryOpen(options.width, options.height, out var error, windowFile: windowFile, pictures: pictures);
-        // A player who started the game from the desktop sees no standard error: the reason goes in a box as well.
-        // A scripted session (a test, a bench) has nobody to close it.
-        bool scripted = options.frames.HasValue || options.seconds.HasValue || options.replayPath != null || options.autoplay;
-        if (host == null && !scripted) SdlWindow.ShowError($"ChainRoll cannot open its window: {error}.");
         return (host, error);
+    }
+
+    /// <summary>
+    /// Tells a player who started the game from the desktop, and so may see no standard error, why there is no window:
+    /// in a message box, after the line on standard error. A scripted session (a test, a bench) has nobody to close it.
+    /// </summary>
+    public static void TellNoWindow(Options options, string line)
+    {
+        bool scripted = options.frames.HasValue || options.seconds.HasValue || options.replayPath != null || options.autoplay;
+        if (scripted) return;
+        // A window library that cannot be used cannot show a box either: the line on standard error stands alone then.
+        try { SdlWindow.ShowError(line); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or BadImageFormatException) { }
     }
 
     /// <summary>Makes the world draw into this window every frame and, when a sound device opened, play through it.</summary>
