@@ -160,8 +160,8 @@ public sealed unsafe partial class DesktopHost : IGameHost
         bool scripted = options.frames.HasValue || options.seconds.HasValue || options.replayPath != null || options.autoplay;
         if (scripted) return;
         // A window library that cannot be used cannot show a box either: the line on standard error stands alone then.
-        try { SdlWindow.ShowError(line); }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or BadImageFormatException) { }
+        try { PlayerMessages.showBox(PlayerMessages.Title, line, true); }
+        catch (BadImageFormatException) { }
     }
 
     /// <summary>Makes the world draw into this window every frame and, when a sound device opened, play through it.</summary>

@@ -136,8 +136,4 @@ internal static unsafe class SdlWindow
         SDL_PumpEvents();
         SDL_FlushEvents((uint)SDL_EventType.SDL_EVENT_FIRST, (uint)SDL_EventType.SDL_EVENT_LAST);
     }
-
-    /// <summary>A message box for the player, where there is a desktop to show it on; false when it could not be shown.</summary>
-    public static bool ShowError(string message)
-        => SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, DesktopHost.Title, message, null);
 }

@@ -1,4 +1,6 @@
+using ChainRoll.Cli;
 using ChainRoll.Tests.Cli;
+using ChainRoll.Window;
 
 namespace ChainRoll.Tests.Window;
 
@@ -17,5 +19,35 @@ public sealed class NoOpenGlTests : ScratchFolderTest
         Assert.Single(lines);
         Assert.StartsWith("chainroll: cannot open the window: OpenGL 3.3 is not available here", lines[0]);
         Assert.Equal("", stdout);
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("--frames 5", false)]
+    [InlineData("--autoplay", false)]
+    [InlineData("--seconds 2", false)]
+    public void A_player_who_started_the_game_sees_why_in_a_box_after_the_line_on_standard_error(string extra, bool boxed)
+    {
+        var boxes = new List<string>();
+        var err = new StringWriter();
+        var shown = PlayerMessages.showBox;
+        PlayerMessages.showBox = (title, text, error) => boxes.Add($"{title}|{text}|{error}|{err.ToString().Trim()}");
+        try
+        {
+            var o = Options.Parse($"--settings {P("s.json")} {extra}".Split(' ', StringSplitOptions.RemoveEmptyEntries), out var why);
+            Assert.True(o != null, why);
+            var runner = new GameRunner(o!, err)
+            {
+                windowFactory = _ => (null, "OpenGL 3.3 is not available here"),
+                windowFailureTold = DesktopHost.TellNoWindow,
+                autoPlayerFactory = world => new ChainRoll.Bots.AutoPlayer(world),
+                logOut = new StringWriter(),
+            };
+            Assert.Equal(3, runner.Run());
+        }
+        finally { PlayerMessages.showBox = shown; }
+        const string line = "chainroll: cannot open the window: OpenGL 3.3 is not available here";
+        // The box comes once standard error has the line: a player at a terminal is not left waiting on a box to read it.
+        Assert.Equal(boxed ? [$"ChainRoll|{line}|True|{line}"] : Array.Empty<string>(), boxes);
     }
 }
