@@ -8,12 +8,13 @@ namespace ChainRoll.Tests.Window;
 /// <summary>
 /// The program in its own window, playing a level to its win with the built-in player: NEXT on the level-complete card,
 /// clicked with an instant click or pressed with Enter, loads the next level, checked from the record of what each
-/// input became and from the stored file.
+/// input became and from the stored file. A level takes a while to win, so the window is on a display of its own,
+/// beside the other window tests.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class NextInWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-next-" + Guid.NewGuid().ToString("N"));
+    private readonly PrivateDisplay _display = new();
     private Process? _program;
 
     public NextInWindowTests() => Directory.CreateDirectory(_dir);
@@ -26,14 +27,15 @@ public sealed class NextInWindowTests : IDisposable
             catch (InvalidOperationException) { }
             _program.Dispose();
         }
+        _display.Dispose();
         Directory.Delete(_dir, true);
     }
 
     private string P(string name) => Path.Combine(_dir, name);
 
-    private static (int code, string output) Xdo(params string[] args)
+    private (int code, string output) Xdo(params string[] args)
     {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = _display.On(new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false });
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         string o = p.StandardOutput.ReadToEnd();
@@ -79,7 +81,7 @@ public sealed class NextInWindowTests : IDisposable
         {
             [Keys.frsply] = 1, [Keys.third_slide] = 1, [Keys.cur_lvl_txt] = 2, [Keys.nxt_lvl_txt] = 3, [Keys.bestrec] = 30, [Keys.AdPlanerSkin] = 0,
         }));
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = _display.On(new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false });
         foreach (var a in new[] { typeof(ChainRoll.Program).Assembly.Location, "--autoplay", "--seed", "5", "--settings", P("s.json"), "--record", P("rec.txt") })
             psi.ArgumentList.Add(a);
         _program = Process.Start(psi)!;
