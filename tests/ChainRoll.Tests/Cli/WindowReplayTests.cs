@@ -35,7 +35,6 @@ public sealed class WindowReplayTests : ScratchFolderTest
     }
 }
 
-[Collection("World")]
 public sealed class RecordPlatformTests : ScratchFolderTest
 {
     [Fact]
