@@ -17,6 +17,7 @@ internal sealed unsafe class SceneRenderer
     private readonly TrailRibbons _trails;
     private readonly ParticleSim _particles;
     private readonly RowPictures _rowPictures = new();
+    private readonly OutlineHulls _hulls;
 
     private readonly List<Drawn> _opaque = new();
     private readonly List<Drawn> _transparent = new();
@@ -47,6 +48,7 @@ internal sealed unsafe class SceneRenderer
         _contact = new ContactShadows(_batch, textures.softDisc);
         _trails = new TrailRibbons(_batch);
         _particles = new ParticleSim(_batch, textures.dot);
+        _hulls = new OutlineHulls(_batch);
     }
 
     /// <summary>A renderer of this frame with its world matrix, worked out once for drawing and for the shadows.</summary>
@@ -121,6 +123,7 @@ internal sealed unsafe class SceneRenderer
         _opaque.Sort(ByTextureNearFirst);
         foreach (var d in _opaque) Submit(d);
         _batch.Flush();
+        _hulls.Draw(view);
         _batch.opaque = false;
 
         // See-through things: no depth writes so they do not cut each other, and both faces of flat ribbons.
@@ -252,6 +255,7 @@ internal sealed unsafe class SceneRenderer
         _trailList.Clear();
         _effects.Clear();
         _labels.Clear();
+        _hulls.Clear();
         var objects = world.objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -278,6 +282,7 @@ internal sealed unsafe class SceneRenderer
                     case TrailRenderer t: _trailList.Add(t); break;
                     case ParticleEffect e: _effects.Add(e); break;
                     case TextMesh m: _labels.Add(m); break;
+                    case Outline o: _hulls.Add(o); break;
                 }
             }
         }

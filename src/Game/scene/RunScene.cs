@@ -12,6 +12,8 @@ public static class RunScene
 {
     /// <summary>The head ball's scale: its collider radius 0.5 (airborne) and 0.6 (rolling) in world units.</summary>
     public const float BallScale = 0.16f;
+    /// <summary>The outline round the head ball and its skin, and round each follower, in world units.</summary>
+    public const float HeadRimWidth = 0.012f, FollowerRimWidth = 0.009f;
 
     // Scene values of the run: followers spawn 0.3 behind their leader and snap back whenever they are within 2; the ball
     // crosses from lane to lane (0.48) in a quarter of a second; the camera rides 1.1 above and 3.6 behind the ball,
@@ -46,6 +48,8 @@ public static class RunScene
         rig.unpushedAxes = Axes.X;
         rig.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
         ball.AddComponent<SphereCollider>().radius = 0.5f;
+        ball.AddComponent<Outline>().width = HeadRimWidth;
+        ball.AddComponent<ReadableRim>();
         var run = ball.AddComponent<PathGenerator>();
         run.executionOrder = GameScene.OrderRun;
         // A tail ball that the ball nearly misses is drawn in the last bit; one in the other lane is not.

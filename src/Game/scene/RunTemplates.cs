@@ -166,6 +166,8 @@ public static class RunTemplates
         f.tag = Tags.FollowBall;
         f.AddComponent<Rigidbody>();
         f.AddComponent<SphereCollider>();
+        f.AddComponent<Outline>().width = RunScene.FollowerRimWidth;
+        f.AddComponent<ReadableRim>();
         return f;
     }
 
