@@ -12,7 +12,10 @@ public enum ConsoleRoute
     /// <summary>The console of the program that started it (a Windows GUI program has none of its own).</summary>
     Parent,
 
-    /// <summary>Nowhere a player sees (started by double-click): what matters is shown in a message box.</summary>
+    /// <summary>
+    /// No console (started by double-click): the lines go to <see cref="PlayerConsole.LogName"/> beside the settings
+    /// in the user's data folder, and what matters is shown in a message box too.
+    /// </summary>
     None,
 }
 
@@ -54,10 +57,30 @@ internal static partial class PlayerConsole
             if (!GoesSomewhere(StdOutputHandle)) SetStdHandle(StdOutputHandle, s_console.DangerousGetHandle());
             SetStdHandle(StdErrorHandle, s_console.DangerousGetHandle());
         }
+        else if (route == ConsoleRoute.None) ToLog(LogPath(Cli.GameRunner.DefaultSettingsPath()));
         return route;
     }
 
-    /// <summary>The parent's console, kept open for the life of the process.</summary>
+    /// <summary>The file the lines of a program without a console go to: the last session's, in the settings' folder.</summary>
+    public const string LogName = "chainroll.log";
+
+    public static string LogPath(string settingsPath) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settingsPath)) ?? ".", LogName);
+
+    /// <summary>Makes the log file the standard handles; with no folder to write it in, the lines are lost as before.</summary>
+    private static void ToLog(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            s_console = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        SetStdHandle(StdOutputHandle, s_console.DangerousGetHandle());
+        SetStdHandle(StdErrorHandle, s_console.DangerousGetHandle());
+    }
+
+    /// <summary>The parent's console or the log file, kept open for the life of the process.</summary>
     private static SafeFileHandle? s_console;
 
     private static bool GoesSomewhere(int which)

@@ -21,6 +21,13 @@ public class PlayerConsoleTests
         // A console is taken only by a Windows program whose standard error goes nowhere.
         Assert.Equal(asked, tried);
     }
+
+    [Fact]
+    public void Without_a_console_the_lines_go_beside_the_settings()
+    {
+        string settings = Path.Combine(Path.GetTempPath(), "ChainRoll", "settings.json");
+        Assert.Equal(Path.Combine(Path.GetTempPath(), "ChainRoll", "chainroll.log"), PlayerConsole.LogPath(settings));
+    }
 }
 
 /// <summary>The process-wide route, box and console writers are swapped for a test's own; these run alone.</summary>
