@@ -43,6 +43,7 @@ public sealed partial class SettingsDisk : ISettingsFiles
             }
             if (mode.HasValue && !OperatingSystem.IsWindows()) File.SetUnixFileMode(tmp, mode.Value);
             File.Move(tmp, path, overwrite: true);
+            FolderSync.Flush(dir);
         }
         catch
         {
