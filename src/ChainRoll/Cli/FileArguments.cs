@@ -60,7 +60,7 @@ public static class FileArguments
         foreach (var n in named)
             if (NoRoomBeside(n) is string why) return why;
         foreach (var n in named)
-            if (n.role != Role.Input && CannotWrite(n.path) is string why) return $"cannot write the {n.what} {n.path}: {why}";
+            if (n.role != Role.Input && CannotWrite(n.path, replacedWhole: n.option != "--record") is string why) return $"cannot write the {n.what} {n.path}: {why}";
         return null;
     }
 
@@ -89,18 +89,27 @@ public static class FileArguments
     }
 
     /// <summary>
-    /// Why <paramref name="path"/> cannot be written, or null. Opens it for writing without changing it; a file that
-    /// was not there is made and removed again, and its missing folders stay made for the run to use.
+    /// Why <paramref name="path"/> cannot be written, or null. The file that is checked is the one a write reaches: a
+    /// link is followed to its target (made when missing, as a missing file is). A file <paramref name="replacedWhole"/>
+    /// (by a temporary file beside it, then a rename) needs a folder that takes a new file; one written in place needs
+    /// itself open for writing. Nothing is changed: a file made for the check is removed again, and missing folders stay
+    /// made for the run to use.
     /// </summary>
-    private static string? CannotWrite(string path)
+    private static string? CannotWrite(string path, bool replacedWhole)
     {
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            string target = FileIdentity.RealPath(path);
+            string? dir = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            bool existed = File.Exists(path);
-            using (new FileStream(path, existed ? FileMode.Open : FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }
-            if (!existed) File.Delete(path);
+            bool existed = File.Exists(target);
+            if (existed) using (new FileStream(target, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }
+            string probe = replacedWhole || !existed ? (replacedWhole ? SettingsDisk.TemporaryName(target) : target) : "";
+            if (probe.Length > 0)
+            {
+                using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
+                File.Delete(probe);
+            }
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -115,6 +124,8 @@ public static class FileArguments
         UnauthorizedAccessException => "permission denied",
         PathTooLongException => "the path is too long",
         DirectoryNotFoundException => "its folder cannot be made",
+        // Made in a folder that takes no new file (/proc, say).
+        FileNotFoundException => "its folder takes no new file",
         IOException when e.HResult == 20 => "a part of its path is a file, not a folder",
         IOException when e.HResult == 21 => "it is a folder",
         IOException when e.HResult == 28 => "the disk is full",

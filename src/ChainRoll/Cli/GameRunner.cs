@@ -137,9 +137,9 @@ public sealed class GameRunner
             {
                 // The settings were read beside the window's opening: what they said (a file set aside) is still told.
                 using (var unused = loading.GetAwaiter().GetResult())
-                    foreach (var n in unused.store.notices) _err.WriteLine("chainroll: " + n.message);
+                    foreach (var n in unused.store.notices) Say("chainroll: " + n.message);
                 string line = $"chainroll: cannot open the window: {werr}";
-                _err.WriteLine(line);
+                Say(line);
                 windowFailureTold?.Invoke(_o, line);
                 return WindowFailed;
             }
@@ -173,7 +173,7 @@ public sealed class GameRunner
         store.noticed += n => Tell(n, band, frame);
 
         using var recorder = _o.recordPath != null
-            ? new Recorder(_open.recordPath!, why => _err.WriteLine($"chainroll: cannot write the record file {_o.recordPath}: {why}; the recording stops here"))
+            ? new Recorder(_open.recordPath!, why => Say($"chainroll: cannot write the record file {_o.recordPath}: {why}; the recording stops here"))
             : null;
         if (recorder != null)
         {
@@ -256,9 +256,9 @@ public sealed class GameRunner
                 if (host != null && pause.paused && !pausedWatch.IsRunning) { host.SetPaused(true); pausedWatch.Start(); }
                 if (world.liveObjectCount > maxLive) maxLive = world.liveObjectCount;
             }
-            if (_o.screenshotPath != null && host != null && !host.SaveScreenshot(_open.screenshotPath!))
+            if (_o.screenshotPath != null && host != null && !SaveWhole(host, _open.screenshotPath!))
             {
-                _err.WriteLine($"chainroll: could not save the screenshot {_o.screenshotPath}");
+                Say($"chainroll: could not save the screenshot {_o.screenshotPath}");
                 screenshotFailed = true;
             }
         }
@@ -269,19 +269,19 @@ public sealed class GameRunner
             host?.Dispose();
         }
 
-        if (stopSignals?.received is string signal) _err.WriteLine($"chainroll: ended by {signal}");
+        if (stopSignals?.received is string signal) Say($"chainroll: ended by {signal}");
         // Every output that was asked for and is not whole makes the exit code say so.
         int code = screenshotFailed || recorder?.failure != null ? 1 : 0;
         // The last retry of what a failing disk refused; a store that saves nothing said so at the start.
         if (!store.Flush() && !store.readOnly)
         {
-            _err.WriteLine($"chainroll: the latest progress could not be saved to {Printable.Text(settingsPath)}; it is lost with this session");
+            Say($"chainroll: the latest progress could not be saved to {Printable.Text(settingsPath)}; it is lost with this session");
             code = 1;
         }
         else if (store.readOnly && store.pending)
         {
             // Said at the start, and said again now that it has cost something.
-            _err.WriteLine($"chainroll: this session's progress was not saved to {Printable.Text(settingsPath)}, as said at its start; it is lost with it");
+            Say($"chainroll: this session's progress was not saved to {Printable.Text(settingsPath)}, as said at its start; it is lost with it");
             code = 1;
         }
         report = new RunReport
@@ -327,13 +327,13 @@ public sealed class GameRunner
             _out.Write(report.ToJson() + "\n");
             if ((StandardStreams.output?.dropped ?? 0) > before)
             {
-                _err.WriteLine("chainroll: cannot write the report to standard output");
+                Say("chainroll: cannot write the report to standard output");
                 code = 1;
             }
         }
         else if (_o.reportPath != null && report.TryWrite(_open.reportPath!) is string why)
         {
-            _err.WriteLine($"chainroll: cannot write the report file {_o.reportPath}: {why}");
+            Say($"chainroll: cannot write the report file {_o.reportPath}: {why}");
             code = 1;
         }
         return code;
@@ -372,13 +372,52 @@ public sealed class GameRunner
     /// <summary>A notice of the store: one line on standard error, and the window's band.</summary>
     private void Tell(SettingsNotice n, SaveNoticeBand band, long frame)
     {
-        _err.WriteLine("chainroll: " + n.message);
+        Say("chainroll: " + n.message);
         band.Take(n, frame);
     }
 
+    /// <summary>
+    /// The screenshot written beside its place and renamed onto it: a picture that could not be written whole leaves
+    /// no file (an empty one, or a half), and an earlier one stays as it was.
+    /// </summary>
+    private static bool SaveWhole(IGameHost host, string path)
+    {
+        var disk = SettingsDisk.Instance;
+        string target, tmp;
+        try
+        {
+            target = disk.ResolveTarget(path);
+            tmp = SettingsDisk.TemporaryName(target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
+        bool saved = false;
+        try
+        {
+            saved = host.SaveScreenshot(tmp) && new FileInfo(tmp).Length > 0;
+            if (saved) File.Move(tmp, target, overwrite: true);
+            return saved;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            saved = false;
+            return false;
+        }
+        finally
+        {
+            if (!saved)
+            {
+                try { File.Delete(tmp); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    /// <summary>One line on standard error, whatever the paths in it hold.</summary>
+    private void Say(string line) => _err.WriteLine(Printable.Text(line));
+
     private int Fail(string message)
     {
-        _err.WriteLine($"chainroll: {message}");
+        Say($"chainroll: {message}");
         return 2;
     }
 

@@ -53,12 +53,13 @@ public sealed class Options
     {
         var o = new Options();
         error = null;
-        // One value per option: with two, one of them would be ignored without a word.
+        // Each option once: with two values one would be ignored without a word, and a switch given twice is a
+        // command line put together wrongly.
         var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            if (a.StartsWith("--", StringComparison.Ordinal) && a is not ("--headless" or "--autoplay" or "--help") && !given.Add(a))
+            if (a.StartsWith("--", StringComparison.Ordinal) && !given.Add(a))
             {
                 error = $"{a} is given twice; give it once";
                 return null;

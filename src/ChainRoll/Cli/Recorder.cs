@@ -8,11 +8,13 @@ public sealed class Recorder : IDisposable
 {
     private StreamWriter? _writer;
     private readonly Action<string>? _failed;
+    private readonly string _path;
 
     /// <param name="failed">Told the reason, once, when the file stops taking lines.</param>
     public Recorder(string path, Action<string>? failed = null)
     {
         _failed = failed;
+        _path = path;
         Guard(() =>
         {
             _writer = new StreamWriter(path, append: false) { AutoFlush = true, NewLine = "\n" };
@@ -38,6 +40,20 @@ public sealed class Recorder : IDisposable
         catch (IOException) { }
     }
 
+    /// <summary>A record that failed before it held a byte is no record: it is not left behind as an empty file.</summary>
+    private void RemoveIfEmpty()
+    {
+        try
+        {
+            // A device (a test's /dev/full) is not the record's to remove.
+            if (FileIdentity.Of(_path).kind != FileIdentity.Kind.Regular) return;
+            var f = new FileInfo(_path);
+            if (f.Length == 0) f.Delete();
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
     private void Guard(Action write)
     {
         try { write(); }
@@ -49,6 +65,7 @@ public sealed class Recorder : IDisposable
             // The writer's own buffer would fail again on disposal: drop it.
             try { w?.Dispose(); }
             catch (IOException) { }
+            RemoveIfEmpty();
             _failed?.Invoke(failure);
         }
     }

@@ -53,7 +53,7 @@ public sealed partial class SettingsDisk : ISettingsFiles
     }
 
     /// <summary>A name of this process and this write beside <paramref name="path"/>: two stores (or two programs) never share one.</summary>
-    internal static string TemporaryName(string path) =>
+    public static string TemporaryName(string path) =>
         Path.Combine(Path.GetDirectoryName(path)!, $"{Path.GetFileName(path)}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}.tmp");
 
     public IDisposable? TryLock(string lockPath)

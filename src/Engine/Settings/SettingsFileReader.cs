@@ -27,12 +27,14 @@ public sealed class SettingsFileContent
     /// <summary>True when the file held nothing but white space (a file made empty, not a damaged one).</summary>
     public bool blank { get; private set; }
 
-    public static SettingsFileContent Parse(ReadOnlySpan<byte> bytes)
+    /// <param name="size">The file's whole size when <paramref name="bytes"/> is only its start (a file over the limit is not read to its end).</param>
+    public static SettingsFileContent Parse(ReadOnlySpan<byte> bytes, long? size = null)
     {
         var c = new SettingsFileContent();
         if (bytes.Length > MaxBytes)
         {
-            c.damage = $"the file is {bytes.Length / 1024} KB, too large to be a settings file";
+            long whole = Math.Max(size ?? 0, bytes.Length);
+            c.damage = size.HasValue ? $"the file is {whole / 1024} KB, too large to be a settings file" : $"the file is over {MaxBytes / 1024} KB, too large to be a settings file";
             return c;
         }
         if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];

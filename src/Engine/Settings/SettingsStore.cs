@@ -162,11 +162,13 @@ public sealed class SettingsStore : IDisposable
     private void Load()
     {
         byte[]? bytes;
+        long? size = null;
         try
         {
             using var stream = _files.OpenRead(_target!);
             if (stream == null) return;
             bytes = ReadCapped(stream);
+            if (stream.CanSeek) size = stream.Length;
         }
         catch (Exception e) when (IsDiskFault(e))
         {
@@ -175,11 +177,11 @@ public sealed class SettingsStore : IDisposable
             Tell(SettingsNoticeKind.CannotRead, $"The settings file {_path} cannot be read ({Reason(e)}): playing without saving so that it is not overwritten.");
             return;
         }
-        var content = SettingsFileContent.Parse(bytes);
+        var content = SettingsFileContent.Parse(bytes, size);
         foreach (var kv in content.values) _values[kv.Key] = kv.Value;
         droppedKeys = content.droppedKeys;
         if (content.flawed) SetAside(content);
-        else if (content.blank) log($"Settings file {_path} is empty; starting with defaults.");
+        else if (content.blank) log(Printable.Text($"Settings file {_path} is empty; starting with defaults."));
     }
 
     private static byte[] ReadCapped(Stream stream)
@@ -265,7 +267,8 @@ public sealed class SettingsStore : IDisposable
 
     private void Tell(SettingsNoticeKind kind, string message)
     {
-        var n = new SettingsNotice(kind, message);
+        // One line, whatever the path holds.
+        var n = new SettingsNotice(kind, Printable.Text(message));
         // A disk that fails and recovers over and over keeps only the latest few.
         if (_notices.Count >= 64) _notices.RemoveAt(0);
         _notices.Add(n);

@@ -18,6 +18,8 @@ public class OptionsTests
     [InlineData("stray", "unexpected argument 'stray'")]
     [InlineData("--frames 10 --headless --frames 20", "--frames is given twice")]
     [InlineData("--settings a.json --report r.json --settings b.json", "--settings is given twice")]
+    [InlineData("--headless --frames 5 --headless", "--headless is given twice")]
+    [InlineData("--autoplay --autoplay", "--autoplay is given twice")]
     public void Bad_arguments_give_a_one_line_reason(string args, string reason)
     {
         var o = Options.Parse(args.Split(' '), out var error);

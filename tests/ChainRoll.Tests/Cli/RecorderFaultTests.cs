@@ -14,5 +14,7 @@ public sealed class RecorderFaultTests
         for (int i = 0; i < 50; i++) r.Write(new InputEvent(i, InputEventKind.Tap, null));
         Assert.Equal("the disk is full", Assert.Single(told));
         Assert.Equal("the disk is full", r.failure);
+        // An empty record is removed after a failure, but a device is not a record.
+        Assert.True(File.Exists("/dev/full"));
     }
 }

@@ -59,6 +59,14 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Empty(relaunch.notices);
     }
 
+    [Fact]
+    public void A_file_too_large_is_told_at_its_real_size_not_at_how_much_of_it_was_read()
+    {
+        File.WriteAllBytes(_f.File(), Encoding.ASCII.GetBytes(new string(' ', 2_000_000)));
+        using var s = SettingsStore.Open(_f.File());
+        Assert.Contains("(the file is 1953 KB, too large to be a settings file)", Assert.Single(s.notices).message);
+    }
+
     private static string Shown(SettingsStore s) =>
         string.Join(" ", s.Snapshot().OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"{kv.Key}={kv.Value}"));
 }
