@@ -18,6 +18,9 @@ internal static class ShotList
 
     private static readonly Dictionary<string, int> Fresh = new();
 
+    /// <summary>The same settings with English chosen for the game's Chinese texts.</summary>
+    private static Dictionary<string, int> English(Dictionary<string, int> settings) => new(settings) { [OwnKeys.language] = 1 };
+
     public static IEnumerable<Shot> All
     {
         get
@@ -38,6 +41,13 @@ internal static class ShotList
             yield return new Shot("14_next_level", Returning(level: 1), NextLevel);
             yield return new Shot("15_ufo_glow", Returning(skin: 13), Ufo);
             yield return new Shot("16_retry_loading", Returning(), RetryLoading);
+            yield return new Shot("00_first_start_screen", Fresh, (s, p) => Menu(s, p));
+            yield return new Shot("en_01_start_screen", English(Returning()), (s, p) => Menu(s, p));
+            yield return new Shot("en_02_options_open", English(Returning()), (s, p) => Menu(s, p, "options_close_open"));
+            yield return new Shot("en_06_tutorial_slide", English(Fresh), Tutorial);
+            yield return new Shot("en_09_gap_jump_praise", English(Returning()), JumpPraise);
+            yield return new Shot("en_12_lose_screen", English(Returning()), Lose);
+            yield return new Shot("en_13_win", English(Returning(level: 1)), Win);
             for (int k = 0; k <= 14; k++)
             {
                 int skin = k;

@@ -13,7 +13,8 @@ public sealed class background_settings : Behaviour
 
     public override void Update()
     {
-        if (!PathGenerator.alter_addpath.LevelFinished) return;
+        // Reduced motion keeps the backdrop light instead of pulsing after a win.
+        if (!PathGenerator.alter_addpath.LevelFinished || OwnKeys.ReducedMotion) return;
         GetComponent<Renderer>()!.material.color = Colour.Lerp(Light, Dark, Mathx.PingPong(Time.time, 8f));
     }
 }

@@ -29,6 +29,14 @@ public sealed class speed_effect : Behaviour
             yield return new WaitForSeconds(make_line);
             var ball = Instantiate(_forevermoveballPrf, transform.rotation * transform.position, Quat.identity, transform);
             ball.transform.localScale = pass_ball_Sze[size];
+            // Reduced motion hides the lines but makes them all the same, so every draw and object is as before.
+            if (OwnKeys.ReducedMotion) Hide(ball);
         }
+    }
+
+    private static void Hide(GameObject ball)
+    {
+        foreach (var r in ball.GetComponents<Renderer>()) r.enabled = false;
+        foreach (var t in ball.GetComponents<TrailRenderer>()) t.enabled = false;
     }
 }

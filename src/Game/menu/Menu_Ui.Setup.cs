@@ -108,6 +108,7 @@ public sealed partial class Menu_Ui
         ShowMusic(msc == 1);
         // The set-up leaves the vibration picture alone; showing the stored state keeps the three switches alike.
         Vibration.GetComponent<Image>()!.sprite = vib == 1 ? Vibartion_on : Vibration_off;
+        ShowChoices();
         stop_slide = true;
         Log.Write("======Show Banner========");
     }

@@ -86,5 +86,6 @@ public sealed partial class Menu_Ui
             options_open = 1;
             anim.Play("options_new_anim");
         }
+        ShowLanguageHint();
     }
 }

@@ -90,7 +90,8 @@ public sealed partial class PathGenerator
             yield break;
         }
         var (path, index, rest, hot) = flash.Value;
-        var mat = FlashMaterial(path, index);
+        // Reduced motion leaves the skin its own colour; the flag clears at the same moment.
+        var mat = OwnKeys.ReducedMotion ? null : FlashMaterial(path, index);
         if (mat != null) mat.color = Colour.Lerp(rest, hot, Time.time);
         yield return new WaitForSeconds(0.5f);
         if (mat != null) mat.color = Colour.Lerp(hot, rest, Time.time);

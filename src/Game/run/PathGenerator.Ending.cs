@@ -34,13 +34,13 @@ public sealed partial class PathGenerator
         {
             emoji_animator.Play("Emoji_emotion");
             emoji_img.sprite = emojies[0];
-            emoji_txt.text = "哦!不";
+            emoji_txt.text = GameTexts.Shown("哦!不");
         }
         Score_anim.SetActive(false);
         Store.Set(Keys.cur_rec, Score_record);
         retry_current_reco_txt.text = Num(Score_record);
         if (way == LossWay.Burn) AdPacingStep();
-        retry_best_reco_txt.text = BestLabel + Num(Store.Get(Keys.bestrec));
+        retry_best_reco_txt.text = GameTexts.Shown(BestLabel) + Num(Store.Get(Keys.bestrec));
         var steer = FindObjectOfType<Player>();
         if (steer != null) steer.enabled = false;
         Destroy(GameObject.Find(ObjectNames.Speed_lines));
@@ -82,7 +82,8 @@ public sealed partial class PathGenerator
     {
         var cam = Main_camera_to_right.transform;
         var p = cam.position;
-        cam.position = Vec3.Lerp(p, p + new Vec3(0.5f, 0, -1f), 5f * Time.deltaTime);
+        // Reduced motion keeps the camera where the run ended; the result screen and its timing are the same.
+        if (!OwnKeys.ReducedMotion) cam.position = Vec3.Lerp(p, p + new Vec3(0.5f, 0, -1f), 5f * Time.deltaTime);
         ShowResultMenu();
         AirSpeed.Stop();
         yield return new WaitForSeconds(2f);
@@ -106,7 +107,7 @@ public sealed partial class PathGenerator
         Store.Set(Keys.cur_rec, Score_record);
         retry_current_reco_txt.text = Num(Score_record);
         Store.Set(Keys.bestrec, Counting.Add(Store.Get(Keys.bestrec), Score_record));
-        string best = BestLabel + Num(Store.Get(Keys.bestrec));
+        string best = GameTexts.Shown(BestLabel) + Num(Store.Get(Keys.bestrec));
         retry_best_reco_txt.text = best;
         Compelet_best_rec.text = best;
         StartCoroutine(load_new_level());

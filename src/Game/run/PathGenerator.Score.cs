@@ -54,7 +54,7 @@ public sealed partial class PathGenerator
     private void ShowPraise((int picture, string text) praise)
     {
         emoji_img.sprite = emojies[praise.picture];
-        emoji_txt.text = praise.text;
+        emoji_txt.text = GameTexts.Shown(praise.text);
         emoji_animator.Play("Emoji_emotion");
     }
 

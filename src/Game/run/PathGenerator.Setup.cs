@@ -81,11 +81,7 @@ public sealed partial class PathGenerator
 
         best_Record = Store.Get(Keys.bestrec);
         Score_record = Store.Get(Keys.cur_rec);
-        if (Score_record > 0 || best_Record > 0)
-        {
-            Tap_TP_best_Score.GetComponent<Text>()!.text = BestLabel + Num(best_Record);
-            Tap_TP_currnet_Score.GetComponent<Text>()!.text = Num(Score_record);
-        }
+        ShowStartScores();
 
         var floating = floting_Score_txt.GetComponent<TextMesh>()!;
         floating.color = Colour.white;
@@ -95,6 +91,14 @@ public sealed partial class PathGenerator
 
         CacheComponents();
         ShowLevelTexts();
+    }
+
+    /// <summary>The stored scores on the start screen, in the chosen language; nothing while both are 0.</summary>
+    public void ShowStartScores()
+    {
+        if (Score_record <= 0 && best_Record <= 0) return;
+        Tap_TP_best_Score.GetComponent<Text>()!.text = GameTexts.Shown(BestLabel) + Num(best_Record);
+        Tap_TP_currnet_Score.GetComponent<Text>()!.text = Num(Score_record);
     }
 
     /// <summary>The path and obstacle palettes the track blends between.</summary>

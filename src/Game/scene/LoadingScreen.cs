@@ -33,7 +33,7 @@ public static class LoadingScreen
         Ui.Text(Ui.Rect("loading_title", card, new Vec2(0.5f, 1f), new Vec2(0, -150), new Vec2(800, 170)), "CHAIN ROLL", 130, MenuPictures.Teal)
             .outline = Colour.white;
         var level = Ui.Text(Ui.Rect("loading_level", card, new Vec2(0.5f, 1f), new Vec2(0, -320), new Vec2(760, 110)), "", 80, MenuPictures.Coral);
-        var numbering = cover.AddComponent<LoadingCover>();
+        var numbering = cover.AddComponent<LevelCaption>();
         numbering.level = level;
         numbering.executionOrder = GameScene.OrderRun + 1;
 

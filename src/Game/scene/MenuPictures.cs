@@ -77,6 +77,31 @@ public static class MenuPictures
     public static readonly Sprite Vibration_on = SwitchFace("vibration_on", true, Phone);
     public static readonly Sprite Vibration_off = SwitchFace("vibration_off", false, Phone);
 
+    /// <summary>A ball with three speed lines trailing behind it: the motion switch.</summary>
+    private static void Streaks(Sprite s, Colour face)
+    {
+        s.Add(ShapeKind.Circle, 0.52f, 0.34f, 0.3f, 0.3f, Colour.white)
+         .Add(ShapeKind.RoundRect, 0.16f, 0.6f, 0.3f, 0.07f, Colour.white, 0.5f)
+         .Add(ShapeKind.RoundRect, 0.1f, 0.465f, 0.36f, 0.07f, Colour.white, 0.5f)
+         .Add(ShapeKind.RoundRect, 0.16f, 0.33f, 0.3f, 0.07f, Colour.white, 0.5f);
+    }
+
+    public static readonly Sprite Motion_on = SwitchFace("motion_on", true, Streaks);
+    public static readonly Sprite Motion_off = SwitchFace("motion_off", false, Streaks);
+
+    /// <summary>The language switch names the language the game's praise is read in: its own texts, or English.</summary>
+    private static Sprite LanguageFace(string name, string label) => new Sprite(name)
+        .Add(ShapeKind.Circle, 0, 0, 1, 1, Sky)
+        .Add(ShapeKind.Ring, 0.1f, 0.1f, 0.8f, 0.8f, Colour.white, 0.08f)
+        .Add(ShapeKind.Text, 0.2f, 0.22f, 0.6f, 0.56f, Colour.white, text: label);
+
+    public static readonly Sprite Language_game = LanguageFace("language_game", "中");
+    public static readonly Sprite Language_english = LanguageFace("language_english", "EN");
+
+    /// <summary>A pointer to the left, towards the options button.</summary>
+    public static readonly Sprite PointLeft = new Sprite("point_left")
+        .Add(ShapeKind.Triangle, 0.1f, 0.1f, 0.8f, 0.8f, Colour.white, rotation: 90f);
+
     public static readonly Sprite Gear = MakeGear();
 
     private static Sprite MakeGear()

@@ -40,11 +40,19 @@ public static class MenuUi
         var title = Ui.Rect("Title", tap, Top, new Vec2(0, -520), new Vec2(960, 200));
         Ui.Text(title, "CHAIN ROLL", 150, MenuPictures.Teal).outline = Colour.white;
 
-        var last = Ui.Rect("Tap_TP_currnet_Score", tap, Top, new Vec2(0, -700), new Vec2(900, 80));
+        // The level about to be played, named as the loading cover names it.
+        var level = Ui.Rect("Tap_TP_level", tap, Top, new Vec2(0, -650), new Vec2(900, 90));
+        var levelText = Ui.Text(level, "", 68, MenuPictures.Coral);
+        levelText.outline = Colour.white;
+        var caption = level.AddComponent<LevelCaption>();
+        caption.level = levelText;
+        caption.executionOrder = GameScene.OrderRun + 1;
+
+        var last = Ui.Rect("Tap_TP_currnet_Score", tap, Top, new Vec2(0, -745), new Vec2(900, 80));
         // Filled in by the run's set-up from the stored scores; empty until then, so a fresh install shows no bare number.
         Ui.Text(last, "", 56, MenuPictures.Teal);
         s.Keep("Tap_TP_currnet_Score", last);
-        var best = Ui.Rect("Tap_TP_best_Score", tap, Top, new Vec2(0, -790), new Vec2(900, 80));
+        var best = Ui.Rect("Tap_TP_best_Score", tap, Top, new Vec2(0, -830), new Vec2(900, 80));
         Ui.Text(best, "", 48, MenuPictures.Teal);
         s.Keep("Tap_TP_best_Score", best);
 
@@ -80,7 +88,10 @@ public static class MenuUi
             nameof(Menu_Ui.options_close_open), menu.options_close_open).gameObject;
         // The switches hang below the options button: they drop a little and fade in when it opens, and rise a little
         // and fade out when it closes, always clear of the gear and inside the screen.
-        var drop = Ui.Rect("Switches", opts, Centre, new Vec2(0, -345), new Vec2(150, 560));
+        // Five switches a column: the game's three, then the language and the motion switch.
+        const float DropHeight = 860f, DropTop = -65f;
+        Vec3 tucked = new(0, DropTop - DropHeight / 2 + 25, 0), down = new(0, DropTop - DropHeight / 2, 0);
+        var drop = Ui.Rect("Switches", opts, Centre, new Vec2(0, down.y), new Vec2(150, DropHeight));
         Ui.Group(drop, 0f, true, true);
         drop.SetActive(false);
         menu.Sound = IconButton(drop, "Sound", Top, new Vec2(0, -100), 130, MenuPictures.Sound_on,
@@ -92,8 +103,14 @@ public static class MenuUi
         menu.Sound_on = MenuPictures.Sound_on; menu.Sound_off = MenuPictures.Sound_off;
         menu.Music_on = MenuPictures.Music_on; menu.Music_off = MenuPictures.Music_off;
         menu.Vibartion_on = MenuPictures.Vibration_on; menu.Vibration_off = MenuPictures.Vibration_off;
+        menu.Language = IconButton(drop, "Language", Top, new Vec2(0, -550), 130, MenuPictures.Language_game,
+            nameof(Menu_Ui.Language_on_off), menu.Language_on_off).gameObject;
+        menu.Motion = IconButton(drop, "Motion", Top, new Vec2(0, -700), 130, MenuPictures.Motion_on,
+            nameof(Menu_Ui.Motion_on_off), menu.Motion_on_off).gameObject;
+        menu.Language_game = MenuPictures.Language_game; menu.Language_english = MenuPictures.Language_english;
+        menu.Motion_on = MenuPictures.Motion_on; menu.Motion_off = MenuPictures.Motion_off;
+        LanguageHint(parent, menu);
 
-        Vec3 tucked = new(0, -320, 0), down = new(0, -345, 0);
         opts.AddComponent<Animator>()
             .AddState(new AnimState("options_new_anim", 0.35f)
                 .Add(Tween.Of(TweenProperty.Enabled, Vec3.one, Vec3.one, 0f, 0f, "Switches", Ease.Linear))
@@ -103,6 +120,24 @@ public static class MenuUi
                 .Add(Tween.Of(TweenProperty.AnchoredPosition, down, tucked, 0f, 0.25f, "Switches"))
                 .Add(Tween.Alpha(TweenProperty.GroupAlpha, 1f, 0f, 0f, 0.22f, "Switches"))
                 .Add(Tween.Of(TweenProperty.Enabled, Vec3.zero, Vec3.zero, 0.3f, 0f, "Switches", Ease.Linear)));
+    }
+
+    /// <summary>
+    /// Beside the options button on the first start screen, until a language is chosen: a player who cannot read the
+    /// game's texts finds the language switch there. It opens the options as the button does.
+    /// </summary>
+    private static void LanguageHint(GameObject parent, Menu_Ui menu)
+    {
+        var hint = Ui.Rect("language_hint", parent, TopLeft, new Vec2(410, -110), new Vec2(400, 110));
+        Ui.Image(hint, MenuPictures.Round, MenuPictures.Sky);
+        Ui.Button(hint, nameof(Menu_Ui.Show_language), menu.Show_language);
+        var point = Ui.Rect("language_hint_point", hint, new Vec2(0f, 0.5f), new Vec2(-6, 0), new Vec2(50, 50));
+        Ui.Image(point, MenuPictures.PointLeft, MenuPictures.Sky, raycastTarget: false);
+        var icon = Ui.Rect("language_hint_icon", hint, new Vec2(0f, 0.5f), new Vec2(75, 0), new Vec2(84, 84));
+        Ui.Image(icon, MenuPictures.Language_english, Colour.white, raycastTarget: false);
+        Ui.Text(Ui.Rect("language_hint_label", hint, new Vec2(0.5f, 0.5f), new Vec2(45, 0), new Vec2(290, 100)), "LANGUAGE", 50, Colour.white);
+        hint.SetActive(false);
+        menu.language_hint = hint;
     }
 
     public static void Progress(SceneBuild s, Menu_Ui menu)

@@ -76,6 +76,9 @@ public sealed class EveryButtonAnswersTests
             nameof(Menu_Ui.Sound_on_off) => Flipped(Keys.snd),
             nameof(Menu_Ui.Music_on_off) => Flipped(Keys.msc),
             nameof(Menu_Ui.Vibartion_on_off) => Flipped(Keys.vib),
+            nameof(Menu_Ui.Language_on_off) => Flipped(OwnKeys.language),
+            nameof(Menu_Ui.Motion_on_off) => Flipped(OwnKeys.reduced_motion),
+            nameof(Menu_Ui.Show_language) => after.options == 1,
             nameof(Menu_Ui.AdUsePlane) => K(after, Keys.AdPlanerSkin) == K(before, Keys.AdPlanerSkin) + 4,
             nameof(Menu_Ui.emojipixels_ws) => after.links == before.links + 1 && after.credits == 1f,
             nameof(Menu_Ui.CloseCredits) => after.credits == 0f,
@@ -187,8 +190,9 @@ public sealed class EveryButtonAnswersTests
             Tutorial => new[] { nameof(Menu_Ui.close_slide) },
             _ => new[] { nameof(Menu_Ui.StartGame), nameof(Menu_Ui.Select_Character), nameof(Menu_Ui.BackToMMenu), nameof(Menu_Ui.Sound_on_off),
                 nameof(Menu_Ui.AdUsePlane), nameof(Menu_Ui.emojipixels_ws), nameof(Menu_Ui.CloseCredits), nameof(Menu_Ui.black_ball),
-                nameof(Menu_Ui.Plane) },
+                nameof(Menu_Ui.Plane), nameof(Menu_Ui.Language_on_off), nameof(Menu_Ui.Motion_on_off) },
         };
+        if (player == Fresh) must = must.Append(nameof(Menu_Ui.Show_language)).ToArray();
         Assert.True(must.All(clicked.Contains), $"{player}: the walk clicked only [{string.Join(", ", clicked.Order())}]");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }

@@ -27,7 +27,18 @@ public sealed class FontCharsetTests
     [InlineData(" 酷")]
     [InlineData("哦!不")]
     [InlineData("========我触发了+++==========")]
-    public void Every_character_of_a_game_text_is_in_the_charset(string text)
+    // The language switch's face for the game's own texts.
+    [InlineData("中")]
+    public void Every_character_of_a_game_text_is_in_the_charset(string text) => AllInCharset(text);
+
+    /// <summary>The English a player may choose for the game's Chinese texts.</summary>
+    public static TheoryData<string> EnglishTexts() => new(ChainRoll.Game.GameTexts.English.Values);
+
+    [Theory]
+    [MemberData(nameof(EnglishTexts))]
+    public void Every_character_of_an_English_text_is_in_the_charset(string text) => AllInCharset(text);
+
+    private static void AllInCharset(string text)
     {
         var have = new HashSet<int>(GameFont.Codepoints(Charset()));
         var missing = text.EnumerateRunes().Where(r => !have.Contains(r.Value)).Select(r => r.ToString()).Distinct().ToArray();

@@ -18,7 +18,7 @@ public sealed class LoadingCoverTests
     [InlineData(0, 0, 1)]
     [InlineData(12, 1, 12)]
     [InlineData(180, 1, 180)]
-    public void The_cover_names_the_game_and_the_level_about_to_be_played(int stored, int tutorialDone, int shown)
+    public void The_cover_and_the_start_screen_name_the_level_about_to_be_played(int stored, int tutorialDone, int shown)
     {
         using var h = new GameHarness(store: s =>
         {
@@ -31,6 +31,8 @@ public sealed class LoadingCoverTests
         // Numbered already when the load's first frame is drawn.
         Assert.Equal("CHAIN ROLL", TextOf(cover!, "loading_title"));
         Assert.Equal($"LEVEL {shown}", TextOf(cover!, "loading_level"));
+        // The start screen under it names the same level.
+        Assert.Equal($"LEVEL {shown}", h.Obj("Tap_TP_level").GetComponent<Text>()!.text);
     }
 
     [Fact]

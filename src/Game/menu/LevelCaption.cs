@@ -3,8 +3,8 @@ using PathgeneratorNS;
 
 namespace ChainRoll.Game;
 
-/// <summary>Puts the level about to be played on the loading cover, as the start screen will number it.</summary>
-public sealed class LoadingCover : Behaviour
+/// <summary>Names the level about to be played ("LEVEL n"), on the loading cover and on the start screen alike.</summary>
+public sealed class LevelCaption : Behaviour
 {
     public Text level = null!;
 
