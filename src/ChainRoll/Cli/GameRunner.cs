@@ -187,6 +187,8 @@ public sealed class GameRunner
         // A scripted session runs on in a background window; only a player's own session pauses when it loses focus.
         bool scripted = replay != null || _o.autoplay || _o.frames.HasValue || _o.seconds.HasValue;
         var pause = new PauseGate(followFocus: !scripted);
+        // Only in front of a player: a scripted session is a test or a bench, and headless nobody is watching.
+        using var attract = host != null && !scripted && autoPlayerFactory != null ? new AttractMode(host, autoPlayerFactory, seed) : null;
         var pausedWatch = new Stopwatch();
         var watcher = new OutcomeWatcher();
         var frameTimes = new QuantileSketch(1e-4, 1e5);
@@ -217,6 +219,7 @@ public sealed class GameRunner
                     if (action == PauseAction.Quit) break;
                     if (action == PauseAction.Hold)
                     {
+                        attract?.Stop();
                         if (!wasPaused) { host.SetPaused(true); pausedWatch.Start(); }
                         host.DrawPaused(world);
                         if (!pause.paused)
@@ -230,7 +233,8 @@ public sealed class GameRunner
                     }
                 }
 
-                host?.PollInput(world);
+                host?.PollInput(attract?.InputTarget(world) ?? world);
+                attract?.Frame(world);
                 if (replay != null)
                     while (replayIndex < replay.Count && replay[replayIndex].frame == frame)
                         replay[replayIndex++].ApplyTo(world);

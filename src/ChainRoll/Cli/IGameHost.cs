@@ -30,6 +30,15 @@ public interface IGameHost : IDisposable
     /// <summary>Shows the last frame, unchanged, under the paused overlay; keeps the window answering.</summary>
     void DrawPaused(World world);
 
+    /// <summary>Clicks, touches, keys and pad buttons taken from the window so far.</summary>
+    long inputsSeen => 0;
+
+    /// <summary>
+    /// Draws <paramref name="demo"/>'s scene in place of the game's, with only <paramref name="over"/> (an object of the
+    /// game's UI, and what lies under it) drawn on top; null goes back to the game's own frame.
+    /// </summary>
+    void ShowDemonstration(World? demo, GameObject? over) { }
+
     /// <summary>Milliseconds from each input's own time to the end of the frame that took it; null where inputs carry no time.</summary>
     QuantileSketch? inputLatency => null;
 }

@@ -220,6 +220,7 @@ public sealed unsafe partial class DesktopHost : IGameHost
     {
         var events = FrameEvents();
         WindowControls.Queue(events, world.input, new UiScale(width, height), PixelsPerScreenUnit());
+        inputsSeen += events.Count;
         foreach (var e in events)
             if (e.ticks != 0) _inputTicks.Add(e.ticks);
     }
@@ -238,6 +239,19 @@ public sealed unsafe partial class DesktopHost : IGameHost
             _events.Collect(_frameEvents);
         }
         return _frameEvents;
+    }
+
+    /// <inheritdoc/>
+    public long inputsSeen { get; private set; }
+
+    private World? _demo;
+    private GameObject? _demoOver;
+
+    /// <inheritdoc/>
+    public void ShowDemonstration(World? demo, GameObject? over)
+    {
+        _demo = demo;
+        _demoOver = over;
     }
 
     /// <summary>Draws one frame of <paramref name="world"/>: the scene, then the UI on top.</summary>
@@ -286,10 +300,20 @@ public sealed unsafe partial class DesktopHost : IGameHost
     private long DrawFrame(World world, int w, int h)
     {
         FrameClear.BeginFrame();
-        _scene.Draw(world, w, h, _frozen);
+        var demo = _demo;
+        if (demo != null)
+        {
+            // The scene's facades read the world current on the thread: the demonstration's, while its scene is drawn.
+            var game = World.current;
+            demo.MakeCurrent();
+            try { _scene.Draw(demo, w, h, _frozen); }
+            finally { game?.MakeCurrent(); }
+        }
+        else _scene.Draw(world, w, h, _frozen);
         long sceneDone = Stopwatch.GetTimestamp();
         _flat.Begin(w, h);
-        _ui.Draw(world, new UiScale(w, h));
+        if (demo != null) _ui.Draw(world, new UiScale(w, h), _demoOver);
+        else _ui.Draw(world, new UiScale(w, h));
         _notice.Draw(_flat, w, h, _painter, world.ui);
         _flat.Flush();
         return sceneDone;

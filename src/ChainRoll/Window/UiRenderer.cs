@@ -24,12 +24,18 @@ internal sealed class UiRenderer
     /// Draws the UI clipped to the canvas: whatever waits outside it (a card parked off screen for its animation)
     /// stays unseen in a window of any shape.
     /// </summary>
-    public void Draw(World world, UiScale ui)
+    public void Draw(World world, UiScale ui) => Draw(world, ui, null, false);
+
+    /// <summary>The same, drawing only <paramref name="only"/> and what lies under it (nothing when it is null).</summary>
+    public void Draw(World world, UiScale ui, GameObject? only) => Draw(world, ui, only, true);
+
+    private void Draw(World world, UiScale ui, GameObject? only, bool some)
     {
         drawnElements = 0;
+        if (some && only == null) return;
         var (x, y, w, h) = CanvasPixels(ui);
         _flat.Clip(x, y, w, h);
-        try { DrawElements(world, ui); }
+        try { DrawElements(world, ui, only); }
         finally { _flat.Unclip(); }
     }
 
@@ -42,13 +48,14 @@ internal sealed class UiRenderer
         return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private void DrawElements(World world, UiScale ui)
+    private void DrawElements(World world, UiScale ui, GameObject? only)
     {
         var elements = world.ui.Elements();
         for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
             if (e.alpha <= 0f) continue;
+            if (only != null && !Under(e.gameObject, only)) continue;
             var box = ui.ToScreen(e.rect).ToRect();
             var comps = e.gameObject.components;
             for (int k = 1; k < comps.Count; k++)
@@ -65,6 +72,13 @@ internal sealed class UiRenderer
                 }
             }
         }
+    }
+
+    private static bool Under(GameObject g, GameObject top)
+    {
+        for (Transform? t = g.transform; t != null; t = t.parent)
+            if (t.gameObject == top) return true;
+        return false;
     }
 
     private void DrawImage(Image img, Rectangle box, float alpha)
