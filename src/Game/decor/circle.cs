@@ -15,7 +15,10 @@ public sealed class circle : Behaviour
         {
             Vec3 pos = RandomCircle(center, 5f);
             var rot = Quat.FromToRotation(Vec3.forward, center - pos);
-            Instantiate(prefab, pos, rot);
+            var copy = Instantiate(prefab, pos, rot);
+            // Reduced motion: no flicker of sparks, though each is made and draws its place on the ring as before.
+            if (OwnKeys.ReducedMotion)
+                foreach (var r in copy.GetComponents<Renderer>()) r.enabled = false;
         }
     }
 

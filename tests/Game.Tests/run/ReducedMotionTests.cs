@@ -84,6 +84,28 @@ public sealed class ReducedMotionTests
         DecorSetup.Near(new Colour(0.93f, 0.94f, 0.95f, 1f), rend.material.color);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_win_rings_sparks_are_made_on_the_same_ring_and_drawn_only_with_full_motion(int stored, bool drawn)
+    {
+        using var stage = DecorSetup.Open(seed: 6);
+        stage.SetKey(OwnKeys.reduced_motion, stored);
+        var piece = GameObject.CreateTemplate("spark");
+        piece.AddComponent<MeshRenderer>();
+        var spawner = DecorSetup.Make<circle>("ring");
+        spawner.numObjects = 3;
+        spawner.prefab = piece;
+        stage.world.Step(4);
+        var sparks = stage.world.objects.Where(o => o.name == "spark(Clone)").ToList();
+        Assert.Equal(12, sparks.Count);
+        Assert.All(sparks, s => Assert.Equal(drawn, s.GetComponent<MeshRenderer>()!.enabled));
+        // The same draws place them: the first spark stands where it stands with full motion.
+        Rng.Seed(6);
+        float ang = Rng.value * 360f * 0.017453292f;
+        DecorSetup.Near(new Vec3(MathF.Sin(ang) * 5f, MathF.Cos(ang) * 5f, 0f), sparks[0].transform.position);
+    }
+
     [Fact]
     public void The_switch_stores_the_choice_and_hides_the_streaks_of_the_start_screen_at_once()
     {
