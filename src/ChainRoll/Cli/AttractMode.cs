@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using ChainRoll.Engine;
 using ChainRoll.Game;
 using ChainRoll.Game.Scene;
@@ -8,7 +7,8 @@ namespace ChainRoll.Cli;
 /// <summary>
 /// The start screen's demonstration: after <see cref="IdleSeconds"/> with no input on it, the built-in player plays a
 /// run behind the title in a world of its own, on a store in memory made from a copy of the player's values, so nothing
-/// of the player's is written and no counter of theirs steps. The first input ends it and goes no further.
+/// of the player's is written and no counter of theirs steps. The first input ends it and goes no further. The idle
+/// time is the game's own time, so a paused game does not count towards it.
 /// </summary>
 public sealed class AttractMode : IDisposable
 {
@@ -16,21 +16,18 @@ public sealed class AttractMode : IDisposable
 
     private readonly IGameHost _host;
     private readonly Func<World, IAutoPlayer> _players;
-    private readonly Func<long> _now;
     private readonly int _seed;
-    private long _idleSince;
+    /// <summary>The game time since which nothing was done on the start screen; NaN: from the next frame on.</summary>
+    private double _idleSince = double.NaN;
     private long _inputsSeen;
     private World? _demo;
     private IAutoPlayer? _player;
 
-    /// <param name="now">The wall clock in <see cref="Stopwatch"/> ticks (tests pass their own).</param>
-    public AttractMode(IGameHost host, Func<World, IAutoPlayer> players, int seed, Func<long>? now = null)
+    public AttractMode(IGameHost host, Func<World, IAutoPlayer> players, int seed)
     {
         _host = host;
         _players = players;
         _seed = seed;
-        _now = now ?? Stopwatch.GetTimestamp;
-        _idleSince = _now();
         _inputsSeen = host.inputsSeen;
     }
 
@@ -52,13 +49,13 @@ public sealed class AttractMode : IDisposable
         if (input)
         {
             Stop();
-            _idleSince = _now();
+            _idleSince = game.gameTime;
             return;
         }
         if (_demo == null)
         {
-            if (!OnStartScreen(game)) _idleSince = _now();
-            else if (Stopwatch.GetElapsedTime(_idleSince, _now()).TotalSeconds >= IdleSeconds) Start(game);
+            if (double.IsNaN(_idleSince) || !OnStartScreen(game)) _idleSince = game.gameTime;
+            else if (game.gameTime - _idleSince >= IdleSeconds) Start(game);
             return;
         }
         StepDemo(game);
@@ -74,7 +71,7 @@ public sealed class AttractMode : IDisposable
         _demo = null;
         _player = null;
         current?.MakeCurrent();
-        _idleSince = _now();
+        _idleSince = double.NaN;
     }
 
     public void Dispose() => Stop();
