@@ -85,8 +85,9 @@ public sealed class NextInWindowTests : IDisposable
         foreach (var a in new[] { typeof(ChainRoll.Program).Assembly.Location, "--autoplay", "--seed", "5", "--settings", P("s.json"), "--record", P("rec.txt") })
             psi.ArgumentList.Add(a);
         _program = Process.Start(psi)!;
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
         _program.OutputDataReceived += (_, _) => { };
-        _program.ErrorDataReceived += (_, _) => { };
+        _program.ErrorDataReceived += (_, e) => { if (e.Data != null) errors.Enqueue(e.Data); };
         _program.BeginOutputReadLine();
         _program.BeginErrorReadLine();
 
@@ -96,7 +97,7 @@ public sealed class NextInWindowTests : IDisposable
             var (code, ids) = Xdo("search", "--name", "^" + DesktopHost.Title + "$");
             window = code == 0 ? ids.Split('\n').FirstOrDefault(i => i.Length > 0) : null;
             return window != null && Xdo("windowfocus", window).code == 0 && Xdo("getwindowfocus").output == window;
-        }, 30), "the program's window did not appear");
+        }, 30), $"the program's window did not appear ({(_program.HasExited ? $"the program ended with {_program.ExitCode}" : "the program runs")}; standard error: {string.Join(" / ", errors)})");
         Assert.True(Until(() => StoredLevel() == 3, 120), $"the level was not won: stored level {StoredLevel()}");
         var won = Stopwatch.StartNew();
 
