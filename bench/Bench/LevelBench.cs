@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using ChainRoll.Bots;
-using ChainRoll.Cli;
 using ChainRoll.Engine;
 using ChainRoll.Game;
 using ChainRoll.Game.Scene;
+using ChainRoll.Session;
 using PathgeneratorNS;
 using PathMakerDll;
 

@@ -1,8 +1,8 @@
 using ChainRoll.Bots;
-using ChainRoll.Cli;
 using ChainRoll.Engine;
 using ChainRoll.Game;
 using ChainRoll.Game.Scene;
+using ChainRoll.Session;
 using PathgeneratorNS;
 
 namespace ChainRoll.Bench;

@@ -1,5 +1,6 @@
 using ChainRoll.Bots;
 using ChainRoll.Cli;
+using ChainRoll.Session;
 using ChainRoll.Window;
 
 namespace ChainRoll;
@@ -40,9 +41,9 @@ public static class Program
     }
 
     /// <summary>The window, or why not: a window library that lacks what the game calls is told, not a crash.</summary>
-    private static (IGameHost? host, string? error) OpenWindow(Options options, PicturesAhead pictures)
+    private static (IGameHost? host, string? error) OpenWindow(WindowRequest request, PicturesAhead pictures)
     {
-        try { return DesktopHost.Open(options, pictures); }
+        try { return DesktopHost.Open(request, pictures); }
         catch (Exception e) when (IsUnusableLibrary(e))
         {
             return (null, $"the window's library cannot be used: {e.Message}");

@@ -1,6 +1,6 @@
-using ChainRoll.Cli;
 using ChainRoll.Engine;
 using ChainRoll.Game;
+using ChainRoll.Session;
 using PathgeneratorNS;
 using PathMakerDll;
 

@@ -1,10 +1,12 @@
+using ChainRoll.Session;
+
 namespace ChainRoll.Cli;
 
 /// <summary>
 /// Writes this session's input as a replay file, one event a line, flushed as it goes so a crash keeps it. A disk that
 /// refuses a line never reaches the game: the recording stops there and says so once through <see cref="failed"/>.
 /// </summary>
-public sealed class Recorder : IDisposable
+public sealed class Recorder : IInputRecord
 {
     private StreamWriter? _writer;
     private readonly Action<string>? _failed;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using ChainRoll.Engine;
+using ChainRoll.Session;
 
 namespace ChainRoll.Cli;
 

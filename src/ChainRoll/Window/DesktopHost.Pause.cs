@@ -1,5 +1,5 @@
-using ChainRoll.Cli;
 using ChainRoll.Engine;
+using ChainRoll.Session;
 
 namespace ChainRoll.Window;
 

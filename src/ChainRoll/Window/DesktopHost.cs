@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using ChainRoll.Cli;
 using ChainRoll.Engine;
+using ChainRoll.Session;
 using SDL;
 using static SDL.SDL3;
 
@@ -140,14 +140,14 @@ public sealed unsafe partial class DesktopHost : IGameHost
         return host;
     }
 
-    /// <summary>The window for the command line's options, as <see cref="GameRunner.windowFactory"/> wants it.</summary>
-    public static (IGameHost? host, string? error) Open(Options options) => Open(options, null);
+    /// <summary>The window a session asks for, as <see cref="GameSession.windowFactory"/> wants it.</summary>
+    public static (IGameHost? host, string? error) Open(WindowRequest request) => Open(request, null);
 
     /// <summary>The same, taking the pictures painted in <paramref name="pictures"/> while it opens.</summary>
-    public static (IGameHost? host, string? error) Open(Options options, PicturesAhead? pictures)
+    public static (IGameHost? host, string? error) Open(WindowRequest request, PicturesAhead? pictures)
     {
-        string windowFile = WindowSettings.PathBeside(options.settingsPath ?? GameRunner.DefaultSettingsPath());
-        var host = TryOpen(options.width, options.height, out var error, windowFile: windowFile, pictures: pictures);
+        string windowFile = WindowSettings.PathBeside(request.settingsPath);
+        var host = TryOpen(request.width, request.height, out var error, windowFile: windowFile, pictures: pictures);
         return (host, error);
     }
 
@@ -155,10 +155,9 @@ public sealed unsafe partial class DesktopHost : IGameHost
     /// Tells a player who started the game from the desktop, and so may see no standard error, why there is no window:
     /// in a message box, after the line on standard error. A scripted session (a test, a bench) has nobody to close it.
     /// </summary>
-    public static void TellNoWindow(Options options, string line)
+    public static void TellNoWindow(WindowRequest request, string line)
     {
-        bool scripted = options.frames.HasValue || options.seconds.HasValue || options.replayPath != null || options.autoplay;
-        if (scripted) return;
+        if (request.scripted) return;
         // A window library that cannot be used cannot show a box either: the line on standard error stands alone then.
         try { PlayerMessages.showBox(PlayerMessages.Title, line, true); }
         catch (BadImageFormatException) { }

@@ -1,6 +1,6 @@
 using ChainRoll.Bots;
-using ChainRoll.Cli;
 using ChainRoll.Engine;
+using ChainRoll.Session;
 
 namespace ChainRoll.Tests.Bots;
 

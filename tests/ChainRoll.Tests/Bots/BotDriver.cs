@@ -1,5 +1,5 @@
 using ChainRoll.Bots;
-using ChainRoll.Cli;
+using ChainRoll.Session;
 
 namespace ChainRoll.Tests.Bots;
 

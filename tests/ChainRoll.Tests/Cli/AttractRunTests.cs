@@ -1,5 +1,6 @@
 using ChainRoll.Cli;
 using ChainRoll.Engine;
+using ChainRoll.Session;
 
 namespace ChainRoll.Tests.Cli;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using ChainRoll.Cli;
 using ChainRoll.Engine;
+using ChainRoll.Session;
 using ChainRoll.Tests.Bots;
 
 namespace ChainRoll.Tests.Cli;

@@ -1,6 +1,7 @@
 using ChainRoll.Cli;
 using ChainRoll.Engine;
 using ChainRoll.Harness;
+using ChainRoll.Session;
 
 namespace ChainRoll.Tests.Cli;
 

@@ -1,4 +1,5 @@
 using ChainRoll.Cli;
+using ChainRoll.Session;
 
 namespace ChainRoll.Tests.Cli;
 

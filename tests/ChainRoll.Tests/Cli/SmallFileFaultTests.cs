@@ -1,5 +1,6 @@
 using ChainRoll.Cli;
 using ChainRoll.Engine;
+using ChainRoll.Session;
 
 namespace ChainRoll.Tests.Cli;
 
@@ -7,7 +8,7 @@ namespace ChainRoll.Tests.Cli;
 [Collection("World")]
 public sealed class SmallFileFaultTests : ScratchFolderTest
 {
-    private (int code, string err) Run(string args, Func<Options, (IGameHost?, string?)>? window = null)
+    private (int code, string err) Run(string args, Func<WindowRequest, (IGameHost?, string?)>? window = null)
     {
         var o = Options.Parse(args.Split(' '), out var error);
         Assert.True(o != null, error);

@@ -1,4 +1,5 @@
 using ChainRoll.Cli;
+using ChainRoll.Session;
 using ChainRoll.Tests.Window;
 
 namespace ChainRoll.Tests.Cli;

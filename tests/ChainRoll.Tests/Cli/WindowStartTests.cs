@@ -1,6 +1,7 @@
 using ChainRoll.Cli;
 using ChainRoll.Engine;
 using ChainRoll.Harness;
+using ChainRoll.Session;
 
 namespace ChainRoll.Tests.Cli;
 
@@ -48,7 +49,7 @@ public sealed class WindowStartTests : IDisposable
         public void Dispose() { }
     }
 
-    private (GameRunner runner, StringWriter err, StringWriter log) Runner(Func<Options, (IGameHost?, string?)> factory, string extra = "")
+    private (GameRunner runner, StringWriter err, StringWriter log) Runner(Func<WindowRequest, (IGameHost?, string?)> factory, string extra = "")
     {
         var o = Options.Parse($"--seed 3 --settings {Path.Combine(_dir, "s.json")} {extra}".Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
         Assert.True(o != null, error);

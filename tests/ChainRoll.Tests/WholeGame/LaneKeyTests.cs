@@ -1,5 +1,6 @@
 using ChainRoll.Cli;
 using ChainRoll.Engine;
+using ChainRoll.Session;
 using ChainRoll.Window;
 
 namespace ChainRoll.Tests.WholeGame;

@@ -1,7 +1,7 @@
 using ChainRoll.Bots;
-using ChainRoll.Cli;
 using ChainRoll.Engine;
 using ChainRoll.Game;
+using ChainRoll.Session;
 using PathgeneratorNS;
 using PathMakerDll;
 

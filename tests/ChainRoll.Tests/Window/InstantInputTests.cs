@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using ChainRoll.Cli;
 using ChainRoll.Engine;
+using ChainRoll.Session;
 using ChainRoll.Window;
 using Xunit.Abstractions;
 

@@ -57,7 +57,7 @@ internal static partial class PlayerConsole
             if (!GoesSomewhere(StdOutputHandle)) SetStdHandle(StdOutputHandle, s_console.DangerousGetHandle());
             SetStdHandle(StdErrorHandle, s_console.DangerousGetHandle());
         }
-        else if (route == ConsoleRoute.None) ToLog(LogPath(Cli.GameRunner.DefaultSettingsPath()));
+        else if (route == ConsoleRoute.None) ToLog(LogPath(Session.SettingsLocation.Default()));
         return route;
     }
 

@@ -1,7 +1,7 @@
 using ChainRoll.Engine;
 using ChainRoll.Game;
 
-namespace ChainRoll.Cli;
+namespace ChainRoll.Session;
 
 /// <summary>Without a window nobody would see a browser: the link is noted on the log once and nothing is started.</summary>
 public sealed class HeadlessUrlOpener : IUrlOpener

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ChainRoll.Cli;
+namespace ChainRoll.Session;
 
 public enum InputEventKind { Tap, Press, Key, Step }
 

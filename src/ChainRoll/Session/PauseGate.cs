@@ -1,4 +1,4 @@
-namespace ChainRoll.Cli;
+namespace ChainRoll.Session;
 
 /// <summary>What the window saw since the last frame that bears on pausing; all false is a focused window where nothing happened.</summary>
 public readonly record struct PauseSignals(

@@ -1,7 +1,7 @@
-using ChainRoll.Cli;
 using ChainRoll.Engine;
+using ChainRoll.Session;
 
-namespace ChainRoll.Tests.Cli;
+namespace ChainRoll.Tests.Session;
 
 /// <summary>What the window's band says, frame by frame, as the store's notices arrive.</summary>
 public sealed class SaveNoticeBandTests

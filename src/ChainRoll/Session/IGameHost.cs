@@ -1,6 +1,6 @@
 using ChainRoll.Engine;
 
-namespace ChainRoll.Cli;
+namespace ChainRoll.Session;
 
 /// <summary>What the runner needs from a window; the headless runner has none.</summary>
 public interface IGameHost : IDisposable

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace ChainRoll.Cli;
+namespace ChainRoll.Session;
 
 /// <summary>The JSON summary written at exit.</summary>
 public sealed class RunReport
@@ -55,21 +55,6 @@ public sealed class RunReport
     public long droppedErrorLines { get; set; }
 
     public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
-
-    /// <summary>Writes the report by an atomic replace (through a symbolic link to its target); the reason when it cannot.</summary>
-    public string? TryWrite(string path)
-    {
-        try
-        {
-            var disk = ChainRoll.Engine.SettingsDisk.Instance;
-            disk.WriteReplacing(disk.ResolveTarget(path), System.Text.Encoding.UTF8.GetBytes(ToJson() + "\n"));
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            return FileArguments.Reason(e);
-        }
-    }
 
     /// <summary>Median and 99th percentile of the samples, in the samples' unit; zeros when there are none.</summary>
     public static (double median, double p99) Percentiles(List<double> samples)

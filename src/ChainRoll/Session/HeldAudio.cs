@@ -1,6 +1,6 @@
 using ChainRoll.Engine;
 
-namespace ChainRoll.Cli;
+namespace ChainRoll.Session;
 
 /// <summary>
 /// The sound output while the window and its sound device are still opening: plays and stops wait, in order, and

@@ -1,4 +1,4 @@
-namespace ChainRoll.Cli;
+namespace ChainRoll.Session;
 
 /// <summary>
 /// Quantiles of a stream of samples in fixed memory: a histogram of geometric buckets one percent wide, so that a

@@ -1,4 +1,4 @@
-namespace ChainRoll.Cli;
+namespace ChainRoll.Session;
 
 /// <summary>
 /// Log lines written while the window opens: kept until it is open, then written out in order and every later line

@@ -2,7 +2,7 @@ using ChainRoll.Engine;
 using ChainRoll.Game;
 using ChainRoll.Game.Scene;
 
-namespace ChainRoll.Cli;
+namespace ChainRoll.Session;
 
 /// <summary>
 /// The start screen's demonstration: after <see cref="IdleSeconds"/> with no input on it, the built-in player plays a

@@ -1,6 +1,6 @@
 using ChainRoll.Engine;
 
-namespace ChainRoll.Cli;
+namespace ChainRoll.Session;
 
 /// <summary>
 /// What the window's notice band says about saving, frame by frame: a failing save or a store that saves nothing

@@ -1,6 +1,6 @@
-using ChainRoll.Cli;
+using ChainRoll.Session;
 
-namespace ChainRoll.Tests.Cli;
+namespace ChainRoll.Tests.Session;
 
 public sealed class PauseGateTests
 {

@@ -1,6 +1,6 @@
-using ChainRoll.Cli;
+using ChainRoll.Session;
 
-namespace ChainRoll.Tests.Cli;
+namespace ChainRoll.Tests.Session;
 
 /// <summary>The report's frame-time figures come from a fixed-size histogram that reads quantiles within half a percent.</summary>
 public sealed class ReportFigureTests

@@ -1,6 +1,6 @@
 using ChainRoll.Engine;
 
-namespace ChainRoll.Cli;
+namespace ChainRoll.Session;
 
 /// <summary>
 /// Each frame's time step, as a record keeps it: a window's frames take what the wall clock gives, and a replay must

@@ -1,6 +1,6 @@
 using PathgeneratorNS;
 
-namespace ChainRoll.Cli;
+namespace ChainRoll.Session;
 
 /// <summary>Counts won and lost runs by watching the run controller of each scene load.</summary>
 public sealed class OutcomeWatcher
