@@ -3,7 +3,6 @@ using ChainRoll.Cli;
 namespace ChainRoll.Tests.Cli;
 
 /// <summary>The player's own choices change what is shown, never the play: a session's report is the same with them.</summary>
-[Collection("World")]
 public sealed class PlayerChoicesReportTests : ScratchFolderTest
 {
     /// <summary>The built-in player over four minutes: levels won, tail balls, gates and praise.</summary>

@@ -5,7 +5,6 @@ using ChainRoll.Session;
 namespace ChainRoll.Tests.Cli;
 
 /// <summary>The smaller ways a named file went wrong: a dangling link, a folder that takes no file, a picture half written, a newline in a name.</summary>
-[Collection("World")]
 public sealed class SmallFileFaultTests : ScratchFolderTest
 {
     private (int code, string err) Run(string args, Func<WindowRequest, (IGameHost?, string?)>? window = null)

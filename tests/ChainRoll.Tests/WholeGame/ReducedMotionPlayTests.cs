@@ -4,7 +4,6 @@ using ChainRoll.Tests.Bots;
 namespace ChainRoll.Tests.WholeGame;
 
 /// <summary>Reduced motion in play: the speed lines are hidden, and nothing the run does changes with them.</summary>
-[Collection("World")]
 public sealed class ReducedMotionPlayTests
 {
     /// <summary>What the speed lines did, frame by frame, over a run the built-in player steers.</summary>

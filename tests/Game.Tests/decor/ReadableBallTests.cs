@@ -8,7 +8,6 @@ namespace ChainRoll.Game.Tests.Decor;
 /// colour at a ball's edge (its outline where one is drawn, else the colours of its own surfaces) keeps at least a
 /// 3:1 contrast against the track.
 /// </summary>
-[Collection("World")]
 public sealed class ReadableBallTests
 {
     /// <summary>The five track colours a run blends between, as the game's palette table gives them.</summary>

@@ -8,7 +8,6 @@ namespace ChainRoll.Game.Tests.Menu;
 /// The language switch: the game's own texts by default, or English for every text it gives in Chinese; the choice
 /// is kept under a key of our own, read tolerantly, and a first start screen points at it.
 /// </summary>
-[Collection("World")]
 public sealed class LanguageTests
 {
     private const int Unwritten = int.MinValue;

@@ -6,7 +6,6 @@ namespace ChainRoll.Game.Tests.Run;
 /// Reduced motion stills the lose camera's drift, the head flash, the backdrop's pulse and the speed lines; every rule
 /// and its timing stay as they are.
 /// </summary>
-[Collection("World")]
 public sealed class ReducedMotionTests
 {
     private static Action<SettingsStore> Motion(int stored) => s =>
