@@ -59,8 +59,8 @@ public static class CensusBench
             bool rubbing = rub && run != null && !run.RunOver && run.Bodies.Count >= 6;
             foreach (var e in bot.Decide(frame))
             {
-                if (rubbing && e.kind == InputEventKind.Tap) continue;
-                if (!late || e.kind != InputEventKind.Tap) e.ApplyTo(w);
+                if (rubbing && e.kind == InputKind.Tap) continue;
+                if (!late || e.kind != InputKind.Tap) w.input.Queue(e);
                 else if (pendingTaps.Count == 0) pendingTaps.Enqueue(frame + LateFrames);
             }
             if (pendingTaps.Count > 0 && pendingTaps.Peek() <= frame)

@@ -68,7 +68,7 @@ public static class SoakBench
         var started = DateTime.UtcNow;
         while (loads < runs)
         {
-            foreach (var e in bot.Decide(frame)) e.ApplyTo(w);
+            foreach (var e in bot.Decide(frame)) w.input.Queue(e);
             w.Step();
             frame++;
             watcher.Observe();

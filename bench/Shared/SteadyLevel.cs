@@ -52,7 +52,7 @@ public sealed class SteadyLevel : IDisposable
 
     public void Step()
     {
-        foreach (var e in _bot.Decide(_frame)) e.ApplyTo(world);
+        foreach (var e in _bot.Decide(_frame)) world.input.Queue(e);
         world.Step();
         _frame++;
     }

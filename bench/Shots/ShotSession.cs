@@ -86,7 +86,7 @@ internal sealed class ShotSession : IDisposable
         for (int i = 0; i < frames; i++)
         {
             if (_bot != null)
-                foreach (var e in _bot.Decide(_frame)) e.ApplyTo(world);
+                foreach (var e in _bot.Decide(_frame)) world.input.Queue(e);
             world.Step();
             _frame++;
             if (_drawLeft > 0) _drawLeft--;

@@ -57,7 +57,7 @@ public sealed class AutoPlayer : IAutoPlayer
                 && _world.ui.FindButton(nameof(Menu_Ui.StartGame)) != null)
             {
                 _lastPressFrame = frame;
-                return new InputEvent(frame, InputEventKind.Press, "StartGame");
+                return InputEvent.PressOf(frame, "StartGame");
             }
             return null;
         }
@@ -71,7 +71,7 @@ public sealed class AutoPlayer : IAutoPlayer
             if (pressesButtons && frame - _lostSince >= reactionFrames * 3 && frame - _lastPressFrame > reactionFrames)
             {
                 _lastPressFrame = frame;
-                return new InputEvent(frame, InputEventKind.Press, "Retry");
+                return InputEvent.PressOf(frame, "Retry");
             }
             return null;
         }
@@ -84,7 +84,7 @@ public sealed class AutoPlayer : IAutoPlayer
             if (pressesButtons && frame - _slideOpenSince >= reactionFrames * 2 && frame - _lastPressFrame > reactionFrames)
             {
                 _lastPressFrame = frame;
-                return new InputEvent(frame, InputEventKind.Press, "close_slide");
+                return InputEvent.PressOf(frame, "close_slide");
             }
             return null;
         }
@@ -96,7 +96,7 @@ public sealed class AutoPlayer : IAutoPlayer
         if ((want != 0 && want != steer.MoveBallLeftRight || needsStart) && frame - _lastTapFrame >= 4)
         {
             _lastTapFrame = frame;
-            return new InputEvent(frame, InputEventKind.Tap, null);
+            return new InputEvent(frame, InputKind.Tap);
         }
         return null;
     }

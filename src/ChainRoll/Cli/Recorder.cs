@@ -1,3 +1,4 @@
+using ChainRoll.Engine;
 using ChainRoll.Session;
 
 namespace ChainRoll.Cli;

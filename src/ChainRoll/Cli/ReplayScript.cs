@@ -91,13 +91,13 @@ public static class ReplayScript
             switch (what)
             {
                 case "tap" when parts.Length == 2:
-                    events.Add(new InputEvent(frame, InputEventKind.Tap, null));
+                    events.Add(new InputEvent(frame, InputKind.Tap));
                     break;
                 case "press" when parts.Length == 3:
-                    events.Add(new InputEvent(frame, InputEventKind.Press, parts[2]));
+                    events.Add(InputEvent.PressOf(frame, parts[2]));
                     break;
                 case "key" when parts.Length == 3 && parts[2] is "Back" or "Home":
-                    events.Add(new InputEvent(frame, InputEventKind.Key, parts[2]));
+                    events.Add(InputEvent.KeyOf(frame, Enum.Parse<Key>(parts[2])));
                     break;
                 case "step" when parts.Length == 3 && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float step)
                                  && step > 0f && step <= FrameSteps.Longest:

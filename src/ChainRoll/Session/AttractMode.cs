@@ -115,7 +115,7 @@ public sealed class AttractMode : IDisposable
         demo.MakeCurrent();
         try
         {
-            foreach (var e in _player!.Decide(demo.frameCount)) e.ApplyTo(demo);
+            foreach (var e in _player!.Decide(demo.frameCount)) demo.input.Queue(e);
             demo.Step();
         }
         finally { game.MakeCurrent(); }

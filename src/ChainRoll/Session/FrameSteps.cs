@@ -36,7 +36,7 @@ public sealed class ReplayedClock : IClock
 
     public ReplayedClock(IEnumerable<InputEvent> steps)
     {
-        _steps = steps.Where(e => e.kind == InputEventKind.Step).Select(e => (e.frame, e.seconds)).ToArray();
+        _steps = steps.Where(e => e.kind == InputKind.Step).Select(e => (e.frame, e.seconds)).ToArray();
     }
 
     public long frame { get; set; }

@@ -46,13 +46,13 @@ public sealed class SessionLoop
         _steppedClock = _replayedClock == null && record != null ? new SteppedClock(world.clock) : null;
         if (_replayedClock != null) world.clock = _replayedClock;
         else if (_steppedClock != null) world.clock = _steppedClock;
-        _replay = replay?.Where(e => e.kind != InputEventKind.Step).ToList();
+        _replay = replay?.Where(e => e.kind != InputKind.Step).ToList();
         _clock = world.clock;
         if (record != null)
         {
             // Everything is recorded as the frame resolved it: a click as the press or tap it became, a lane key as the
             // tap it became (or not at all), a press of a button that was not there not at all.
-            world.ui.onResolved = r => record.Write(InputEvent.Of(frame, r));
+            world.ui.onResolved = r => record.Write(r with { frame = frame });
         }
         _bot = settings.autoplay ? makeBot!(world) : null;
         // A scripted session runs on in a background window; only a player's own session pauses when it loses focus.
@@ -112,9 +112,9 @@ public sealed class SessionLoop
         _attract?.Frame(_world);
         if (_replay != null)
             while (_replayIndex < _replay.Count && _replay[_replayIndex].frame == frame)
-                _replay[_replayIndex++].ApplyTo(_world);
+                _world.input.Queue(_replay[_replayIndex++]);
         if (_bot != null)
-            foreach (var e in _bot.Decide(frame)) e.ApplyTo(_world);
+            foreach (var e in _bot.Decide(frame)) _world.input.Queue(e);
 
         _metrics.FrameBegins();
         if (_replayedClock != null) _replayedClock.frame = frame;

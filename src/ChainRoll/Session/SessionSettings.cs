@@ -1,3 +1,4 @@
+using ChainRoll.Engine;
 namespace ChainRoll.Session;
 
 /// <summary>

@@ -1,14 +1,12 @@
 using System.Numerics;
 using ChainRoll.Engine;
-using ChainRoll.Game;
 
 namespace ChainRoll.Window;
 
 /// <summary>
-/// What each thing done in the window means to the game, queued into its input in the order it happened: the left mouse
-/// button presses the button under it or taps (its release only ends that touch), Space taps, Left/A and Right/D (and the
-/// pad's d-pad) steer to that lane, Enter (without Alt) and the pad's A press the screen's main button or tap, Escape is
-/// Back and Home is Home.
+/// Queues what was done in the window into the game's input in the order it happened: the left mouse button presses the
+/// button under it or taps (its release only ends that touch); a key or pad button is queued by its name (Alt+Enter
+/// aside, which is the window's), and means what the game bound to it (<see cref="InputBindings"/>).
 /// </summary>
 public static class WindowControls
 {
@@ -44,31 +42,12 @@ public static class WindowControls
         }
     }
 
-    private static readonly Vec2 Centre = Canvas.ReferenceSize * 0.5f;
-
     private static void Key(in WindowEvent e, InputState input)
     {
-        switch (e.key)
-        {
-            case WindowKey.Space: input.QueueTap(Centre); break;
-            case WindowKey.Left or WindowKey.A: input.QueueSteer(Side.Left); break;
-            case WindowKey.Right or WindowKey.D: input.QueueSteer(Side.Right); break;
-            // Alt+Enter belongs to the window (full screen).
-            case WindowKey.Enter or WindowKey.KpEnter when !e.alt: Confirm(input); break;
-            case WindowKey.Escape: input.QueueKey(Engine.Key.Back); break;
-            case WindowKey.Home: input.QueueKey(Engine.Key.Home); break;
-        }
+        // Alt+Enter belongs to the window (full screen).
+        if (e.key is WindowKey.Enter or WindowKey.KpEnter && e.alt) return;
+        input.QueueControl(e.key.ToString());
     }
 
-    private static void Pad(PadButton b, InputState input)
-    {
-        switch (b)
-        {
-            case PadButton.South: Confirm(input); break;
-            case PadButton.DpadLeft: input.QueueSteer(Side.Left); break;
-            case PadButton.DpadRight: input.QueueSteer(Side.Right); break;
-        }
-    }
-
-    private static void Confirm(InputState input) => input.QueueFirstShownPress(KeyControls.ConfirmHandlers, tapOtherwise: true);
+    private static void Pad(PadButton b, InputState input) => input.QueueControl("Pad" + b);
 }

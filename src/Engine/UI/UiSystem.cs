@@ -15,7 +15,7 @@ public sealed class UiSystem
     private static readonly Comparison<Canvas> BySortingOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
 
     /// <summary>Told what every input of this frame became, in order: a tap, a press of a handler's button, or a key.</summary>
-    public Action<ResolvedInput>? onResolved;
+    public Action<InputEvent>? onResolved;
 
     // Whether the pointer's last press began a touch (it hit no button), so its release ends that touch.
     private bool _pointerTouching;
@@ -198,21 +198,30 @@ public sealed class UiSystem
     /// button presses it, on nothing it is a tap; a release only ends the touch its press began, so a press and release
     /// in one frame count once.
     /// </summary>
-    internal void ProcessInput(IReadOnlyList<QueuedInput> inputs)
+    internal void ProcessInput(IReadOnlyList<InputEvent> inputs)
     {
         var input = _input;
         bool shielded = inputs.Count > 0 && Shielded();
         for (int i = 0; i < inputs.Count; i++)
         {
             var q = inputs[i];
+            Func<bool>? when = null;
+            if (q.kind == InputKind.Control)
+            {
+                // A control is what the game bound to it; an unbound one is nothing.
+                if (input.bindings.Find(q.name!) is not { } bound) continue;
+                (q, when) = (bound.meaning, bound.when);
+            }
             if (shielded && q.kind != InputKind.Key && q.kind != InputKind.PointerUp)
             {
                 // Under the cover nothing happens; a press that a script asked for says so, once per handler.
-                if (q.kind == InputKind.Press && _reportedMissing.Add(q.handler!))
-                    _log.Write($"press {q.handler} skipped at frame {_clock.frameCount}: a cover over the screen takes no input");
+                if (q.kind == InputKind.Press && _reportedMissing.Add(q.name!))
+                    _log.Write($"press {q.name} skipped at frame {_clock.frameCount}: a cover over the screen takes no input");
                 if (q.kind == InputKind.PointerDown) _pointerTouching = false;
                 continue;
             }
+            // Touches of one frame count once, so a tap decided by the game is not asked after one began.
+            if (when != null && (input.TouchBegan() || !when())) continue;
             switch (q.kind)
             {
                 case InputKind.Tap:
@@ -229,23 +238,19 @@ public sealed class UiSystem
                     _pointerTouching = false;
                     break;
                 case InputKind.Press:
-                    var b = FindButton(q.handler!);
+                    var b = FindButton(q.name!);
                     if (b != null) Press(b);
-                    else if (_reportedMissing.Add(q.handler!))
-                        _log.Write($"press {q.handler} skipped at frame {_clock.frameCount}: no live, interactable button is bound to it");
+                    else if (_reportedMissing.Add(q.name!))
+                        _log.Write($"press {q.name} skipped at frame {_clock.frameCount}: no live, interactable button is bound to it");
                     break;
-                case InputKind.FirstShownPress:
-                    var shown = FirstShownButton(q.choices!);
+                case InputKind.Confirm:
+                    var shown = FirstShownButton(input.bindings.confirmButtons);
                     if (shown != null) Press(shown);
-                    else if (q.tapOtherwise) Tap(Canvas.ReferenceSize * 0.5f);
+                    else if (input.bindings.confirmTapsOtherwise) Tap(Canvas.ReferenceSize * 0.5f);
                     break;
                 case InputKind.Key:
                     input.AddKey(q.key);
-                    onResolved?.Invoke(new ResolvedInput(ResolvedKind.Key, key: q.key));
-                    break;
-                case InputKind.Steer:
-                    // Touches of one frame switch lanes once, so a second tap in the frame could not steer.
-                    if (!input.TouchBegan() && input.tapSteersTo?.Invoke(q.side) == true) Tap(Canvas.ReferenceSize * 0.5f);
+                    onResolved?.Invoke(InputEvent.KeyOf(0, q.key));
                     break;
             }
         }
@@ -254,12 +259,12 @@ public sealed class UiSystem
     private void Tap(Vec2 position)
     {
         _input.AddTouch(position, TouchPhase.Began);
-        onResolved?.Invoke(new ResolvedInput(ResolvedKind.Tap));
+        onResolved?.Invoke(new InputEvent(0, InputKind.Tap));
     }
 
     private void Press(Button b)
     {
-        onResolved?.Invoke(new ResolvedInput(ResolvedKind.Press, b.handlerName));
+        onResolved?.Invoke(InputEvent.PressOf(0, b.handlerName));
         Click(b);
     }
 

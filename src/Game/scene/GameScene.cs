@@ -30,7 +30,7 @@ public static class GameScene
         foreach (int other in new[] { Layers.Head, Layers.Chain, Layers.Debris })
             physics.IgnoreLayerCollision(Layers.Debris, other, true);
         for (int layer = 0; layer < 32; layer++) physics.IgnoreLayerCollision(Layers.Sight, layer, true);
-        world.input.tapSteersTo = KeyControls.TapSteersTo;
+        KeyControls.Register(world.input.bindings);
     }
 
     public static void Build(World world)

@@ -20,7 +20,7 @@ internal sealed class BotDriver
         h.beforeFrame += () =>
         {
             if (steering)
-                foreach (var e in bot.Decide(_frame)) e.ApplyTo(h.world);
+                foreach (var e in bot.Decide(_frame)) h.world.input.Queue(e);
         };
         h.afterFrame += () =>
         {

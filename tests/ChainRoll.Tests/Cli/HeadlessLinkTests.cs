@@ -15,7 +15,7 @@ public sealed class HeadlessLinkTests : ScratchFolderTest
     /// <summary>Presses the credits link on every frame.</summary>
     private sealed class LinkPresser : IAutoPlayer
     {
-        public IEnumerable<InputEvent> Decide(long frame) => [new InputEvent(frame, InputEventKind.Press, nameof(Menu_Ui.emojipixels_ws))];
+        public IEnumerable<InputEvent> Decide(long frame) => [InputEvent.PressOf(frame, nameof(Menu_Ui.emojipixels_ws))];
     }
 
     [Fact]

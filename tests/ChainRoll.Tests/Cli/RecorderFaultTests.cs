@@ -1,4 +1,5 @@
 using ChainRoll.Cli;
+using ChainRoll.Engine;
 using ChainRoll.Session;
 
 namespace ChainRoll.Tests.Cli;
@@ -12,7 +13,7 @@ public sealed class RecorderFaultTests
         if (!File.Exists("/dev/full")) return;
         var told = new List<string>();
         using var r = new Recorder("/dev/full", told.Add);
-        for (int i = 0; i < 50; i++) r.Write(new InputEvent(i, InputEventKind.Tap, null));
+        for (int i = 0; i < 50; i++) r.Write(new InputEvent(i, InputKind.Tap));
         Assert.Equal("the disk is full", Assert.Single(told));
         Assert.Equal("the disk is full", r.failure);
         // An empty record is removed after a failure, but a device is not a record.

@@ -27,7 +27,7 @@ public sealed class HelpSlideTimingTests
     {
         using var g = new GameHarness(seed, frameSeconds: frameSeconds);
         var presses = new List<string>();
-        g.world.ui.onResolved = r => presses.Add(InputEvent.Of(0, r).ToString()[2..]);
+        g.world.ui.onResolved = r => presses.Add((r with { frame = 0 }).ToString()[2..]);
         g.RunFor(2f);
         WindowKeys.Key(g, WindowKey.Enter);
         g.Step();

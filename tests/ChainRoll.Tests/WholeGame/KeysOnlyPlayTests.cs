@@ -18,7 +18,7 @@ public sealed class KeysOnlyPlayTests
     {
         using var g = new GameHarness(seed: 5);
         var resolved = new List<string>();
-        g.world.ui.onResolved = r => resolved.Add(InputEvent.Of(0, r).ToString()[2..]);
+        g.world.ui.onResolved = r => resolved.Add((r with { frame = 0 }).ToString()[2..]);
         g.Step(30);
         Confirm(g);
         Assert.True(g.menu.StartgameBool);
@@ -64,7 +64,7 @@ public sealed class KeysOnlyPlayTests
     {
         using var g = new GameHarness(seed: 6, store: s => { s.SetInt(Keys.third_slide, 1); s.SetInt(Keys.frsply, 1); });
         var resolved = new List<string>();
-        g.world.ui.onResolved = r => resolved.Add(InputEvent.Of(0, r).ToString()[2..]);
+        g.world.ui.onResolved = r => resolved.Add((r with { frame = 0 }).ToString()[2..]);
         g.Step(30);
         g.Press(nameof(Menu_Ui.Select_Character), 60);
         Assert.Null(g.world.ui.FindButton(nameof(Menu_Ui.StartGame)));

@@ -29,7 +29,7 @@ public sealed class LaneKeyTests
         var g = new GameHarness(seed, ReturningPlayer);
         var resolved = new List<string>();
         long frame = 0;
-        g.world.ui.onResolved = r => resolved.Add(InputEvent.Of(frame, r).ToString()[2..].TrimStart());
+        g.world.ui.onResolved = r => resolved.Add((r with { frame = frame }).ToString()[2..].TrimStart());
         g.Step(30);
         Key(g, WindowKey.Enter);
         g.Step();
@@ -137,7 +137,7 @@ public sealed class LaneKeyTests
         using (var g = new GameHarness(7, ReturningPlayer))
         {
             long frame = 0;
-            g.world.ui.onResolved = r => record.Add(InputEvent.Of(frame, r));
+            g.world.ui.onResolved = r => record.Add(r with { frame = frame });
             var keys = new Dictionary<long, WindowKey>
             {
                 [30] = WindowKey.Enter, [50] = WindowKey.Left, [51] = WindowKey.Left, [70] = WindowKey.Right,
@@ -162,7 +162,7 @@ public sealed class LaneKeyTests
             int next = 0;
             for (long frame = 0; frame < 130; frame++)
             {
-                while (next < replay.Count && replay[next].frame == frame) replay[next++].ApplyTo(g.world);
+                while (next < replay.Count && replay[next].frame == frame) g.world.input.Queue(replay[next++]);
                 g.Step();
                 again.Add(Lane);
             }
@@ -171,7 +171,7 @@ public sealed class LaneKeyTests
         // Left at 51 and D at 71 repeat the key before them and do nothing; Left at 50 taps unless the run began in the
         // left lane; Right, A and Right tap: three or four changes, each one a recorded tap.
         int changes = lanes.Skip(40).Zip(lanes.Skip(41)).Count(p => p.First != p.Second);
-        int taps = record.Count(e => e.kind == InputEventKind.Tap);
+        int taps = record.Count(e => e.kind == InputKind.Tap);
         Assert.Equal(changes, taps);
         Assert.InRange(taps, 3, 4);
     }

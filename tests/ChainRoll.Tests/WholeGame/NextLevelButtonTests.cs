@@ -42,7 +42,7 @@ public sealed class NextLevelButtonTests
                 g.world.input.QueueRelease(centre);
                 break;
             case Way.ConfirmKey:
-                g.world.input.QueueFirstShownPress(KeyControls.ConfirmHandlers, tapOtherwise: true);
+                g.world.input.QueueConfirm();
                 break;
         }
         g.Step();

@@ -107,8 +107,8 @@ internal sealed class PlayWatch
         if (_bot == null) return;
         foreach (var e in _bot.Decide(frame))
         {
-            if (e.kind != InputEventKind.Tap) continue;
-            if (_steering == Steering.Bot) e.ApplyTo(_h.world);
+            if (e.kind != InputKind.Tap) continue;
+            if (_steering == Steering.Bot) _h.world.input.Queue(e);
             else if (_lateTaps.Count == 0) _lateTaps.Enqueue(frame + LateFrames);
         }
         if (_lateTaps.Count > 0 && _lateTaps.Peek() <= frame)

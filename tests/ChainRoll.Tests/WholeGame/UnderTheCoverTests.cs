@@ -18,9 +18,9 @@ public sealed class UnderTheCoverTests
         {
             case Way.PressStart: input.QueuePress(nameof(Menu_Ui.StartGame)); break;
             case Way.ClickOnStart: input.QueueClick(start); input.QueueRelease(start); break;
-            case Way.ConfirmKey: input.QueueFirstShownPress(KeyControls.ConfirmHandlers, tapOtherwise: true); break;
+            case Way.ConfirmKey: input.QueueConfirm(); break;
             case Way.Tap: input.QueueTap(Canvas.ReferenceSize * 0.5f); break;
-            case Way.LaneKey: input.QueueSteer(g.steer.MoveBallLeftRight == 1 ? Side.Left : Side.Right); break;
+            case Way.LaneKey: input.QueueControl(g.steer.MoveBallLeftRight == 1 ? "Left" : "Right"); break;
             case Way.ClickOnSkins: input.QueueClick(skins); input.QueueRelease(skins); break;
         }
         g.Step();
@@ -30,7 +30,7 @@ public sealed class UnderTheCoverTests
         g.world.ui.Elements().First(e => e.gameObject.name == name && e.gameObject.alive).rect.center;
 
     /// <summary>What a press or a tap can change on the start screen.</summary>
-    private static string Look(GameHarness g, List<ResolvedInput> resolved) =>
+    private static string Look(GameHarness g, List<InputEvent> resolved) =>
         $"started={g.menu.StartgameBool} rolling={g.steer.AllowToRoll} lane={g.steer.MoveBallLeftRight} " +
         $"panel={g.Obj(ObjectNames.Character_panel).GetComponent<CanvasGroup>()!.alpha} inputs=[{string.Join(", ", resolved)}]";
 
@@ -55,7 +55,7 @@ public sealed class UnderTheCoverTests
         g.menu.Retry();
         g.Step();
         // What each press or tap became, as the recorder sees it.
-        var resolved = new List<ResolvedInput>();
+        var resolved = new List<InputEvent>();
         g.world.ui.onResolved = resolved.Add;
         float loaded = g.time;
         // The layout puts the ball in its start lane 0.1 s into the load; the cover stays 0.4 s longer.

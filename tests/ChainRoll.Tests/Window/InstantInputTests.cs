@@ -37,7 +37,7 @@ public sealed class InstantInputTests
         Assert.True(host != null, error);
         host!.Attach(g.world);
         var resolved = new List<string>();
-        g.world.ui.onResolved = r => resolved.Add(InputEvent.Of(0, r).ToString()[2..]);
+        g.world.ui.onResolved = r => resolved.Add((r with { frame = 0 }).ToString()[2..]);
         void Frames(int n)
         {
             for (int i = 0; i < n; i++)
@@ -93,7 +93,7 @@ public sealed class InstantInputTests
         Assert.True(host != null, error);
         host!.Attach(g.world);
         var resolved = new List<string>();
-        g.world.ui.onResolved = r => resolved.Add(InputEvent.Of(0, r).ToString()[2..]);
+        g.world.ui.onResolved = r => resolved.Add((r with { frame = 0 }).ToString()[2..]);
         void Frames(int n)
         {
             for (int i = 0; i < n; i++)

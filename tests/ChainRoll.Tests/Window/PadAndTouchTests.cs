@@ -26,7 +26,7 @@ public sealed unsafe class PadAndTouchTests
             Assert.True(h != null, error);
             host = h!;
             host.Attach(g.world);
-            g.world.ui.onResolved = r => resolved.Add(InputEvent.Of(0, r).ToString()[2..]);
+            g.world.ui.onResolved = r => resolved.Add((r with { frame = 0 }).ToString()[2..]);
         }
 
         public void Frames(int n)

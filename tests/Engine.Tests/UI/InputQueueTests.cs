@@ -32,8 +32,8 @@ public class InputQueueTests
             touches = new GameObject("touches").AddComponent<TouchLog>();
             w.ui.onResolved = r => resolved.Add(r.kind switch
             {
-                ResolvedKind.Tap => "tap",
-                ResolvedKind.Press => "press " + r.handler,
+                InputKind.Tap => "tap",
+                InputKind.Press => "press " + r.name,
                 _ => "key " + r.key,
             });
             w.Step();
@@ -141,20 +141,20 @@ public class InputQueueTests
     public void A_lane_key_is_a_tap_only_when_the_game_says_one_steers_there(bool tapSteers, string before, string resolved)
     {
         var s = new Stage();
-        var asked = new List<Side>();
-        s.w.input.tapSteersTo = side => { asked.Add(side); return tapSteers; };
+        var asked = new List<string>();
+        s.w.input.bindings.BindTapWhen("Left", Canvas.ReferenceSize * 0.5f, () => { asked.Add("Left"); return tapSteers; });
         if (before != "") s.Queue(before);
-        s.w.input.QueueSteer(Side.Left);
+        s.w.input.QueueControl("Left");
         s.w.Step();
         Assert.Equal(resolved, string.Join(' ', s.resolved));
-        Assert.Equal(before == "" ? new[] { Side.Left } : Array.Empty<Side>(), asked);
+        Assert.Equal(before == "" ? new[] { "Left" } : Array.Empty<string>(), asked);
     }
 
     [Fact]
     public void A_lane_key_does_nothing_when_the_game_has_no_lane_rule()
     {
         var s = new Stage();
-        s.w.input.QueueSteer(Side.Right);
+        s.w.input.QueueControl("Right");
         s.w.Step();
         Assert.Empty(s.resolved);
         Assert.Empty(s.touches.phases);
@@ -174,7 +174,8 @@ public class InputQueueTests
         start.AddComponent<CanvasGroup>().alpha = startAlpha;
         s.AddButton("Retry", new Vec2(540, 1000));
         s.w.Step();
-        s.w.input.QueueFirstShownPress(new[] { "close_slide", "StartGame", "Retry" }, tapOtherwise);
+        s.w.input.bindings.SetConfirm(new[] { "close_slide", "StartGame", "Retry" }, tapOtherwise);
+        s.w.input.QueueConfirm();
         s.w.Step();
         Assert.Equal(resolved, string.Join(' ', s.resolved));
     }
@@ -185,7 +186,8 @@ public class InputQueueTests
     public void The_confirm_key_taps_or_does_nothing_when_no_button_of_its_list_is_shown(bool tapOtherwise, string resolved)
     {
         var s = new Stage();
-        s.w.input.QueueFirstShownPress(new[] { "close_slide", "Retry" }, tapOtherwise);
+        s.w.input.bindings.SetConfirm(new[] { "close_slide", "Retry" }, tapOtherwise);
+        s.w.input.QueueConfirm();
         s.w.Step();
         Assert.Equal(resolved, string.Join(' ', s.resolved));
         Assert.Equal(0, s.clicks["StartGame"]);

@@ -59,7 +59,7 @@ public class UiHitRuleTests
         var label = Rect("label", parent, labelUnderButton ? new Vec2(200, 100) : new Vec2(540, 960), new Vec2(300, 100));
         label.AddComponent<Image>().raycastTarget = labelTakesClicks;
         int taps = 0;
-        w.ui.onResolved = r => { if (r.kind == ResolvedKind.Tap) taps++; };
+        w.ui.onResolved = r => { if (r.kind == InputKind.Tap) taps++; };
         w.Step();
         w.input.QueueClick(new Vec2(540, 960));
         w.Step();

@@ -43,7 +43,7 @@ public class UiSystemTests
     public void A_click_on_a_button_presses_it_and_a_click_on_nothing_is_a_tap()
     {
         var (w, _, _, clicks, taps) = Scene();
-        var resolved = new List<ResolvedInput>();
+        var resolved = new List<InputEvent>();
         w.ui.onResolved = resolved.Add;
         w.input.QueueClick(new Vec2(540, 400));
         w.Step();
@@ -53,7 +53,7 @@ public class UiSystemTests
         w.Step();
         Assert.Single(clicks);
         Assert.Equal(1, taps.taps);
-        Assert.Equal(new[] { new ResolvedInput(ResolvedKind.Press, "StartGame"), new ResolvedInput(ResolvedKind.Tap) }, resolved);
+        Assert.Equal(new[] { InputEvent.PressOf(0, "StartGame"), new InputEvent(0, InputKind.Tap) }, resolved);
     }
 
     [Theory]
