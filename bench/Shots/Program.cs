@@ -40,7 +40,7 @@ public static class Program
             return 1;
         }
         int failed = 0;
-        foreach (var shot in ShotList.All)
+        foreach (var shot in ShotList.all)
         {
             if (only != null && !shot.name.Contains(only, StringComparison.Ordinal)) continue;
             string path = Path.Combine(dir, shot.name + ".png");

@@ -21,7 +21,7 @@ internal static class ShotList
     /// <summary>The same settings with English chosen for the game's Chinese texts.</summary>
     private static Dictionary<string, int> English(Dictionary<string, int> settings) => new(settings) { [OwnKeys.language] = 1 };
 
-    public static IEnumerable<Shot> All
+    public static IEnumerable<Shot> all
     {
         get
         {

@@ -128,11 +128,11 @@ internal sealed class FloorRenderer : IDisposable
             {
                 if (!c.enabled) continue;
                 if (c is Engine.Image img)
-                    Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width, box.Height), ToColor(img.color, e.alpha));
+                    Raylib.DrawRectangleRec(new Rectangle(box.x, box.y, box.width, box.height), ToColor(img.color, e.alpha));
                 else if (c is Slider s)
-                    Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width * Math.Clamp(s.normalizedValue, 0f, 1f), box.Height), ToColor(s.fillColour, e.alpha));
+                    Raylib.DrawRectangleRec(new Rectangle(box.x, box.y, box.width * Math.Clamp(s.normalizedValue, 0f, 1f), box.height), ToColor(s.fillColour, e.alpha));
                 else if (c is Text t && !string.IsNullOrEmpty(t.text))
-                    Raylib.DrawText(t.text, (int)box.X, (int)box.Y, Math.Max(1, (int)(t.fontSize * ui.scale)), ToColor(t.color, e.alpha));
+                    Raylib.DrawText(t.text, (int)box.x, (int)box.y, Math.Max(1, (int)(t.fontSize * ui.scale)), ToColor(t.color, e.alpha));
             }
         }
     }

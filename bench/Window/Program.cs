@@ -62,7 +62,7 @@ public static class Program
         double scene = 0, uiMs = 0, present = 0;
         var sw = new Stopwatch();
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < frames && !host.ShouldClose; f++)
+        for (int f = 0; f < frames && !host.shouldClose; f++)
         {
             sw.Restart();
             world.Step();

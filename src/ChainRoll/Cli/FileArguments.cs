@@ -18,7 +18,7 @@ public static class FileArguments
     private sealed record Named(string option, string path, Role role, string what)
     {
         /// <summary>How the message names it: the option and the path as typed, or the settings file nobody typed.</summary>
-        public string Shown => option.Length == 0 ? $"the settings file {path}" : $"{option} {path}";
+        public string shown => option.Length == 0 ? $"the settings file {path}" : $"{option} {path}";
     }
 
     /// <summary>The one-line reason to refuse, or null when every named file is fit for its use.</summary>
@@ -36,16 +36,16 @@ public static class FileArguments
         {
             var (kind, id) = FileIdentity.Of(n.path);
             ids.Add(id);
-            if (kind == FileIdentity.Kind.Folder) return $"{n.Shown} is a folder, not a file";
+            if (kind == FileIdentity.Kind.Folder) return $"{n.shown} is a folder, not a file";
             // A replay too: a device or a pipe can hold the program up for ever or fill its memory.
-            if (kind == FileIdentity.Kind.Other) return $"{n.Shown} is not a regular file (a device, pipe or socket)";
+            if (kind == FileIdentity.Kind.Other) return $"{n.shown} is not a regular file (a device, pipe or socket)";
         }
         for (int i = 0; i < named.Count; i++)
             for (int j = i + 1; j < named.Count; j++)
                 if (ids[i] == ids[j])
                     return named[i].option.Length == 0
-                        ? $"{named[j].Shown} is the settings file"
-                        : $"{named[i].Shown} and {named[j].Shown} name the same file";
+                        ? $"{named[j].shown} is the settings file"
+                        : $"{named[i].shown} and {named[j].shown} name the same file";
         // The settings file's own companions, which nobody types: an output over the lock would let a second
         // program take the file, one over the window file would lose the window's place.
         var companions = new (string path, string what)[]
@@ -56,7 +56,7 @@ public static class FileArguments
         for (int i = 0; i < named.Count; i++)
             if (named[i].role == Role.Output)
                 foreach (var (path, what) in companions)
-                    if (ids[i] == FileIdentity.Of(path).identity) return $"{named[i].Shown} is the settings file's {what}";
+                    if (ids[i] == FileIdentity.Of(path).identity) return $"{named[i].shown} is the settings file's {what}";
         foreach (var n in named)
             if (NoRoomBeside(n) is string why) return why;
         foreach (var n in named)
@@ -83,8 +83,8 @@ public static class FileArguments
         if (extra == 0) return null;
         string full = Path.GetFullPath(n.path);
         int name = System.Text.Encoding.UTF8.GetByteCount(Path.GetFileName(full));
-        if (name + extra > MaxName) return $"{n.Shown}: the file name is too long ({name} bytes; with the names the game writes beside it, at most {MaxName - extra})";
-        if (System.Text.Encoding.UTF8.GetByteCount(full) + extra > MaxPath) return $"{n.Shown}: the path is too long for the names the game writes beside it";
+        if (name + extra > MaxName) return $"{n.shown}: the file name is too long ({name} bytes; with the names the game writes beside it, at most {MaxName - extra})";
+        if (System.Text.Encoding.UTF8.GetByteCount(full) + extra > MaxPath) return $"{n.shown}: the path is too long for the names the game writes beside it";
         return null;
     }
 

@@ -12,7 +12,7 @@ public static class FileIdentity
         // The OS follows the links itself, with its own reading of "..".
         if (FileStatus.TryOf(typedFull, followLink: true, out var st, out _))
         {
-            var kind = st.IsRegular ? Kind.Regular : st.IsFolder ? Kind.Folder : Kind.Other;
+            var kind = st.isRegular ? Kind.Regular : st.isFolder ? Kind.Folder : Kind.Other;
             // Device and inode: the same file under any name, hard links included.
             return (kind, $"{st.device}:{st.inode}");
         }

@@ -13,12 +13,12 @@ public readonly partial record struct FileStatus(uint mode, uint owner, ulong de
     public const uint TypeMask = 0xF000, Folder = 0x4000, Regular = 0x8000, Link = 0xA000;
     public const uint Sticky = 0x200;
 
-    public bool IsFolder => (mode & TypeMask) == Folder;
-    public bool IsRegular => (mode & TypeMask) == Regular;
-    public bool IsLink => (mode & TypeMask) == Link;
+    public bool isFolder => (mode & TypeMask) == Folder;
+    public bool isRegular => (mode & TypeMask) == Regular;
+    public bool isLink => (mode & TypeMask) == Link;
 
     /// <summary>The permission bits, sticky bit included.</summary>
-    public uint Permissions => mode & 0xFFF;
+    public uint permissions => mode & 0xFFF;
 
     /// <summary>The same file under any name, hard links included.</summary>
     public bool SameFileAs(FileStatus other) => device == other.device && inode == other.inode;
@@ -74,7 +74,7 @@ public readonly partial record struct FileStatus(uint mode, uint owner, ulong de
     }
 
     /// <summary>The user this program acts as, whose files it trusts.</summary>
-    public static uint EffectiveUser => GetEffectiveUser();
+    public static uint effectiveUser => GetEffectiveUser();
 
     /// <summary>ENOENT: nothing by that name.</summary>
     public const int Missing = 2;

@@ -27,7 +27,7 @@ internal static class PartsUnpacker
     [UnsupportedOSPlatform("windows")]
     public static Unpacked Unpack(string root, string build, IReadOnlyList<Part> parts, uint? player = null)
     {
-        uint me = player ?? FileStatus.EffectiveUser;
+        uint me = player ?? FileStatus.effectiveUser;
         var notes = new List<string>();
         root = PrivateFolder.Ensure(root, me, notes);
         string dir = Path.Combine(root, build);
@@ -58,7 +58,7 @@ internal static class PartsUnpacker
     /// </summary>
     public static string? Recheck(string file, Part part, FileStatus checkedAs, uint? player = null)
     {
-        string? why = CheckFile(file, part, player ?? FileStatus.EffectiveUser, out var now);
+        string? why = CheckFile(file, part, player ?? FileStatus.effectiveUser, out var now);
         if (why != null) return why;
         return now.SameFileAs(checkedAs) ? null : "was replaced after it was checked";
     }

@@ -23,31 +23,31 @@ internal static partial class PrivateFolder
     /// <summary>Why a folder on the way to a private one lets someone else change what lies below it, or null.</summary>
     public static string? WhyNotOnTheWay(FileStatus s, uint player)
     {
-        if (s.IsLink) return s.owner == player || s.owner == 0 ? "is a symbolic link" : $"is a symbolic link made by another user (uid {s.owner})";
-        if (!s.IsFolder) return "is not a folder";
+        if (s.isLink) return s.owner == player || s.owner == 0 ? "is a symbolic link" : $"is a symbolic link made by another user (uid {s.owner})";
+        if (!s.isFolder) return "is not a folder";
         if (s.owner != player && s.owner != 0) return $"belongs to another user (uid {s.owner})";
-        if ((s.Permissions & OthersWrite) == 0) return null;
-        if ((s.Permissions & FileStatus.Sticky) != 0) return null;
+        if ((s.permissions & OthersWrite) == 0) return null;
+        if ((s.permissions & FileStatus.Sticky) != 0) return null;
         return $"may be written by others (mode {Octal(s)})";
     }
 
     /// <summary>Why a folder is not the player's own private one, or null.</summary>
     public static string? WhyNotPrivate(FileStatus s, uint player)
     {
-        if (s.IsLink) return "is a symbolic link";
-        if (!s.IsFolder) return "is not a folder";
+        if (s.isLink) return "is a symbolic link";
+        if (!s.isFolder) return "is not a folder";
         if (s.owner != player) return $"belongs to another user (uid {s.owner})";
-        if ((s.Permissions & OthersAny) != 0) return $"is open to others (mode {Octal(s)})";
+        if ((s.permissions & OthersAny) != 0) return $"is open to others (mode {Octal(s)})";
         return null;
     }
 
     /// <summary>Why a file is not one the player made and only the player may change, or null.</summary>
     public static string? WhyNotOwnFile(FileStatus s, uint player)
     {
-        if (s.IsLink) return "is a symbolic link";
-        if (!s.IsRegular) return "is not a regular file";
+        if (s.isLink) return "is a symbolic link";
+        if (!s.isRegular) return "is not a regular file";
         if (s.owner != player) return $"belongs to another user (uid {s.owner})";
-        if ((s.Permissions & OthersWrite) != 0) return $"may be written by others (mode {Octal(s)})";
+        if ((s.permissions & OthersWrite) != 0) return $"may be written by others (mode {Octal(s)})";
         return null;
     }
 
@@ -88,7 +88,7 @@ internal static partial class PrivateFolder
                 MakeFolder(next);
                 Check(next, player, last, notes);
             }
-            else if (s.IsLink && (s.owner == player || s.owner == 0))
+            else if (s.isLink && (s.owner == player || s.owner == 0))
             {
                 string target = new FileInfo(next).LinkTarget ?? throw new UntrustedException($"cannot read the symbolic link {next}");
                 string rest = string.Join('/', names[(i + 1)..]);
@@ -113,7 +113,7 @@ internal static partial class PrivateFolder
             return;
         }
         if (WhyNotPrivate(s, player) == null) return;
-        if (s.IsFolder && s.owner == player)
+        if (s.isFolder && s.owner == player)
         {
             // The player's own folder left open by an older build or by hand: closed, what lies in it is checked in turn.
             File.SetUnixFileMode(folder, OwnerOnly);
@@ -154,5 +154,5 @@ internal static partial class PrivateFolder
     [LibraryImport("libc", EntryPoint = "rename", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Rename(string from, string to);
 
-    private static string Octal(FileStatus s) => Convert.ToString(s.Permissions, 8).PadLeft(4, '0');
+    private static string Octal(FileStatus s) => Convert.ToString(s.permissions, 8).PadLeft(4, '0');
 }

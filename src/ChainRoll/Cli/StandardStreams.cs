@@ -10,7 +10,7 @@ public static class StandardStreams
     public static LineOutput? output { get; private set; }
     public static LineOutput? error { get; private set; }
 
-    private static readonly List<FileStream> s_placeholders = new();
+    private static readonly List<FileStream> Placeholders = new();
 
     public static void TakeOver()
     {
@@ -23,7 +23,7 @@ public static class StandardStreams
             for (int fd = 0; fd <= 2; fd++)
             {
                 if (IsOpen(fd)) continue;
-                try { s_placeholders.Add(new FileStream("/dev/null", FileMode.Open, FileAccess.ReadWrite)); }
+                try { Placeholders.Add(new FileStream("/dev/null", FileMode.Open, FileAccess.ReadWrite)); }
                 catch (IOException) { break; }
                 catch (UnauthorizedAccessException) { break; }
             }

@@ -79,7 +79,7 @@ public sealed class GameSession
             }
             lines.Release(_log);
             loaded.world.clock = host.MakeClock();
-            loaded.world.audio = sounds.Release(host.Audio);
+            loaded.world.audio = sounds.Release(host.audio);
             loaded.world.onDraw = host.Draw;
         }
         using var _ = loaded;

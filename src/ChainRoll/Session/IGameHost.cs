@@ -5,7 +5,7 @@ namespace ChainRoll.Session;
 /// <summary>What the runner needs from a window; the headless runner has none.</summary>
 public interface IGameHost : IDisposable
 {
-    bool ShouldClose { get; }
+    bool shouldClose { get; }
     /// <summary>Queues this frame's clicks, taps and keys into the world's input.</summary>
     void PollInput(World world);
     /// <summary>Draws the world; called in the frame's draw phase.</summary>
@@ -16,7 +16,7 @@ public interface IGameHost : IDisposable
     /// <summary>The window's place is not written when it closes: this program saves nothing of the player's.</summary>
     void ForgetPlace() { }
     /// <summary>The sound output, or null without a sound device.</summary>
-    IAudioSink? Audio { get; }
+    IAudioSink? audio { get; }
 
     /// <summary>Frame time for the world: the wall clock for a real window.</summary>
     IClock MakeClock() => new RealClock();

@@ -73,7 +73,7 @@ public sealed class SessionLoop
         {
             if (_settings.frames.HasValue && frame >= _settings.frames.Value) break;
             if (_settings.seconds.HasValue && _world.gameTime + 1e-9 >= _settings.seconds.Value) break;
-            if (_host != null && _host.ShouldClose) break;
+            if (_host != null && _host.shouldClose) break;
             if (_stopRequested()) break;
 
             _host?.ShowNotice(_band.TextAt(frame));

@@ -4,7 +4,7 @@ namespace ChainRoll.Window;
 
 /// <summary>A colour as the GPU takes it from a vertex: four bytes, red first, straight alpha.</summary>
 [StructLayout(LayoutKind.Sequential)]
-public readonly record struct Color(byte R, byte G, byte B, byte A)
+public readonly record struct Color(byte r, byte g, byte b, byte a)
 {
     public Color(int r, int g, int b, int a) : this((byte)r, (byte)g, (byte)b, (byte)a) { }
 
@@ -14,4 +14,4 @@ public readonly record struct Color(byte R, byte G, byte B, byte A)
 }
 
 /// <summary>A rectangle in drawing pixels, origin top left, y down.</summary>
-public record struct Rectangle(float X, float Y, float Width, float Height);
+public record struct Rectangle(float x, float y, float width, float height);

@@ -17,7 +17,7 @@ public sealed unsafe partial class DesktopHost
         // The window's events keep a press that was released within the same frame, which a once-a-frame key state does not.
         var events = FrameEvents();
         _pressedKeys.Clear();
-        bool alt = AltHeld;
+        bool alt = altHeld;
         foreach (var e in events)
             if (e.kind == WindowEventKind.KeyDown)
             {

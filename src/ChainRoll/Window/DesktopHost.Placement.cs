@@ -47,7 +47,7 @@ public sealed unsafe partial class DesktopHost
     }
 
     /// <summary>Alt is held: Enter then belongs to the full-screen switch, not to the game.</summary>
-    internal static bool AltHeld => (SDL_GetModState() & SDL_Keymod.SDL_KMOD_ALT) != 0;
+    internal static bool altHeld => (SDL_GetModState() & SDL_Keymod.SDL_KMOD_ALT) != 0;
 
     /// <summary>
     /// Switches the desktop's own full screen on or off. Where the desktop does not do it (no window manager to ask,

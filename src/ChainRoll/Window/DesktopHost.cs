@@ -44,13 +44,13 @@ public sealed unsafe partial class DesktopHost : IGameHost
     private bool _disposed;
     private (double scene, double ui) _renderTimes;
     private bool _frozen;
-    private static bool s_open;
+    private static bool _open;
 
     /// <summary>Why the font did not load (texts are then not drawn); null when it did.</summary>
     public string? fontError { get; }
 
     /// <summary>The sound players' sink, or null when no sound device opened.</summary>
-    public IAudioSink? Audio => _audioSink;
+    public IAudioSink? audio => _audioSink;
 
     /// <summary>Frames drawn so far.</summary>
     public long framesDrawn { get; private set; }
@@ -112,7 +112,7 @@ public sealed unsafe partial class DesktopHost : IGameHost
             error = "no display (DISPLAY is not set)";
             return null;
         }
-        if (s_open)
+        if (_open)
         {
             error = "a window is already open";
             return null;
@@ -124,14 +124,14 @@ public sealed unsafe partial class DesktopHost : IGameHost
         var audio = sound ? SdlSoundDevice.OpenVoices(out _, soundDriver) : null;
         var window = (SDL_Window*)windowHandle;
         var context = (SDL_GLContextState*)contextHandle;
-        s_open = true;
+        _open = true;
         SDL_GL_SetSwapInterval(vsync ? 1 : 0);
         DesktopHost host;
         try { host = new DesktopHost(window, context, vsync, audio, pictures); }
         catch
         {
             audio?.Dispose();
-            s_open = false;
+            _open = false;
             SdlWindow.Close(window, context);
             throw;
         }
@@ -175,7 +175,7 @@ public sealed unsafe partial class DesktopHost : IGameHost
     private World? _attached;
 
     /// <summary>The window was asked to close.</summary>
-    public bool ShouldClose
+    public bool shouldClose
     {
         get
         {
@@ -365,7 +365,7 @@ public sealed unsafe partial class DesktopHost : IGameHost
         // Laid out in screen units, as the mouse is: the pixels per unit scale it to the frame.
         var (sw, sh) = ScreenSize();
         _flat.Begin(sw, sh);
-        _flat.Texture(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, sw, sh), Color.White);
+        _flat.Texture(tex, new Rectangle(0, 0, tex.width, -tex.height), new Rectangle(0, 0, sw, sh), Color.White);
         if (_paused) new PauseOverlay(new UiScale(sw, sh)).Draw(_flat, _painter, new UiScale(sw, sh), sw, sh);
         _flat.Flush();
         ShowFrame();
@@ -439,6 +439,6 @@ public sealed unsafe partial class DesktopHost : IGameHost
         _target?.Dispose();
         _events.Dispose();
         SdlWindow.Close(_window, _context);
-        s_open = false;
+        _open = false;
     }
 }

@@ -10,19 +10,19 @@ internal static unsafe class FrameClear
     /// <summary>The state every frame starts from: blending of straight alpha, no depth test, no culling, no clip.</summary>
     public static void BeginFrame()
     {
-        Gl.Enable(Gl.Blend);
-        Gl.BlendFunc(Gl.SrcAlpha, Gl.OneMinusSrcAlpha);
-        Gl.Disable(Gl.DepthTest);
-        Gl.DepthFunc(Gl.LessOrEqual);
-        Gl.DepthMask(1);
-        Gl.Disable(Gl.CullFaceMode);
-        Gl.Disable(Gl.ScissorTest);
+        Gl.enable(Gl.Blend);
+        Gl.blendFunc(Gl.SrcAlpha, Gl.OneMinusSrcAlpha);
+        Gl.disable(Gl.DepthTest);
+        Gl.depthFunc(Gl.LessOrEqual);
+        Gl.depthMask(1);
+        Gl.disable(Gl.CullFaceMode);
+        Gl.disable(Gl.ScissorTest);
     }
 
     public static void Clear(Color colour)
     {
-        Gl.ClearColor(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f);
-        Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit | Gl.StencilBufferBit);
+        Gl.clearColor(colour.r / 255f, colour.g / 255f, colour.b / 255f, colour.a / 255f);
+        Gl.clear(Gl.ColorBufferBit | Gl.DepthBufferBit | Gl.StencilBufferBit);
     }
 
     /// <summary>
@@ -31,17 +31,17 @@ internal static unsafe class FrameClear
     /// </summary>
     public static void ClearDepthTo(double depth)
     {
-        Gl.ClearDepth(Math.Clamp(depth, 0.0, 1.0));
-        Gl.Clear(Gl.DepthBufferBit | Gl.StencilBufferBit);
-        Gl.ClearDepth(1.0);
+        Gl.clearDepth(Math.Clamp(depth, 0.0, 1.0));
+        Gl.clear(Gl.DepthBufferBit | Gl.StencilBufferBit);
+        Gl.clearDepth(1.0);
     }
 
     /// <summary>Depth writes pass whatever the frame held (<paramref name="on"/>), or the usual nearer-or-equal test again.</summary>
-    public static void OverwriteDepth(bool on) => Gl.DepthFunc(on ? Gl.Always : Gl.LessOrEqual);
+    public static void OverwriteDepth(bool on) => Gl.depthFunc(on ? Gl.Always : Gl.LessOrEqual);
 
     /// <summary>
     /// Hands what was drawn so far to software GL's raster threads, which otherwise start only when the frame is
     /// shown: they fill it while this thread goes on building the rest.
     /// </summary>
-    public static void StartRasterising() => Gl.Flush();
+    public static void StartRasterising() => Gl.flush();
 }

@@ -25,7 +25,7 @@ internal sealed class GameFont : IDisposable
         this.atlas = atlas;
     }
 
-    public static string AssetDir => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+    public static string assetDir => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
     /// <summary>The codepoints of a charset file's text: every character but line breaks, each once.</summary>
     public static int[] Codepoints(string charsetText)
@@ -40,10 +40,10 @@ internal sealed class GameFont : IDisposable
     /// <summary>Loads the font; needs the window's GL context. Null (with the reason) if the files are missing or unreadable.</summary>
     public static GameFont? Load(out string? error)
     {
-        string ttf = Path.Combine(AssetDir, FontFile), charset = Path.Combine(AssetDir, CharsetFile);
+        string ttf = Path.Combine(assetDir, FontFile), charset = Path.Combine(assetDir, CharsetFile);
         if (!File.Exists(ttf) || !File.Exists(charset))
         {
-            error = $"font files missing under {AssetDir}";
+            error = $"font files missing under {assetDir}";
             return null;
         }
         GlyphAtlas glyphs;
@@ -108,7 +108,7 @@ internal sealed class GameFont : IDisposable
             {
                 var src = new Rectangle(g.x - Padding, g.y - Padding, g.width + 2 * Padding, g.height + 2 * Padding);
                 var dst = new Rectangle(at.X + x + (g.offsetX - Padding) * scale, at.Y + (g.offsetY - Padding) * scale,
-                    src.Width * scale, src.Height * scale);
+                    src.width * scale, src.height * scale);
                 flat.Texture(atlas, src, dst, colour);
             }
             x += GlyphAtlas.Step(g) * scale;

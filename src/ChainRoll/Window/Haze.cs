@@ -44,7 +44,7 @@ internal readonly struct Haze
     {
         if (f <= 0f) return c;
         float k = 1f - f;
-        return new Color(Mix(c.R, h._r, k, f), Mix(c.G, h._g, k, f), Mix(c.B, h._b, k, f), c.A);
+        return new Color(Mix(c.r, h._r, k, f), Mix(c.g, h._g, k, f), Mix(c.b, h._b, k, f), c.a);
     }
 
     private static byte Mix(byte c, float sky, float keep, float f) => Shading.ToByte(c / 255f * keep + sky * f);

@@ -40,7 +40,7 @@ internal static class NoticePlacement
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            float over = b.Y - gap, under = b.Y + b.Height + gap;
+            float over = b.y - gap, under = b.y + b.height + gap;
             // Just above, just below, and flush with either edge: the covered area changes its slope only there.
             Try(over - bandHeight);
             Try(MathF.Ceiling(under));
@@ -58,8 +58,8 @@ internal static class NoticePlacement
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            double overlap = Math.Min(top + bandHeight, b.Y + b.Height + gap) - Math.Max(top, b.Y - gap);
-            if (overlap > 0 && b.Width > 0) sum += overlap * b.Width;
+            double overlap = Math.Min(top + bandHeight, b.y + b.height + gap) - Math.Max(top, b.y - gap);
+            if (overlap > 0 && b.width > 0) sum += overlap * b.width;
         }
         return sum;
     }

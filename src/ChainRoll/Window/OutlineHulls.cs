@@ -30,10 +30,10 @@ internal sealed unsafe class OutlineHulls
     {
         if (_outlines.Count == 0) return;
         // The projection mirrors x: the faces turned towards the view are the ones culled as "back" here.
-        Gl.CullFace(Gl.Back);
+        Gl.cullFace(Gl.Back);
         foreach (var o in _outlines) DrawUnder(o.gameObject, o, view);
         _batch.Flush();
-        Gl.CullFace(Gl.Front);
+        Gl.cullFace(Gl.Front);
     }
 
     private void DrawUnder(GameObject g, Outline o, in ViewCamera view)

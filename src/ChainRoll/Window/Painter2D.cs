@@ -22,7 +22,7 @@ internal sealed unsafe class Painter2D
 
     public void Rect(Rectangle r, Color c)
     {
-        if (c.A == 0 || r.Width <= 0 || r.Height <= 0) return;
+        if (c.a == 0 || r.width <= 0 || r.height <= 0) return;
         _batch.UseWhite(4, 6);
         Corners(r, 0, 0, 1, 1, c);
     }
@@ -35,11 +35,11 @@ internal sealed unsafe class Painter2D
     /// </summary>
     public void Texture(GpuTexture texture, Rectangle source, Rectangle dest, Color tint)
     {
-        if (tint.A == 0 || dest.Width <= 0 || dest.Height <= 0) return;
-        float tw = Math.Max(1, texture.Width), th = Math.Max(1, texture.Height);
-        float u0 = source.X / tw, u1 = (source.X + source.Width) / tw;
-        float v0 = source.Y / th, v1 = (source.Y + source.Height) / th;
-        if (source.Height < 0) (v0, v1) = ((source.Y - source.Height) / th, source.Y / th);
+        if (tint.a == 0 || dest.width <= 0 || dest.height <= 0) return;
+        float tw = Math.Max(1, texture.width), th = Math.Max(1, texture.height);
+        float u0 = source.x / tw, u1 = (source.x + source.width) / tw;
+        float v0 = source.y / th, v1 = (source.y + source.height) / th;
+        if (source.height < 0) (v0, v1) = ((source.y - source.height) / th, source.y / th);
         _batch.Use(texture, 4, 6);
         Corners(dest, u0, v0, u1, v1, tint);
     }
@@ -47,10 +47,10 @@ internal sealed unsafe class Painter2D
     private void Corners(Rectangle r, float u0, float v0, float u1, float v1, Color c)
     {
         int v = _batch.nextVertex;
-        _batch.Vertex(new Vector3(r.X, r.Y, 0), new Vector2(u0, v0), c);
-        _batch.Vertex(new Vector3(r.X, r.Y + r.Height, 0), new Vector2(u0, v1), c);
-        _batch.Vertex(new Vector3(r.X + r.Width, r.Y + r.Height, 0), new Vector2(u1, v1), c);
-        _batch.Vertex(new Vector3(r.X + r.Width, r.Y, 0), new Vector2(u1, v0), c);
+        _batch.Vertex(new Vector3(r.x, r.y, 0), new Vector2(u0, v0), c);
+        _batch.Vertex(new Vector3(r.x, r.y + r.height, 0), new Vector2(u0, v1), c);
+        _batch.Vertex(new Vector3(r.x + r.width, r.y + r.height, 0), new Vector2(u1, v1), c);
+        _batch.Vertex(new Vector3(r.x + r.width, r.y, 0), new Vector2(u1, v0), c);
         _batch.Index(v); _batch.Index(v + 1); _batch.Index(v + 2);
         _batch.Index(v); _batch.Index(v + 2); _batch.Index(v + 3);
     }
@@ -61,20 +61,20 @@ internal sealed unsafe class Painter2D
     /// </summary>
     public void RoundedRect(Rectangle r, float roundness, int segments, Color c)
     {
-        float radius = MathF.Min(r.Width, r.Height) * Math.Clamp(roundness, 0f, 1f) * 0.5f;
+        float radius = MathF.Min(r.width, r.height) * Math.Clamp(roundness, 0f, 1f) * 0.5f;
         if (radius <= 0f || segments < 1)
         {
             Rect(r, c);
             return;
         }
-        if (c.A == 0) return;
+        if (c.a == 0) return;
         // The middle as three bands, then a fan in each corner.
-        Rect(new Rectangle(r.X + radius, r.Y, r.Width - 2 * radius, r.Height), c);
-        Rect(new Rectangle(r.X, r.Y + radius, radius, r.Height - 2 * radius), c);
-        Rect(new Rectangle(r.X + r.Width - radius, r.Y + radius, radius, r.Height - 2 * radius), c);
+        Rect(new Rectangle(r.x + radius, r.y, r.width - 2 * radius, r.height), c);
+        Rect(new Rectangle(r.x, r.y + radius, radius, r.height - 2 * radius), c);
+        Rect(new Rectangle(r.x + r.width - radius, r.y + radius, radius, r.height - 2 * radius), c);
         Span<Vector2> centres = [
-            new(r.X + radius, r.Y + radius), new(r.X + r.Width - radius, r.Y + radius),
-            new(r.X + r.Width - radius, r.Y + r.Height - radius), new(r.X + radius, r.Y + r.Height - radius)];
+            new(r.x + radius, r.y + radius), new(r.x + r.width - radius, r.y + radius),
+            new(r.x + r.width - radius, r.y + r.height - radius), new(r.x + radius, r.y + r.height - radius)];
         for (int k = 0; k < 4; k++)
         {
             int first = _batch.UseWhite(segments + 2, segments * 3);
@@ -100,14 +100,14 @@ internal sealed unsafe class Painter2D
     public void Clip(int x, int y, int width, int height)
     {
         _batch.Flush();
-        Gl.Enable(Gl.ScissorTest);
-        Gl.Scissor(x, _targetHeight - (y + height), Math.Max(0, width), Math.Max(0, height));
+        Gl.enable(Gl.ScissorTest);
+        Gl.scissor(x, _targetHeight - (y + height), Math.Max(0, width), Math.Max(0, height));
     }
 
     public void Unclip()
     {
         _batch.Flush();
-        Gl.Disable(Gl.ScissorTest);
+        Gl.disable(Gl.ScissorTest);
     }
 
     /// <summary>Draws what was collected.</summary>

@@ -132,7 +132,7 @@ internal sealed class ParticleSim
         {
             ref var p = ref c.items[i];
             var col = Shading.ToColor(Colour.Lerp(e.startColor, e.endColor, p.age / p.life));
-            if (col.A == 0) continue;
+            if (col.a == 0) continue;
             _batch.Quad(p.pos - du - dv, p.pos + du - dv, p.pos + du + dv, p.pos - du + dv, col);
         }
     }

@@ -29,7 +29,7 @@ internal readonly struct PauseOverlay
 
     public bool OnQuit(Vector2 pixel) => Inside(quit, pixel);
 
-    private static bool Inside(PixelRect r, Vector2 p) => p.X >= r.X && p.X < r.X + r.Width && p.Y >= r.Y && p.Y < r.Y + r.Height;
+    private static bool Inside(PixelRect r, Vector2 p) => p.X >= r.x && p.X < r.x + r.width && p.Y >= r.y && p.Y < r.y + r.height;
 
     /// <summary>Draws over whatever is on the current target, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(Painter2D flat, TextPainter? text, UiScale ui, int width, int height)

@@ -6,22 +6,22 @@ internal sealed unsafe class RenderTarget : IDisposable
     private readonly uint _framebuffer, _depth;
     public readonly GpuTexture texture;
 
-    public int width => texture.Width;
-    public int height => texture.Height;
+    public int width => texture.width;
+    public int height => texture.height;
 
     public RenderTarget(int width, int height)
     {
         texture = GpuTexture.FromRgba(new byte[width * height * 4], width, height, repeat: false);
-        _framebuffer = Gl.One(Gl.GenFramebuffers);
-        Gl.BindFramebuffer(Gl.Framebuffer, _framebuffer);
-        Gl.FramebufferTexture2D(Gl.Framebuffer, Gl.ColorAttachment0, Gl.Texture2D, texture.Id, 0);
-        _depth = Gl.One(Gl.GenRenderbuffers);
-        Gl.BindRenderbuffer(Gl.Renderbuffer, _depth);
+        _framebuffer = Gl.One(Gl.genFramebuffers);
+        Gl.bindFramebuffer(Gl.Framebuffer, _framebuffer);
+        Gl.framebufferTexture2D(Gl.Framebuffer, Gl.ColorAttachment0, Gl.Texture2D, texture.id, 0);
+        _depth = Gl.One(Gl.genRenderbuffers);
+        Gl.bindRenderbuffer(Gl.Renderbuffer, _depth);
         // Depth and stencil in one word, as the window's own frame has them: clearing both fills whole words.
-        Gl.RenderbufferStorage(Gl.Renderbuffer, Gl.Depth24Stencil8, width, height);
-        Gl.FramebufferRenderbuffer(Gl.Framebuffer, Gl.DepthStencilAttachment, Gl.Renderbuffer, _depth);
-        uint status = Gl.CheckFramebufferStatus(Gl.Framebuffer);
-        Gl.BindFramebuffer(Gl.Framebuffer, 0);
+        Gl.renderbufferStorage(Gl.Renderbuffer, Gl.Depth24Stencil8, width, height);
+        Gl.framebufferRenderbuffer(Gl.Framebuffer, Gl.DepthStencilAttachment, Gl.Renderbuffer, _depth);
+        uint status = Gl.checkFramebufferStatus(Gl.Framebuffer);
+        Gl.bindFramebuffer(Gl.Framebuffer, 0);
         if (status != Gl.FramebufferComplete)
         {
             Dispose();
@@ -32,15 +32,15 @@ internal sealed unsafe class RenderTarget : IDisposable
     /// <summary>Draws into this frame from now on.</summary>
     public void Bind()
     {
-        Gl.BindFramebuffer(Gl.Framebuffer, _framebuffer);
-        Gl.Viewport(0, 0, width, height);
+        Gl.bindFramebuffer(Gl.Framebuffer, _framebuffer);
+        Gl.viewport(0, 0, width, height);
     }
 
     /// <summary>Draws into the window again.</summary>
     public static void BindWindow(int width, int height)
     {
-        Gl.BindFramebuffer(Gl.Framebuffer, 0);
-        Gl.Viewport(0, 0, width, height);
+        Gl.bindFramebuffer(Gl.Framebuffer, 0);
+        Gl.viewport(0, 0, width, height);
     }
 
     /// <summary>The frame's pixels as RGBA rows from the top.</summary>
@@ -48,10 +48,10 @@ internal sealed unsafe class RenderTarget : IDisposable
     {
         int w = width, h = height, row = w * 4;
         var bottomUp = new byte[row * h];
-        Gl.BindFramebuffer(Gl.Framebuffer, _framebuffer);
-        Gl.PixelStorei(Gl.PackAlignment, 1);
-        fixed (byte* p = bottomUp) Gl.ReadPixels(0, 0, w, h, Gl.Rgba, Gl.UnsignedByte, p);
-        Gl.BindFramebuffer(Gl.Framebuffer, 0);
+        Gl.bindFramebuffer(Gl.Framebuffer, _framebuffer);
+        Gl.pixelStorei(Gl.PackAlignment, 1);
+        fixed (byte* p = bottomUp) Gl.readPixels(0, 0, w, h, Gl.Rgba, Gl.UnsignedByte, p);
+        Gl.bindFramebuffer(Gl.Framebuffer, 0);
         var rows = new byte[row * h];
         for (int y = 0; y < h; y++) bottomUp.AsSpan((h - 1 - y) * row, row).CopyTo(rows.AsSpan(y * row, row));
         return rows;
@@ -59,8 +59,8 @@ internal sealed unsafe class RenderTarget : IDisposable
 
     public void Dispose()
     {
-        Gl.Free(Gl.DeleteFramebuffers, _framebuffer);
-        Gl.Free(Gl.DeleteRenderbuffers, _depth);
+        Gl.Free(Gl.deleteFramebuffers, _framebuffer);
+        Gl.Free(Gl.deleteRenderbuffers, _depth);
         texture.Free();
     }
 }

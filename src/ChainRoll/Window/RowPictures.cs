@@ -74,8 +74,8 @@ internal sealed class RowPictures
         {
             float t = (lines[i].down - p.down) / (q.down - p.down);
             var c = lines[i].colour;
-            if (Off(p.colour.R, q.colour.R, t, c.R) || Off(p.colour.G, q.colour.G, t, c.G)
-                || Off(p.colour.B, q.colour.B, t, c.B) || Off(p.colour.A, q.colour.A, t, c.A)) return false;
+            if (Off(p.colour.r, q.colour.r, t, c.r) || Off(p.colour.g, q.colour.g, t, c.g)
+                || Off(p.colour.b, q.colour.b, t, c.b) || Off(p.colour.a, q.colour.a, t, c.a)) return false;
         }
         return true;
     }

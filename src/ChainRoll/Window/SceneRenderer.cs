@@ -92,10 +92,10 @@ internal sealed unsafe class SceneRenderer
         float dt = frozen ? 0f : Time.deltaTime, now = Time.time;
 
         _batch.transform = view.ToClip();
-        Gl.Enable(Gl.DepthTest);
+        Gl.enable(Gl.DepthTest);
         // The projection mirrors the world's x, which turns windings: the faces turned away now wind the other way.
-        Gl.Enable(Gl.CullFaceMode);
-        Gl.CullFace(Gl.Front);
+        Gl.enable(Gl.CullFaceMode);
+        Gl.cullFace(Gl.Front);
 
         _batch.opaque = true;
         // Last frame's backdrop, while it still covers the view, goes to the raster threads before the renderers are
@@ -127,21 +127,21 @@ internal sealed unsafe class SceneRenderer
         _batch.opaque = false;
 
         // See-through things: no depth writes so they do not cut each other, and both faces of flat ribbons.
-        Gl.Disable(Gl.CullFaceMode);
-        Gl.DepthMask(0);
+        Gl.disable(Gl.CullFaceMode);
+        Gl.depthMask(0);
         foreach (var p in _projectors) _shadows.Submit(p, _opaque, _haze);
         _contact.Submit(_opaque, view, _haze, GameObject.FindWithTag("Player")?.transform);
         _batch.Flush();
-        Gl.Enable(Gl.CullFaceMode);
+        Gl.enable(Gl.CullFaceMode);
         _transparent.Sort(FarFirst);
         foreach (var d in _transparent) Submit(d);
         _batch.Flush();
-        Gl.Disable(Gl.CullFaceMode);
+        Gl.disable(Gl.CullFaceMode);
         _trails.Draw(_trailList, view, now);
         _particles.Draw(_effects, view, dt);
         _batch.Flush();
-        Gl.DepthMask(1);
-        Gl.Disable(Gl.DepthTest);
+        Gl.depthMask(1);
+        Gl.disable(Gl.DepthTest);
 
         _labelBoxes.Clear();
         _flat.Begin(width, height);
@@ -187,10 +187,10 @@ internal sealed unsafe class SceneRenderer
         if (CoversView(sky.pose, view, out float nearest, out float farthest) && farthest - nearest <= SquareDepthSpread * nearest)
         {
             FrameClear.ClearDepthTo(view.WindowDepth(0.5f * (nearest + farthest)));
-            Gl.Disable(Gl.DepthTest);
+            Gl.disable(Gl.DepthTest);
             Submit(sky);
             _batch.Flush();
-            Gl.Enable(Gl.DepthTest);
+            Gl.enable(Gl.DepthTest);
             return;
         }
         FrameClear.OverwriteDepth(true);
@@ -294,7 +294,7 @@ internal sealed unsafe class SceneRenderer
     /// </summary>
     private RowPictures.Stop[]? RowsOf(Renderer r, ChainRoll.Engine.Material m)
         => m.texture != null && r.mesh == MeshKind.Quad && m.textureScale.y == 1f && m.GetTextureOffset(ChainRoll.Engine.Material.MainTex).y == 0f
-           && _rowPictures.Of(m.texture) is { } stops && (m.transparent || Array.TrueForAll(stops, s => s.colour.A == 255))
+           && _rowPictures.Of(m.texture) is { } stops && (m.transparent || Array.TrueForAll(stops, s => s.colour.a == 255))
             ? stops
             : null;
 
@@ -374,7 +374,7 @@ internal sealed unsafe class SceneRenderer
     /// </summary>
     private void SubmitShownRows(in Pose pose, in SurfaceShade surface, GpuTexture texture, float scaleU, float offsetU, int firstRow, int lastRow)
     {
-        int h = Math.Max(1, texture.Height);
+        int h = Math.Max(1, texture.height);
         float top = MathF.Max(0f, (firstRow - 0.5f) / h), bottom = MathF.Min(1f, (lastRow + 1.5f) / h);
         int first = _batch.Use(texture, 4, 6);
         drawnRenderers++;
@@ -392,11 +392,11 @@ internal sealed unsafe class SceneRenderer
     }
 
     private static Color Lerp(Color a, Color b, float t)
-        => new((byte)(a.R + (b.R - a.R) * t + 0.5f), (byte)(a.G + (b.G - a.G) * t + 0.5f), (byte)(a.B + (b.B - a.B) * t + 0.5f), (byte)(a.A + (b.A - a.A) * t + 0.5f));
+        => new((byte)(a.r + (b.r - a.r) * t + 0.5f), (byte)(a.g + (b.g - a.g) * t + 0.5f), (byte)(a.b + (b.b - a.b) * t + 0.5f), (byte)(a.a + (b.a - a.a) * t + 0.5f));
 
     /// <summary>A vertex colour times a texel, as the GPU would blend them.</summary>
     private static Color Times(Color a, Color b)
-        => new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255), (byte)((a.A * b.A + 127) / 255));
+        => new((byte)((a.r * b.r + 127) / 255), (byte)((a.g * b.g + 127) / 255), (byte)((a.b * b.b + 127) / 255), (byte)((a.a * b.a + 127) / 255));
 
     private void DrawLabel(TextMesh label, in ViewCamera view)
     {
@@ -408,11 +408,11 @@ internal sealed unsafe class SceneRenderer
         var box = new Rectangle(at.X - 2000, at.Y - size * 0.5f, 4000, size);
         // Texts that would land on one drawn earlier this frame step up above it, so "+1"s taken close together stack.
         float width = size * 0.6f * label.text.Length + size * 0.4f;
-        var own = new Rectangle(at.X - width * 0.5f, box.Y, width, size);
+        var own = new Rectangle(at.X - width * 0.5f, box.y, width, size);
         for (int tries = 0; tries < 6 && Overlaps(own); tries++)
         {
-            own.Y -= size * 0.85f;
-            box.Y -= size * 0.85f;
+            own.y -= size * 0.85f;
+            box.y -= size * 0.85f;
         }
         _labelBoxes.Add(own);
         _text!.Draw(label.text, box, size, TextAnchor.MiddleCenter, Shading.ToColor(label.color), default);
@@ -421,7 +421,7 @@ internal sealed unsafe class SceneRenderer
     private bool Overlaps(Rectangle r)
     {
         foreach (var b in _labelBoxes)
-            if (r.X < b.X + b.Width && b.X < r.X + r.Width && r.Y < b.Y + b.Height * 0.8f && b.Y < r.Y + r.Height * 0.8f) return true;
+            if (r.x < b.x + b.width && b.x < r.x + r.width && r.y < b.y + b.height * 0.8f && b.y < r.y + r.height * 0.8f) return true;
         return false;
     }
 

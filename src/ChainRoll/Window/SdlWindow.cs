@@ -11,7 +11,7 @@ namespace ChainRoll.Window;
 internal static unsafe class SdlWindow
 {
     public const int GlMajor = 3, GlMinor = 3;
-    private static bool s_videoUp;
+    private static bool _videoUp;
 
     /// <summary>
     /// Opens the window at <paramref name="width"/> × <paramref name="height"/> centred on the first display, or, with
@@ -87,7 +87,7 @@ internal static unsafe class SdlWindow
     private static bool StartVideo(out string? error)
     {
         error = null;
-        if (s_videoUp) return true;
+        if (_videoUp) return true;
         // A click that brings the window to the front is a click in it too; fingers and pens come as their own events.
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
@@ -103,7 +103,7 @@ internal static unsafe class SdlWindow
             return false;
         }
         // The subsystems stay up for the life of the process: a later window (the test host opens many) finds them ready.
-        s_videoUp = true;
+        _videoUp = true;
         return true;
     }
 

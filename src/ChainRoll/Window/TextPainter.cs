@@ -20,16 +20,16 @@ internal sealed class TextPainter
     /// <summary>Draws <paramref name="text"/> in the rectangle (window pixels, origin top left).</summary>
     public void Draw(string text, Rectangle box, float size, TextAnchor anchor, Color colour, Color outline)
     {
-        if (string.IsNullOrEmpty(text) || size < 1f || colour.A == 0) return;
+        if (string.IsNullOrEmpty(text) || size < 1f || colour.a == 0) return;
         var lines = _font.Lines(text);
         float lineHeight = size;
         float blockHeight = lineHeight * lines.starts.Length;
         int row = (int)anchor / 3, col = (int)anchor % 3;
         float top = row switch
         {
-            0 => box.Y,
-            1 => box.Y + (box.Height - blockHeight) * 0.5f,
-            _ => box.Y + box.Height - blockHeight,
+            0 => box.y,
+            1 => box.y + (box.height - blockHeight) * 0.5f,
+            _ => box.y + box.height - blockHeight,
         };
         float outlinePx = MathF.Max(1f, size / 24f);
         for (int i = 0; i < lines.starts.Length; i++)
@@ -38,12 +38,12 @@ internal sealed class TextPainter
             float width = _font.Measure(lines.bytes, start, size).X;
             float left = col switch
             {
-                0 => box.X,
-                1 => box.X + (box.Width - width) * 0.5f,
-                _ => box.X + box.Width - width,
+                0 => box.x,
+                1 => box.x + (box.width - width) * 0.5f,
+                _ => box.x + box.width - width,
             };
             var at = new Vector2(MathF.Round(left), MathF.Round(top + i * lineHeight));
-            if (outline.A > 0)
+            if (outline.a > 0)
             {
                 for (int k = 0; k < 8; k++)
                 {

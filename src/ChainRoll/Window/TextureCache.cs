@@ -49,7 +49,7 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>Whether every texel of <paramref name="texture"/> is opaque (only textures made from pictures are known).</summary>
-    public bool IsOpaque(GpuTexture texture) => _opaque.Contains(texture.Id);
+    public bool IsOpaque(GpuTexture texture) => _opaque.Contains(texture.id);
 
     /// <summary>
     /// The rows of <paramref name="texture"/>, from the top, between which it shows anything (every texel outside them is
@@ -57,7 +57,7 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     public bool ShownRows(GpuTexture texture, out int first, out int last)
     {
-        bool known = _shownRows.TryGetValue(texture.Id, out var rows);
+        bool known = _shownRows.TryGetValue(texture.id, out var rows);
         (first, last) = rows;
         return known;
     }
@@ -88,8 +88,8 @@ internal sealed class TextureCache : IDisposable
         bool opaque = Opaque(img);
         bool shows = Shown(img, w, h, out int firstRow, out int lastRow);
         var tex = GpuTexture.FromRgba(img, w, h);
-        if (opaque) _opaque.Add(tex.Id);
-        if (shows) _shownRows[tex.Id] = (firstRow, lastRow);
+        if (opaque) _opaque.Add(tex.id);
+        if (shows) _shownRows[tex.id] = (firstRow, lastRow);
         return tex;
     }
 
@@ -124,7 +124,7 @@ internal sealed class TextureCache : IDisposable
         float width = glyphs.Measure(line, size);
         float cx = (s.x + s.w * 0.5f) * w, cy = (1f - (s.y + s.h * 0.5f)) * h;
         var c = Shading.ToColor(s.colour);
-        PictureText.Draw(new Picture(w, h, picture), glyphs, line, cx - width * 0.5f, cy - size * 0.5f, size, new Rgba(c.R, c.G, c.B, c.A));
+        PictureText.Draw(new Picture(w, h, picture), glyphs, line, cx - width * 0.5f, cy - size * 0.5f, size, new Rgba(c.r, c.g, c.b, c.a));
     }
 
     private static GpuTexture MakeSoftDisc(int size, byte shade, float rim)

@@ -116,27 +116,27 @@ internal sealed unsafe class TriangleBatch : IDisposable
         _plain = Gl.Program(PlainVertexShader, PlainFragmentShader, attributes);
         _texturedMvp = Gl.Uniform(_textured, "mvp");
         _plainMvp = Gl.Uniform(_plain, "mvp");
-        Gl.UseProgram(_textured);
-        Gl.Uniform1i(Gl.Uniform(_textured, "texture0"), 0);
-        Gl.UseProgram(0);
-        _vao = Gl.One(Gl.GenVertexArrays);
-        Gl.BindVertexArray(_vao);
+        Gl.useProgram(_textured);
+        Gl.uniform1i(Gl.Uniform(_textured, "texture0"), 0);
+        Gl.useProgram(0);
+        _vao = Gl.One(Gl.genVertexArrays);
+        Gl.bindVertexArray(_vao);
         _positions = Buffer(0, 3, Gl.Float, false, MaxVertices * 12);
         _uvs = Buffer(1, 2, Gl.Float, false, MaxVertices * 8);
         _colours = Buffer(2, 4, Gl.UnsignedByte, true, MaxVertices * 4);
-        _indexBuffer = Gl.One(Gl.GenBuffers);
-        Gl.BindBuffer(Gl.ElementArrayBuffer, _indexBuffer);
-        Gl.BufferData(Gl.ElementArrayBuffer, MaxIndices * 2, null, Gl.DynamicDraw);
-        Gl.BindVertexArray(0);
+        _indexBuffer = Gl.One(Gl.genBuffers);
+        Gl.bindBuffer(Gl.ElementArrayBuffer, _indexBuffer);
+        Gl.bufferData(Gl.ElementArrayBuffer, MaxIndices * 2, null, Gl.DynamicDraw);
+        Gl.bindVertexArray(0);
     }
 
     private static uint Buffer(uint attribute, int components, uint type, bool normalised, int bytes)
     {
-        uint b = Gl.One(Gl.GenBuffers);
-        Gl.BindBuffer(Gl.ArrayBuffer, b);
-        Gl.BufferData(Gl.ArrayBuffer, bytes, null, Gl.DynamicDraw);
-        Gl.VertexAttribPointer(attribute, components, type, normalised ? (byte)1 : (byte)0, 0, null);
-        Gl.EnableVertexAttribArray(attribute);
+        uint b = Gl.One(Gl.genBuffers);
+        Gl.bindBuffer(Gl.ArrayBuffer, b);
+        Gl.bufferData(Gl.ArrayBuffer, bytes, null, Gl.DynamicDraw);
+        Gl.vertexAttribPointer(attribute, components, type, normalised ? (byte)1 : (byte)0, 0, null);
+        Gl.enableVertexAttribArray(attribute);
         return b;
     }
 
@@ -149,7 +149,7 @@ internal sealed unsafe class TriangleBatch : IDisposable
     public int Use(GpuTexture texture, int vertices, int indices)
     {
         if (vertices > MaxVertices || indices > MaxIndices) throw new ArgumentOutOfRangeException(nameof(vertices), "more than one batch holds");
-        if (texture.Id != _texture.Id)
+        if (texture.id != _texture.id)
         {
             Flush();
             _texture = texture;
@@ -191,27 +191,27 @@ internal sealed unsafe class TriangleBatch : IDisposable
             _vertices = 0;
             return;
         }
-        Gl.BindVertexArray(_vao);
-        Gl.BindBuffer(Gl.ArrayBuffer, _positions);
-        Gl.BufferSubData(Gl.ArrayBuffer, 0, _vertices * 12, _pos);
-        Gl.BindBuffer(Gl.ArrayBuffer, _uvs);
-        Gl.BufferSubData(Gl.ArrayBuffer, 0, _vertices * 8, _uv);
-        Gl.BindBuffer(Gl.ArrayBuffer, _colours);
-        Gl.BufferSubData(Gl.ArrayBuffer, 0, _vertices * 4, _col);
-        Gl.BufferSubData(Gl.ElementArrayBuffer, 0, _indices * 2, _idx);
-        bool plain = _texture.Id == _white.Id;
+        Gl.bindVertexArray(_vao);
+        Gl.bindBuffer(Gl.ArrayBuffer, _positions);
+        Gl.bufferSubData(Gl.ArrayBuffer, 0, _vertices * 12, _pos);
+        Gl.bindBuffer(Gl.ArrayBuffer, _uvs);
+        Gl.bufferSubData(Gl.ArrayBuffer, 0, _vertices * 8, _uv);
+        Gl.bindBuffer(Gl.ArrayBuffer, _colours);
+        Gl.bufferSubData(Gl.ArrayBuffer, 0, _vertices * 4, _col);
+        Gl.bufferSubData(Gl.ElementArrayBuffer, 0, _indices * 2, _idx);
+        bool plain = _texture.id == _white.id;
         bool replace = opaque && (plain || _opaqueTexture(_texture));
-        if (replace) Gl.Disable(Gl.Blend);
+        if (replace) Gl.disable(Gl.Blend);
         var m = _transform;
-        Gl.UseProgram(plain ? _plain : _textured);
-        Gl.UniformMatrix4fv(plain ? _plainMvp : _texturedMvp, 1, 0, (float*)&m);
+        Gl.useProgram(plain ? _plain : _textured);
+        Gl.uniformMatrix4fv(plain ? _plainMvp : _texturedMvp, 1, 0, (float*)&m);
         if (!plain)
         {
-            Gl.ActiveTexture(Gl.Texture0);
-            Gl.BindTexture(Gl.Texture2D, _texture.Id);
+            Gl.activeTexture(Gl.Texture0);
+            Gl.bindTexture(Gl.Texture2D, _texture.id);
         }
-        Gl.DrawElements(Gl.Triangles, _indices, Gl.UnsignedShort, null);
-        if (replace) Gl.Enable(Gl.Blend);
+        Gl.drawElements(Gl.Triangles, _indices, Gl.UnsignedShort, null);
+        if (replace) Gl.enable(Gl.Blend);
         _vertices = 0;
         _indices = 0;
         drawCalls++;
@@ -219,13 +219,13 @@ internal sealed unsafe class TriangleBatch : IDisposable
 
     public void Dispose()
     {
-        Gl.Free(Gl.DeleteBuffers, _positions);
-        Gl.Free(Gl.DeleteBuffers, _uvs);
-        Gl.Free(Gl.DeleteBuffers, _colours);
-        Gl.Free(Gl.DeleteBuffers, _indexBuffer);
-        Gl.Free(Gl.DeleteVertexArrays, _vao);
-        Gl.DeleteProgram(_textured);
-        Gl.DeleteProgram(_plain);
+        Gl.Free(Gl.deleteBuffers, _positions);
+        Gl.Free(Gl.deleteBuffers, _uvs);
+        Gl.Free(Gl.deleteBuffers, _colours);
+        Gl.Free(Gl.deleteBuffers, _indexBuffer);
+        Gl.Free(Gl.deleteVertexArrays, _vao);
+        Gl.deleteProgram(_textured);
+        Gl.deleteProgram(_plain);
         NativeMemory.Free(_pos);
         NativeMemory.Free(_uv);
         NativeMemory.Free(_col);

@@ -43,8 +43,8 @@ internal sealed class UiRenderer
     internal static (int x, int y, int width, int height) CanvasPixels(UiScale ui)
     {
         var r = ui.ToScreen(new UiRect(0, 0, Canvas.ReferenceSize.x, Canvas.ReferenceSize.y));
-        int x0 = (int)MathF.Ceiling(r.X - 0.01f), y0 = (int)MathF.Ceiling(r.Y - 0.01f);
-        int x1 = (int)MathF.Floor(r.X + r.Width + 0.01f), y1 = (int)MathF.Floor(r.Y + r.Height + 0.01f);
+        int x0 = (int)MathF.Ceiling(r.x - 0.01f), y0 = (int)MathF.Ceiling(r.y - 0.01f);
+        int x1 = (int)MathF.Floor(r.x + r.width + 0.01f), y1 = (int)MathF.Floor(r.y + r.height + 0.01f);
         return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
@@ -84,18 +84,18 @@ internal sealed class UiRenderer
     private void DrawImage(Image img, Rectangle box, float alpha)
     {
         var tint = Shading.ToColor(img.color, alpha);
-        if (tint.A == 0) return;
+        if (tint.a == 0) return;
         float fill = Math.Clamp(img.fillAmount, 0f, 1f);
         if (fill <= 0f) return;
         drawnElements++;
-        var dst = new Rectangle(box.X, box.Y, box.Width * fill, box.Height);
+        var dst = new Rectangle(box.x, box.y, box.width * fill, box.height);
         if (img.sprite == null)
         {
             _flat.Rect(dst, tint);
             return;
         }
         var tex = _textures.Get(img.sprite);
-        var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
+        var src = new Rectangle(0, 0, tex.width * fill, tex.height);
         _flat.Texture(tex, src, dst, tint);
     }
 
@@ -104,6 +104,6 @@ internal sealed class UiRenderer
         drawnElements++;
         _flat.Rect(box, Shading.ToColor(s.backColour, alpha));
         float f = Math.Clamp(s.normalizedValue, 0f, 1f);
-        if (f > 0f) _flat.Rect(new Rectangle(box.X, box.Y, box.Width * f, box.Height), Shading.ToColor(s.fillColour, alpha));
+        if (f > 0f) _flat.Rect(new Rectangle(box.x, box.y, box.width * f, box.height), Shading.ToColor(s.fillColour, alpha));
     }
 }

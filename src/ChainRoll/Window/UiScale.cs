@@ -29,7 +29,7 @@ public readonly struct UiScale
 }
 
 /// <summary>A rectangle in window pixels, origin top left, y down.</summary>
-public readonly record struct PixelRect(float X, float Y, float Width, float Height)
+public readonly record struct PixelRect(float x, float y, float width, float height)
 {
-    internal Rectangle ToRect() => new(X, Y, Width, Height);
+    internal Rectangle ToRect() => new(x, y, width, height);
 }

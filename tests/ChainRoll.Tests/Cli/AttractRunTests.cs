@@ -32,8 +32,8 @@ public sealed class AttractRunTests : IDisposable
 
         public IdleWindow(int closeAfter) => _closeAfter = closeAfter;
 
-        public bool ShouldClose => _turn + 1 >= _closeAfter;
-        public IAudioSink? Audio => null;
+        public bool shouldClose => _turn + 1 >= _closeAfter;
+        public IAudioSink? audio => null;
         public IClock MakeClock() => new FixedStepClock(1f / 60f);
         public bool SaveScreenshot(string path) => false;
         public void SetPaused(bool paused) { }

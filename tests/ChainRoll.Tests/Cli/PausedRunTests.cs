@@ -39,8 +39,8 @@ public sealed class PausedRunTests : IDisposable
         public readonly List<bool> pausedCalls = new();
         public int draws;
 
-        public bool ShouldClose => _turn + 1 >= _closeAfter;
-        public IAudioSink? Audio => null;
+        public bool shouldClose => _turn + 1 >= _closeAfter;
+        public IAudioSink? audio => null;
         public IClock MakeClock() => new FixedStepClock(1f / 60f);
         public void PollInput(World world) { }
         public void Draw(World world) => draws++;

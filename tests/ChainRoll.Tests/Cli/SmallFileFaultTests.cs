@@ -39,8 +39,8 @@ public sealed class SmallFileFaultTests : ScratchFolderTest
     private sealed class HalfWritingWindow(int bytes) : IGameHost
     {
         private int _frames;
-        public bool ShouldClose => ++_frames > 3;
-        public IAudioSink? Audio => null;
+        public bool shouldClose => ++_frames > 3;
+        public IAudioSink? audio => null;
         public IClock MakeClock() => new FixedStepClock(1f / 60f);
         public void PollInput(World world) { }
         public void Draw(World world) { }

@@ -34,8 +34,8 @@ public sealed class WindowStartTests : IDisposable
         public readonly HeardSink sink = new();
         public int draws;
         public int objectsAtFirstDraw;
-        public bool ShouldClose => false;
-        public IAudioSink? Audio => sink;
+        public bool shouldClose => false;
+        public IAudioSink? audio => sink;
         public IClock MakeClock() => new FixedStepClock(1f / 60f);
         public void PollInput(World world) { }
         public void Draw(World world)

@@ -94,8 +94,8 @@ public sealed class AttractWindowTests : IDisposable
     {
         double r = 0, g = 0, b = 0;
         int n = 0;
-        for (int y = (int)box.Y; y < (int)(box.Y + box.Height); y++)
-            for (int x = (int)box.X; x < (int)(box.X + box.Width); x++)
+        for (int y = (int)box.y; y < (int)(box.y + box.height); y++)
+            for (int x = (int)box.x; x < (int)(box.x + box.width); x++)
             {
                 int o = (y * p.width + x) * 3;
                 r += p.rgb[o]; g += p.rgb[o + 1]; b += p.rgb[o + 2];

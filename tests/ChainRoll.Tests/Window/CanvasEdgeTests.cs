@@ -69,7 +69,7 @@ public sealed class CanvasEdgeTests
             {
                 int i = (y * w + x) * 4;
                 bool white = px[i] > 200 && px[i + 1] > 200 && px[i + 2] > 200;
-                bool inside = x >= canvas.X - 0.5f && x < canvas.X + canvas.Width + 0.5f && y >= canvas.Y - 0.5f && y < canvas.Y + canvas.Height + 0.5f;
+                bool inside = x >= canvas.x - 0.5f && x < canvas.x + canvas.width + 0.5f && y >= canvas.y - 0.5f && y < canvas.y + canvas.height + 0.5f;
                 if (inside) whiteInside += white ? 1 : 0;
                 else if (white) whiteOutside++;
                 else skyOutside++;
@@ -77,15 +77,15 @@ public sealed class CanvasEdgeTests
         Assert.True(whiteOutside == 0, $"{whiteOutside} white pixels outside the canvas at {w}x{h}");
         // The wide bar shows across the whole canvas, and only there.
         var bar = ui.ToScreen(new UiRect(0, 960 - 400 - 60, Canvas.ReferenceSize.x, 120));
-        Assert.InRange(whiteInside, (int)(bar.Width * bar.Height * 0.95f), (int)(bar.Width * bar.Height * 1.05f) + 4 * (int)bar.Width);
-        bool roomBeside = canvas.X + canvas.Width + 20 < w;
+        Assert.InRange(whiteInside, (int)(bar.width * bar.height * 0.95f), (int)(bar.width * bar.height * 1.05f) + 4 * (int)bar.width);
+        bool roomBeside = canvas.x + canvas.width + 20 < w;
         if (roomBeside) Assert.True(skyOutside > 0, "beside the canvas the scene shows");
 
         // Parked beside the canvas, the card takes no click and no press by its handler.
         Assert.Null(s.world.ui.FindButton("parked"));
         if (roomBeside)
         {
-            var beside = ui.ToReference(new Vector2(canvas.X + canvas.Width + 20, canvas.Y + canvas.Height / 2));
+            var beside = ui.ToReference(new Vector2(canvas.x + canvas.width + 20, canvas.y + canvas.height / 2));
             Assert.False(UiSystem.OnCanvas(beside));
             s.world.input.QueueClick(beside);
             s.world.Step();

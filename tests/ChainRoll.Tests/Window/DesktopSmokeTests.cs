@@ -116,12 +116,12 @@ public sealed class DesktopSmokeTests
         var ui = new UiScale(w, h);
         var textBox = ui.ToScreen(UiSystem.Place(s.scoreRect, Full, Vec2.one, Vec3.one, out _));
         int dark = CountIn(px, w, textBox, (r, g, b) => r < 60 && g < 60 && b < 60);
-        _out.WriteLine($"text pixels {dark} in {textBox.Width}x{textBox.Height}");
+        _out.WriteLine($"text pixels {dark} in {textBox.width}x{textBox.height}");
         Assert.True(dark > 400, $"the score text should put dark pixels in its rectangle, found {dark}");
 
         var buttonBox = ui.ToScreen(UiSystem.Place(s.buttonRect, Full, Vec2.one, Vec3.one, out _));
         int green = CountIn(px, w, buttonBox, (r, g, b) => g > 150 && r < 80 && b < 100);
-        Assert.True(green > buttonBox.Width * buttonBox.Height * 0.7f, $"the button's picture should fill its rectangle, found {green} green pixels");
+        Assert.True(green > buttonBox.width * buttonBox.height * 0.7f, $"the button's picture should fill its rectangle, found {green} green pixels");
     }
 
     [DisplayFact]
@@ -159,10 +159,10 @@ public sealed class DesktopSmokeTests
         // Centre of the button in window pixels, turned back into reference units the way the mouse is.
         var ui = new UiScale(host.width, host.height);
         var box = ui.ToScreen(UiSystem.Place(s.buttonRect, Full, Vec2.one, Vec3.one, out _));
-        s.world.input.QueueClick(ui.ToReference(new System.Numerics.Vector2(box.X + box.Width / 2, box.Y + box.Height / 2)));
+        s.world.input.QueueClick(ui.ToReference(new System.Numerics.Vector2(box.x + box.width / 2, box.y + box.height / 2)));
         s.world.Step();
         Assert.Equal(1, s.buttonRect.GetComponent<Button>()!.clickCount);
-        Assert.False(host.ShouldClose);
+        Assert.False(host.shouldClose);
     }
 
     [DisplayFact]
@@ -206,7 +206,7 @@ public sealed class DesktopSmokeTests
         using var host = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: true, soundDriver: "dummy");
         Assert.True(host != null, error);
         host!.Attach(s.world);
-        Assert.NotNull(host.Audio);
+        Assert.NotNull(host.audio);
         var g = new GameObject("Music");
         var music = g.AddComponent<AudioSource>();
         music.clip = new AudioClip("music");
@@ -218,7 +218,7 @@ public sealed class DesktopSmokeTests
         music.Play();
         blip.Play();
         blip.pitch = 1.5f;
-        var sink = (SoundVoices)host.Audio;
+        var sink = (SoundVoices)host.audio;
         s.world.Step();
         Assert.Equal(2, sink.playingVoices);
         music.mute = true;
@@ -260,8 +260,8 @@ public sealed class DesktopSmokeTests
     private static int CountIn(byte[] px, int w, PixelRect box, Func<byte, byte, byte, bool> match)
     {
         int n = 0;
-        for (int y = (int)box.Y; y < (int)(box.Y + box.Height); y++)
-            for (int x = (int)box.X; x < (int)(box.X + box.Width); x++)
+        for (int y = (int)box.y; y < (int)(box.y + box.height); y++)
+            for (int x = (int)box.x; x < (int)(box.x + box.width); x++)
             {
                 int k = (y * w + x) * 4;
                 if (match(px[k], px[k + 1], px[k + 2])) n++;

@@ -6,7 +6,7 @@ namespace ChainRoll.Tests.Window;
 /// <summary>The font subset must hold every character the game shows, or the window would draw boxes.</summary>
 public sealed class FontCharsetTests
 {
-    private static string Charset() => File.ReadAllText(Path.Combine(GameFont.AssetDir, GameFont.CharsetFile), Encoding.UTF8);
+    private static string Charset() => File.ReadAllText(Path.Combine(GameFont.assetDir, GameFont.CharsetFile), Encoding.UTF8);
 
     /// <summary>Every text of the game that goes beyond ASCII.</summary>
     [Theory]
@@ -57,7 +57,7 @@ public sealed class FontCharsetTests
     [Fact]
     public void The_font_file_and_its_licences_ship_with_the_program()
     {
-        var dir = GameFont.AssetDir;
+        var dir = GameFont.assetDir;
         var ttf = File.ReadAllBytes(Path.Combine(dir, GameFont.FontFile));
         // A TrueType file starts with the version 1.0 tag.
         Assert.Equal(new byte[] { 0, 1, 0, 0 }, ttf[..4]);

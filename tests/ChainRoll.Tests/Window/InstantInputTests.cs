@@ -53,7 +53,7 @@ public sealed class InstantInputTests
         var startButton = g.world.ui.FindButton(nameof(Menu_Ui.StartGame));
         Assert.NotNull(startButton);
         var rect = ui.ToScreen(g.world.ui.Elements().First(e => e.gameObject == startButton!.gameObject).rect);
-        int x = (int)(window.x + rect.X + rect.Width / 2), y = (int)(window.y + rect.Y + rect.Height / 2);
+        int x = (int)(window.x + rect.x + rect.width / 2), y = (int)(window.y + rect.y + rect.height / 2);
         _out.WriteLine($"window at {window}, start button centre at ({x}, {y})");
 
         Xdotool("mousemove", "--sync", x.ToString(), y.ToString());

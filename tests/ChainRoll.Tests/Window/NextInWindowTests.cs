@@ -104,7 +104,7 @@ public sealed class NextInWindowTests : IDisposable
         var geo = Xdo("getwindowgeometry", "--shell", window!).output.Split('\n').Select(l => l.Split('=')).Where(kv => kv.Length == 2)
             .ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
         var at = new UiScale(geo["WIDTH"], geo["HEIGHT"]).ToScreen(new UiRect(centre.x - 1, centre.y - 1, 2, 2));
-        Xdo("mousemove", "--window", window!, ((int)at.X).ToString(), ((int)at.Y).ToString());
+        Xdo("mousemove", "--window", window!, ((int)at.x).ToString(), ((int)at.y).ToString());
         // NEXT takes clicks two seconds after the win and the card reloads by itself two seconds later: press it in
         // between, as often as it takes for one press to land.
         Thread.Sleep(2200);

@@ -58,7 +58,7 @@ public sealed class NoticePlacementTests
         int top = NoticePlacement.Top(height, bandHeight, buttons, null, 4);
         Assert.InRange(top, 0, height - bandHeight);
         foreach (var b in buttons)
-            Assert.False(top < b.Y + b.Height && b.Y < top + bandHeight, $"band at {top} covers {b}");
+            Assert.False(top < b.y + b.height && b.y < top + bandHeight, $"band at {top} covers {b}");
     }
 
     [Theory]
@@ -75,9 +75,9 @@ public sealed class NoticePlacementTests
         int kept = NoticePlacement.Top(height, before, buttons, null, 4);
         int top = NoticePlacement.Top(height, after, buttons, kept, 4);
         Assert.InRange(top, 0, height - after);
-        bool room = Enumerable.Range(0, height - after + 1).Any(t => buttons.All(b => !(t < b.Y + b.Height && b.Y < t + after)));
+        bool room = Enumerable.Range(0, height - after + 1).Any(t => buttons.All(b => !(t < b.y + b.height && b.y < t + after)));
         if (room)
             foreach (var b in buttons)
-                Assert.False(top < b.Y + b.Height && b.Y < top + after, $"band at {top} ({after} tall) covers {b}");
+                Assert.False(top < b.y + b.height && b.y < top + after, $"band at {top} ({after} tall) covers {b}");
     }
 }

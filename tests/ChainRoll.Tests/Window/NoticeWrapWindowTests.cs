@@ -37,7 +37,7 @@ public sealed class NoticeWrapWindowTests
             g.world.ui.PressableRects(pressable);
             Assert.NotEmpty(pressable);
             foreach (var r in pressable.Select(ui.ToScreen))
-                Assert.False(r.Y < host.noticeBottom && host.noticeTop < r.Y + r.Height, $"band {host.noticeTop}..{host.noticeBottom} covers a button at {r.Y}..{r.Y + r.Height}");
+                Assert.False(r.y < host.noticeBottom && host.noticeTop < r.y + r.height, $"band {host.noticeTop}..{host.noticeBottom} covers a button at {r.y}..{r.y + r.height}");
         }
     }
 }

@@ -88,7 +88,7 @@ public sealed unsafe class PadAndTouchTests
         var start = s.g.world.ui.FindButton(nameof(Menu_Ui.StartGame));
         Assert.NotNull(start);
         var rect = ui.ToScreen(s.g.world.ui.Elements().First(e => e.gameObject == start!.gameObject).rect);
-        Touch(s.host, rect.X + rect.Width / 2, rect.Y + rect.Height / 2, mouseMadeOfTouchToo);
+        Touch(s.host, rect.x + rect.width / 2, rect.y + rect.height / 2, mouseMadeOfTouchToo);
         s.Frames(3);
         Assert.Equal(new[] { "press StartGame" }, s.resolved);
         Assert.Equal(1, start!.clickCount);

@@ -146,7 +146,7 @@ public sealed class RealWindowKeysTests : IDisposable
     {
         var g = Geometry(window);
         var quit = new PauseOverlay(new UiScale(g.w, g.h)).quit;
-        Xdo("mousemove", "--window", window, ((int)(quit.X + quit.Width / 2)).ToString(), ((int)(quit.Y + quit.Height / 2)).ToString());
+        Xdo("mousemove", "--window", window, ((int)(quit.x + quit.width / 2)).ToString(), ((int)(quit.y + quit.height / 2)).ToString());
         Xdo("mousedown", "1");
         Thread.Sleep(100);
         Xdo("mouseup", "1");

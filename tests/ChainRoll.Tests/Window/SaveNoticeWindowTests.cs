@@ -113,7 +113,7 @@ public sealed class SaveNoticeWindowTests : IDisposable
             {
                 if (w.ui.FindButton(handler) == null) problems.Add($"{name} cannot be pressed");
                 var r = scale.ToScreen(w.ui.Elements().First(e => e.gameObject.name == name).rect);
-                if (r.Y < host.noticeBottom && r.Y + r.Height > top) problems.Add($"{name} {r} is under the band from {top} to {host.noticeBottom}");
+                if (r.y < host.noticeBottom && r.y + r.height > top) problems.Add($"{name} {r} is under the band from {top} to {host.noticeBottom}");
             }
         }
         var acts = new Dictionary<long, Action<World>>

@@ -108,7 +108,7 @@ public sealed class SceneDetailTests
         var lines = RowPictures.Simplify(RowPictures.Lines(Ramp(16, i => i * 17)));
         // The half rows at each edge show their row's own colour; between the end rows' middles the blend is straight.
         Assert.Equal(new[] { 0f, 0.5f / 16, 15.5f / 16, 1f }, lines.Select(l => l.down));
-        Assert.Equal(new byte[] { 0, 0, 255, 255 }, lines.Select(l => l.colour.R));
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, lines.Select(l => l.colour.r));
     }
 
     [Fact]
@@ -139,8 +139,8 @@ public sealed class SceneDetailTests
             int k = Array.FindLastIndex(kept, s => s.down <= line.down);
             var (a, b) = (kept[k], kept[Math.Min(k + 1, kept.Length - 1)]);
             float t = b.down > a.down ? (line.down - a.down) / (b.down - a.down) : 0f;
-            float r = a.colour.R + (b.colour.R - a.colour.R) * t;
-            Assert.True(MathF.Abs(r - line.colour.R) <= 2f, $"at {line.down}: {r} for {line.colour.R}");
+            float r = a.colour.r + (b.colour.r - a.colour.r) * t;
+            Assert.True(MathF.Abs(r - line.colour.r) <= 2f, $"at {line.down}: {r} for {line.colour.r}");
         }
     }
 }

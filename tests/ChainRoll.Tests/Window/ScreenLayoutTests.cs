@@ -40,8 +40,8 @@ public sealed class ScreenLayoutTests
         Assert.True(view.ToScreen(Pose.V(g.run.transform.position), out var ball, out float ppu));
         float r = 0.08f * ppu;
         var button = new UiScale(width, height).ToScreen(Rect(g, "Start_btn"));
-        bool covered = ball.X + r > button.X && ball.X - r < button.X + button.Width
-            && ball.Y + r > button.Y && ball.Y - r < button.Y + button.Height;
+        bool covered = ball.X + r > button.x && ball.X - r < button.x + button.width
+            && ball.Y + r > button.y && ball.Y - r < button.y + button.height;
         Assert.False(covered, $"ball at {ball} (radius {r:0.0} px) under TAP TO PLAY {button}");
     }
 

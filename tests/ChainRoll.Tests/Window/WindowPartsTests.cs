@@ -77,7 +77,7 @@ public sealed class WindowPartsTests
         // The reference rectangle's bottom-left corner is at the bottom left of the letterboxed area.
         var r = ui.ToScreen(new UiRect(0, 0, 100, 200));
         Assert.Equal(new PixelRect(offX, offY + (1920 - 200) * scale, 100 * scale, 200 * scale), r);
-        var back = ui.ToReference(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        var back = ui.ToReference(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
         Assert.Equal(50f, back.x, 3);
         Assert.Equal(100f, back.y, 3);
     }

@@ -59,14 +59,14 @@ public sealed class WindowShapeTests
     {
         var ui = new UiScale(w, h);
         var o = new PauseOverlay(ui);
-        Vector2 Centre(PixelRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Vector2 Centre(PixelRect r) => new(r.x + r.width / 2, r.y + r.height / 2);
         Assert.True(o.OnQuit(Centre(o.quit)));
         Assert.False(o.OnQuit(Centre(o.resume)));
         Assert.False(o.OnQuit(Centre(o.title)));
         Assert.False(o.OnQuit(new Vector2(1, 1)));
         // The panel stays inside the UI canvas and the buttons inside the panel.
         var canvas = ui.ToScreen(new UiRect(0, 0, Canvas.ReferenceSize.x, Canvas.ReferenceSize.y));
-        Assert.True(o.panel.X >= canvas.X && o.panel.X + o.panel.Width <= canvas.X + canvas.Width + 0.01f);
-        Assert.True(o.quit.X + o.quit.Width <= o.panel.X + o.panel.Width && o.resume.X >= o.panel.X);
+        Assert.True(o.panel.x >= canvas.x && o.panel.x + o.panel.width <= canvas.x + canvas.width + 0.01f);
+        Assert.True(o.quit.x + o.quit.width <= o.panel.x + o.panel.width && o.resume.x >= o.panel.x);
     }
 }

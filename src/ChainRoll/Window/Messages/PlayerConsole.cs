@@ -53,9 +53,9 @@ internal static partial class PlayerConsole
         {
             // The console's own output device becomes the standard handles, which a GUI program starts without, so
             // that everything that opens standard output or error from here on writes there.
-            s_console = File.OpenHandle("CONOUT$", FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
-            if (!GoesSomewhere(StdOutputHandle)) SetStdHandle(StdOutputHandle, s_console.DangerousGetHandle());
-            SetStdHandle(StdErrorHandle, s_console.DangerousGetHandle());
+            _console = File.OpenHandle("CONOUT$", FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            if (!GoesSomewhere(StdOutputHandle)) SetStdHandle(StdOutputHandle, _console.DangerousGetHandle());
+            SetStdHandle(StdErrorHandle, _console.DangerousGetHandle());
         }
         else if (route == ConsoleRoute.None) ToLog(LogPath(Session.SettingsLocation.Default()));
         return route;
@@ -73,15 +73,15 @@ internal static partial class PlayerConsole
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            s_console = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            _console = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
-        SetStdHandle(StdOutputHandle, s_console.DangerousGetHandle());
-        SetStdHandle(StdErrorHandle, s_console.DangerousGetHandle());
+        SetStdHandle(StdOutputHandle, _console.DangerousGetHandle());
+        SetStdHandle(StdErrorHandle, _console.DangerousGetHandle());
     }
 
     /// <summary>The parent's console or the log file, kept open for the life of the process.</summary>
-    private static SafeFileHandle? s_console;
+    private static SafeFileHandle? _console;
 
     private static bool GoesSomewhere(int which)
     {

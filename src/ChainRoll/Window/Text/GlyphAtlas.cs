@@ -48,8 +48,8 @@ internal sealed class GlyphAtlas
 
     /// <summary>The shipped font subset with every character of its charset (see <see cref="GameFont"/>).</summary>
     public static GlyphAtlas LoadShipped() =>
-        Build(File.ReadAllBytes(Path.Combine(GameFont.AssetDir, GameFont.FontFile)),
-            GameFont.Codepoints(File.ReadAllText(Path.Combine(GameFont.AssetDir, GameFont.CharsetFile), Encoding.UTF8)));
+        Build(File.ReadAllBytes(Path.Combine(GameFont.assetDir, GameFont.FontFile)),
+            GameFont.Codepoints(File.ReadAllText(Path.Combine(GameFont.assetDir, GameFont.CharsetFile), Encoding.UTF8)));
 
     /// <summary>Rasterises <paramref name="codepoints"/> of a TrueType font at <see cref="BaseSize"/> pixels.</summary>
     public static unsafe GlyphAtlas Build(byte[] ttf, IReadOnlyList<int> codepoints)

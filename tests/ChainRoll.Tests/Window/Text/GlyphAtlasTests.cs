@@ -63,7 +63,7 @@ public class GlyphAtlasTests
     public void Every_character_of_the_charset_has_its_own_glyph_with_clear_padding_around_it()
     {
         var atlas = Shipped.Value;
-        string charset = File.ReadAllText(Path.Combine(GameFont.AssetDir, GameFont.CharsetFile));
+        string charset = File.ReadAllText(Path.Combine(GameFont.assetDir, GameFont.CharsetFile));
         var cps = GameFont.Codepoints(charset);
         Assert.Equal(cps.Length, atlas.glyphs.Count);
         Assert.All(cps, cp => Assert.Equal(cp, atlas.Find(cp).codepoint));
