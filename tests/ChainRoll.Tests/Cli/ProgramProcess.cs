@@ -6,10 +6,17 @@ namespace ChainRoll.Tests.Cli;
 internal static class ProgramProcess
 {
     /// <summary>The program built beside the tests, or the copy of it at <paramref name="dll"/>.</summary>
-    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null, string? dll = null)
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null, string? dll = null, bool defaultSignals = false)
     {
         dll ??= typeof(ChainRoll.Program).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        // A test run started under nohup or in the background hands its children SIGHUP or SIGINT ignored, and the
+        // program rightly keeps them so; a test of those signals puts them back first (env execs, so the pid stays).
+        var psi = new ProcessStartInfo(defaultSignals ? "env" : "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (defaultSignals)
+        {
+            psi.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env != null)

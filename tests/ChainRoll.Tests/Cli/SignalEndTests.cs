@@ -73,7 +73,7 @@ public abstract class SignalEnding : ScratchFolderTest
     private protected (int code, string[] err, JsonDocument report) EndBy(string signal, bool window = false, Action<OutputLines>? beforeSignal = null)
     {
         string[] args = ["--autoplay", "--seed", "4", "--seconds", "100000", "--settings", P("s.json"), "--report", P("r.json")];
-        using var p = ProgramProcess.Start(window ? args : ["--headless", .. args]);
+        using var p = ProgramProcess.Start(window ? args : ["--headless", .. args], defaultSignals: true);
         var err = new OutputLines(p.StandardError);
         var output = new OutputLines(p.StandardOutput);
         try
