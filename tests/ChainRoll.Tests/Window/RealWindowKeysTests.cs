@@ -56,11 +56,15 @@ public sealed class RealWindowKeysTests : IDisposable
 
     private string P(string name) => Path.Combine(_dir, name);
 
-    internal static bool HasXdotool()
+    // Asked by every xdotool test's attribute while tests are being found, on a machine that may be busy: once a
+    // process, so a slow answer cannot turn one table into a bare case.
+    private static readonly Lazy<bool> XdotoolThere = new(() =>
     {
         try { return Xdo("version").code == 0; }
         catch (System.ComponentModel.Win32Exception) { return false; }
-    }
+    });
+
+    internal static bool HasXdotool() => XdotoolThere.Value;
 
     private static (int code, string output) Xdo(params string[] args)
     {
@@ -69,7 +73,11 @@ public sealed class RealWindowKeysTests : IDisposable
         using var p = Process.Start(psi)!;
         string o = p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
-        if (!p.WaitForExit(20_000)) p.Kill();
+        if (!p.WaitForExit(20_000))
+        {
+            p.Kill();
+            p.WaitForExit();
+        }
         return (p.ExitCode, o.Trim());
     }
 
