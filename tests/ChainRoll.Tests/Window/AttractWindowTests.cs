@@ -12,54 +12,9 @@ namespace ChainRoll.Tests.Window;
 /// the same to the byte. Read from the window's pictures, the record of what each input became and the file. It waits
 /// a long while, so the window is on a display of its own.
 /// </summary>
-public sealed class AttractWindowTests : IDisposable
+public sealed class AttractWindowTests : OwnDisplayWindowTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-attract-" + Guid.NewGuid().ToString("N"));
-    private readonly PrivateDisplay _display = new();
-    private Process? _program;
-
-    public AttractWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        if (_program != null)
-        {
-            try { if (!_program.HasExited) _program.Kill(true); }
-            catch (InvalidOperationException) { }
-            _program.Dispose();
-        }
-        _display.Dispose();
-        Directory.Delete(_dir, true);
-    }
-
-    private string P(string name) => Path.Combine(_dir, name);
-
-    private (int code, string output) Run(string tool, params string[] args)
-    {
-        var psi = _display.On(new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false });
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.BaseStream;
-        using var bytes = new MemoryStream();
-        output.CopyTo(bytes);
-        p.StandardError.ReadToEnd();
-        if (!p.WaitForExit(20_000)) p.Kill();
-        lastBytes = bytes.ToArray();
-        return (p.ExitCode, System.Text.Encoding.UTF8.GetString(lastBytes).Trim());
-    }
-
-    private byte[] lastBytes = Array.Empty<byte>();
-
-    private static bool Until(Func<bool> condition, double seconds)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
-        {
-            if (condition()) return true;
-            Thread.Sleep(50);
-        }
-        return condition();
-    }
+    public AttractWindowTests() : base("attract") { }
 
     /// <summary>What the window shows: its pixels as (r, g, b) rows, read through the display server's window dump.</summary>
     private (int width, int height, byte[] rgb) Picture(string window)
@@ -140,49 +95,35 @@ public sealed class AttractWindowTests : IDisposable
         {
             [Keys.frsply] = 1, [Keys.third_slide] = 1, [Keys.cur_lvl_txt] = 2, [Keys.nxt_lvl_txt] = 3, [Keys.bestrec] = 30, [Keys.AdPlanerSkin] = 0,
         }));
-        var psi = _display.On(new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false });
         // A player's session: no option that scripts it, only a seed and a record of what each input became.
-        foreach (var a in new[] { typeof(ChainRoll.Program).Assembly.Location, "--seed", "3", "--settings", P("s.json"), "--record", P("rec.txt") })
-            psi.ArgumentList.Add(a);
-        _program = Process.Start(psi)!;
-        _program.OutputDataReceived += (_, _) => { };
-        _program.ErrorDataReceived += (_, _) => { };
-        _program.BeginOutputReadLine();
-        _program.BeginErrorReadLine();
-
-        string? window = null;
-        Assert.True(Until(() =>
-        {
-            var (code, ids) = Run("xdotool", "search", "--name", "^" + DesktopHost.Title + "$");
-            window = code == 0 ? ids.Split('\n').FirstOrDefault(i => i.Length > 0) : null;
-            return window != null && Run("xdotool", "windowfocus", window).code == 0 && Run("xdotool", "getwindowfocus").output == window;
-        }, 30), "the program's window did not appear");
+        StartProgram("--seed", "3", "--settings", P("s.json"), "--record", P("rec.txt"));
+        string window = FocusedWindow();
         var shown = Stopwatch.StartNew();
         Thread.Sleep(3000);
         var stored = File.ReadAllBytes(P("s.json"));
-        var start = Picture(window!);
+        var start = Picture(window);
         var button = new UiScale(start.width, start.height).ToScreen(face);
         var startFace = Mean(start, button);
 
         // Still the start screen a while before the idle time is up.
         Thread.Sleep(TimeSpan.FromSeconds(14));
-        Assert.True(Distance(Mean(Picture(window!), button), startFace) < 30, "the start screen changed before 20 s");
+        Assert.True(Distance(Mean(Picture(window), button), startFace) < 30, "the start screen changed before 20 s");
 
         Assert.True(Until(() => shown.Elapsed.TotalSeconds >= 24, 30));
-        var demo = Picture(window!);
+        var demo = Picture(window);
         Thread.Sleep(400);
-        var later = Picture(window!);
+        var later = Picture(window);
         Assert.True(Distance(Mean(demo, button), startFace) > 60, $"TAP TO PLAY still shows over the demonstration: {Mean(demo, button)} against {startFace}");
         double moved = LowerHalfChanged(demo, later);
         Assert.True(moved > 0.02, $"the demonstration's run does not move: {moved:P1} of the lower half changed in 0.4 s");
 
         Run("xdotool", "click", "1");
         Thread.Sleep(700);
-        var back = Picture(window!);
+        var back = Picture(window);
         Assert.True(Distance(Mean(back, button), startFace) < 30, $"the start screen did not come back at once: {Mean(back, button)} against {startFace}");
         // The click ended the demonstration and nothing else: no tap, no press, the run not started a second later.
         Thread.Sleep(1000);
-        Assert.True(Distance(Mean(Picture(window!), button), startFace) < 30, "the click started a run");
+        Assert.True(Distance(Mean(Picture(window), button), startFace) < 30, "the click started a run");
         Assert.Empty(Record());
         Assert.Equal(stored, File.ReadAllBytes(P("s.json")));
     }

@@ -11,49 +11,9 @@ namespace ChainRoll.Tests.Window;
 /// input became and from the stored file. A level takes a while to win, so the window is on a display of its own,
 /// beside the other window tests.
 /// </summary>
-public sealed class NextInWindowTests : IDisposable
+public abstract class NextInWindowTests : OwnDisplayWindowTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-next-" + Guid.NewGuid().ToString("N"));
-    private readonly PrivateDisplay _display = new();
-    private Process? _program;
-
-    public NextInWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        if (_program != null)
-        {
-            try { if (!_program.HasExited) _program.Kill(true); }
-            catch (InvalidOperationException) { }
-            _program.Dispose();
-        }
-        _display.Dispose();
-        Directory.Delete(_dir, true);
-    }
-
-    private string P(string name) => Path.Combine(_dir, name);
-
-    private (int code, string output) Xdo(params string[] args)
-    {
-        var psi = _display.On(new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false });
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string o = p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        if (!p.WaitForExit(20_000)) p.Kill();
-        return (p.ExitCode, o.Trim());
-    }
-
-    private static bool Until(Func<bool> condition, double seconds)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
-        {
-            if (condition()) return true;
-            Thread.Sleep(50);
-        }
-        return condition();
-    }
+    private protected NextInWindowTests() : base("next") { }
 
     private int StoredLevel()
     {
@@ -71,47 +31,30 @@ public sealed class NextInWindowTests : IDisposable
         return g.world.ui.Elements().First(e => e.gameObject == next).rect.center;
     }
 
-    [XdotoolTheory]
-    [InlineData("click")]
-    [InlineData("Return")]
-    public void Next_on_a_won_level_loads_the_next_level_before_the_card_would(string way)
+    /// <summary>Plays a level to its win and presses NEXT by <paramref name="way"/>: "click" or "Return".</summary>
+    private protected void Next_on_a_won_level_loads_the_next_level_before_the_card_would(string way)
     {
         var centre = NextCentre();
         File.WriteAllText(P("s.json"), JsonSerializer.Serialize(new Dictionary<string, int>
         {
             [Keys.frsply] = 1, [Keys.third_slide] = 1, [Keys.cur_lvl_txt] = 2, [Keys.nxt_lvl_txt] = 3, [Keys.bestrec] = 30, [Keys.AdPlanerSkin] = 0,
         }));
-        var psi = _display.On(new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false });
-        foreach (var a in new[] { typeof(ChainRoll.Program).Assembly.Location, "--autoplay", "--seed", "5", "--settings", P("s.json"), "--record", P("rec.txt") })
-            psi.ArgumentList.Add(a);
-        _program = Process.Start(psi)!;
-        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        _program.OutputDataReceived += (_, _) => { };
-        _program.ErrorDataReceived += (_, e) => { if (e.Data != null) errors.Enqueue(e.Data); };
-        _program.BeginOutputReadLine();
-        _program.BeginErrorReadLine();
-
-        string? window = null;
-        Assert.True(Until(() =>
-        {
-            var (code, ids) = Xdo("search", "--name", "^" + DesktopHost.Title + "$");
-            window = code == 0 ? ids.Split('\n').FirstOrDefault(i => i.Length > 0) : null;
-            return window != null && Xdo("windowfocus", window).code == 0 && Xdo("getwindowfocus").output == window;
-        }, 30), $"the program's window did not appear ({(_program.HasExited ? $"the program ended with {_program.ExitCode}" : "the program runs")}; standard error: {string.Join(" / ", errors)})");
+        StartProgram("--autoplay", "--seed", "5", "--settings", P("s.json"), "--record", P("rec.txt"));
+        string window = FocusedWindow();
         Assert.True(Until(() => StoredLevel() == 3, 120), $"the level was not won: stored level {StoredLevel()}");
         var won = Stopwatch.StartNew();
 
-        var geo = Xdo("getwindowgeometry", "--shell", window!).output.Split('\n').Select(l => l.Split('=')).Where(kv => kv.Length == 2)
+        var geo = Run("xdotool", "getwindowgeometry", "--shell", window).output.Split('\n').Select(l => l.Split('=')).Where(kv => kv.Length == 2)
             .ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
         var at = new UiScale(geo["WIDTH"], geo["HEIGHT"]).ToScreen(new UiRect(centre.x - 1, centre.y - 1, 2, 2));
-        Xdo("mousemove", "--window", window!, ((int)at.x).ToString(), ((int)at.y).ToString());
+        Run("xdotool", "mousemove", "--window", window, ((int)at.x).ToString(), ((int)at.y).ToString());
         // NEXT takes clicks two seconds after the win and the card reloads by itself two seconds later: press it in
         // between, as often as it takes for one press to land.
         Thread.Sleep(2200);
         bool pressed = Until(() =>
         {
-            if (way == "click") Xdo("click", "1");
-            else Xdo("key", "--delay", "0", "Return");
+            if (way == "click") Run("xdotool", "click", "1");
+            else Run("xdotool", "key", "--delay", "0", "Return");
             Thread.Sleep(150);
             return Record().Any(l => l.EndsWith(" press load_game", StringComparison.Ordinal));
         }, 1.6);
@@ -123,4 +66,18 @@ public sealed class NextInWindowTests : IDisposable
         Assert.Equal(3, StoredLevel());
         Assert.Single(Record(), l => l.EndsWith(" press load_game", StringComparison.Ordinal));
     }
+}
+
+/// <summary>NEXT clicked with an instant click; a class of its own so that it runs beside the Enter case.</summary>
+public sealed class NextInWindowClickTests : NextInWindowTests
+{
+    [XdotoolFact]
+    public void An_instant_click_on_next_loads_the_next_level() => Next_on_a_won_level_loads_the_next_level_before_the_card_would("click");
+}
+
+/// <summary>NEXT pressed with Enter.</summary>
+public sealed class NextInWindowEnterTests : NextInWindowTests
+{
+    [XdotoolFact]
+    public void Enter_on_next_loads_the_next_level() => Next_on_a_won_level_loads_the_next_level_before_the_card_would("Return");
 }

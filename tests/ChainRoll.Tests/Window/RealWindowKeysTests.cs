@@ -16,17 +16,6 @@ public sealed class XdotoolFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A table of cases that drive the real program's window with xdotool: skipped, never passed, without a display or xdotool.</summary>
-public sealed class XdotoolTheoryAttribute : TheoryAttribute
-{
-    public XdotoolTheoryAttribute()
-    {
-        if (!Display.Available) Skip = Display.SkipReason;
-        else if (!RealWindowKeysTests.HasXdotool())
-            Skip = "xdotool is not installed (.ci/run installs it)";
-    }
-}
-
 /// <summary>The program in its own process and window, pressed with instant keys the way a player's keyboard does.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class RealWindowKeysTests : IDisposable

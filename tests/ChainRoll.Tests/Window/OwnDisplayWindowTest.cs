@@ -1,0 +1,96 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using ChainRoll.Window;
+
+namespace ChainRoll.Tests.Window;
+
+/// <summary>
+/// The real program in a window on a display of its own, for the tests that wait a long while (a level played to its
+/// win, the start screen left alone): they run beside the other window tests instead of in their line.
+/// </summary>
+public abstract class OwnDisplayWindowTest : IDisposable
+{
+    private readonly string _dir;
+    private protected readonly PrivateDisplay display = new();
+    private protected Process? program;
+    private protected readonly ConcurrentQueue<string> errors = new();
+
+    /// <summary>What the last tool run wrote to standard output, byte for byte.</summary>
+    private protected byte[] lastBytes = Array.Empty<byte>();
+
+    private protected OwnDisplayWindowTest(string name)
+    {
+        _dir = Path.Combine(Path.GetTempPath(), $"chainroll-{name}-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        if (program != null)
+        {
+            try { if (!program.HasExited) program.Kill(true); }
+            catch (InvalidOperationException) { }
+            program.Dispose();
+        }
+        display.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    private protected string P(string name) => Path.Combine(_dir, name);
+
+    /// <summary>Runs a tool (xdotool, xwd) on this test's display; its output as text, and as bytes in <see cref="lastBytes"/>.</summary>
+    private protected (int code, string output) Run(string tool, params string[] args)
+    {
+        var psi = display.On(new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false });
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        using var bytes = new MemoryStream();
+        var error = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.BaseStream.CopyTo(bytes);
+        error.Wait();
+        if (!p.WaitForExit(20_000))
+        {
+            p.Kill();
+            p.WaitForExit();
+        }
+        lastBytes = bytes.ToArray();
+        return (p.ExitCode, System.Text.Encoding.UTF8.GetString(lastBytes).Trim());
+    }
+
+    private protected static bool Until(Func<bool> condition, double seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            if (condition()) return true;
+            Thread.Sleep(50);
+        }
+        return condition();
+    }
+
+    /// <summary>Starts the program built beside the tests on this display; its standard error is kept in <see cref="errors"/>.</summary>
+    private protected void StartProgram(params string[] args)
+    {
+        var psi = display.On(new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false });
+        psi.ArgumentList.Add(typeof(ChainRoll.Program).Assembly.Location);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        program = Process.Start(psi)!;
+        program.OutputDataReceived += (_, _) => { };
+        program.ErrorDataReceived += (_, e) => { if (e.Data != null) errors.Enqueue(e.Data); };
+        program.BeginOutputReadLine();
+        program.BeginErrorReadLine();
+    }
+
+    /// <summary>The program's window once it shows and has the focus; fails saying whether the program still runs.</summary>
+    private protected string FocusedWindow()
+    {
+        string? window = null;
+        Assert.True(Until(() =>
+        {
+            var (code, ids) = Run("xdotool", "search", "--name", "^" + DesktopHost.Title + "$");
+            window = code == 0 ? ids.Split('\n').FirstOrDefault(i => i.Length > 0) : null;
+            return window != null && Run("xdotool", "windowfocus", window).code == 0 && Run("xdotool", "getwindowfocus").output == window;
+        }, 30), $"the program's window did not appear ({(program!.HasExited ? $"the program ended with {program.ExitCode}" : "the program runs")}; standard error: {string.Join(" / ", errors)})");
+        return window!;
+    }
+}
