@@ -35,8 +35,14 @@ public sealed class SignalEndTests : SignalEnding
         string s = P("s.json");
         var (code, err, report) = EndBy("TERM", beforeSignal: lines =>
         {
-            File.Delete(s);
-            Directory.CreateDirectory(s);
+            // The running program may save between the two steps and put the file back: until the folder stands.
+            for (int tries = 0; !Directory.Exists(s); tries++)
+            {
+                Assert.True(tries < 100, "the settings file kept coming back");
+                File.Delete(s);
+                try { Directory.CreateDirectory(s); }
+                catch (IOException) when (File.Exists(s)) { }
+            }
             Assert.NotNull(lines.WaitFor("Progress cannot be saved"));
         });
         using (report)
