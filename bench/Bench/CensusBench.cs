@@ -1,6 +1,5 @@
 using System.Globalization;
 using ChainRoll.Bots;
-using ChainRoll.Engine;
 using ChainRoll.Game;
 using ChainRoll.Game.Scene;
 using ChainRoll.Session;

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Bench;
 
 /// <summary>The cost of the frame loop itself: an empty frame, and 1,000 behaviours updating.</summary>

@@ -1,5 +1,4 @@
 using ChainRoll.Bots;
-using ChainRoll.Engine;
 using ChainRoll.Game;
 using ChainRoll.Game.Scene;
 using ChainRoll.Session;

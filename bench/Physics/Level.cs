@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Bench.Physics;
 
 /// <summary>A full level as the game lays it out: scrolling segments with obstacles, tail balls and clusters, and the chain.</summary>
@@ -15,7 +13,7 @@ internal sealed class Level
 
     public Level()
     {
-        ChainRoll.Engine.Physics.IgnoreLayerCollision(ChainLayer, ChainLayer);
+        ChainRoll.Engine.Facades.Physics.IgnoreLayerCollision(ChainLayer, ChainLayer);
         for (int s = 0; s < Segments; s++)
         {
             var seg = new GameObject("segment" + s);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using ChainRoll.Bench.Physics;
-using ChainRoll.Engine;
 
 // One physics step of a full level: the track scrolls at 22 units/s under a chain of 20 balls.
 // Each frame of the fixed clock runs exactly one physics step; the frame has no other work.

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using ChainRoll.Bench;
-using ChainRoll.Engine;
 using ChainRoll.Window;
 
 namespace ChainRoll.WindowBench;

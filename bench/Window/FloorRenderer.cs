@@ -1,5 +1,4 @@
 using System.Numerics;
-using ChainRoll.Engine;
 using ChainRoll.Window;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -127,7 +126,7 @@ internal sealed class FloorRenderer : IDisposable
             foreach (var c in e.gameObject.components)
             {
                 if (!c.enabled) continue;
-                if (c is Engine.Image img)
+                if (c is Engine.UI.Image img)
                     Raylib.DrawRectangleRec(new Rectangle(box.x, box.y, box.width, box.height), ToColor(img.color, e.alpha));
                 else if (c is Slider s)
                     Raylib.DrawRectangleRec(new Rectangle(box.x, box.y, box.width * Math.Clamp(s.normalizedValue, 0f, 1f), box.height), ToColor(s.fillColour, e.alpha));

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ChainRoll.Engine;
 using ChainRoll.Window;
 
 namespace ChainRoll.WindowBench;

@@ -2,6 +2,7 @@ using ChainRoll.Bots;
 using ChainRoll.Cli;
 using ChainRoll.Session;
 using ChainRoll.Window;
+using ChainRoll.Window.Messages;
 
 namespace ChainRoll;
 
@@ -51,7 +52,7 @@ public static class Program
     }
 
     /// <summary>Pictures painted while the window opens; with a library that cannot paint them the window tells why.</summary>
-    private static void PaintAhead(PicturesAhead pictures, ChainRoll.Engine.World world)
+    private static void PaintAhead(PicturesAhead pictures, ChainRoll.Engine.Core.World world)
     {
         try { pictures.PaintShown(world); }
         catch (Exception e) when (IsUnusableLibrary(e)) { }

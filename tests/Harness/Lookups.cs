@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Harness;
 
 /// <summary>Scene objects reached by name, never by where they happen to sit among their siblings.</summary>

@@ -1,5 +1,4 @@
 using System.Reflection;
-using ChainRoll.Engine;
 using ChainRoll.Game;
 
 namespace ChainRoll.Harness;

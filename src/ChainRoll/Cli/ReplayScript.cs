@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using ChainRoll.Engine;
 using ChainRoll.Session;
 
 namespace ChainRoll.Cli;

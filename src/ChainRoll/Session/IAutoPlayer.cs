@@ -1,4 +1,3 @@
-using ChainRoll.Engine;
 namespace ChainRoll.Session;
 
 /// <summary>A built-in player: given the frame about to run, the input it gives.</summary>

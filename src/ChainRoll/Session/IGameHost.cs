@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Session;
 
 /// <summary>What the runner needs from a window; the headless runner has none.</summary>

@@ -1,4 +1,3 @@
-using ChainRoll.Engine;
 namespace ChainRoll.Session;
 
 /// <summary>Where a session writes its input as it was resolved, frame by frame, for a replay to play again.</summary>

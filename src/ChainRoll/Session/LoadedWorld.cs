@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Session;
 
 /// <summary>The settings and the world with its scene loaded, and the world's log going out; disposed in turn.</summary>

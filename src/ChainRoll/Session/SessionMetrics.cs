@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using ChainRoll.Engine;
 using ChainRoll.Game;
 
 namespace ChainRoll.Session;

@@ -1,6 +1,5 @@
 using System.Numerics;
-using ChainRoll.Engine;
-using Transform = ChainRoll.Engine.Transform;
+using Transform = ChainRoll.Engine.Scene.Transform;
 
 namespace ChainRoll.Window;
 

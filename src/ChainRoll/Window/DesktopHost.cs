@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using ChainRoll.Engine;
 using ChainRoll.Session;
+using ChainRoll.Window.Messages;
+using ChainRoll.Window.Pictures;
+using ChainRoll.Window.Sound;
 using SDL;
 using static SDL.SDL3;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using ChainRoll.Window.Text;
 
 namespace ChainRoll.Window;
 

@@ -1,3 +1,5 @@
+using ChainRoll.Window.Pictures;
+
 namespace ChainRoll.Window;
 
 /// <summary>A texture the GPU holds: its name in GL and its size in texels.</summary>

@@ -1,5 +1,4 @@
 using System.Text;
-using ChainRoll.Engine;
 
 namespace ChainRoll.Window;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ChainRoll.Engine;
 
 namespace ChainRoll.Window;
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using ChainRoll.Engine;
 
 namespace ChainRoll.Window;
 
@@ -55,7 +54,7 @@ public sealed unsafe class PicturesAhead : IDisposable
         {
             if (e.alpha <= 0f) continue;
             foreach (var c in e.gameObject.components)
-                if (c is ChainRoll.Engine.Image { enabled: true, sprite: { } sprite } i && i.color.a * e.alpha > 0f && i.fillAmount > 0f) yield return sprite;
+                if (c is ChainRoll.Engine.UI.Image { enabled: true, sprite: { } sprite } i && i.color.a * e.alpha > 0f && i.fillAmount > 0f) yield return sprite;
         }
     }
 

@@ -1,3 +1,5 @@
+using ChainRoll.Window.Pictures;
+
 namespace ChainRoll.Window;
 
 /// <summary>A frame drawn off screen: a colour texture with depth and stencil beside it.</summary>

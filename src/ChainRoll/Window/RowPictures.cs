@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using ChainRoll.Engine;
 
 namespace ChainRoll.Window;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ChainRoll.Engine;
 
 namespace ChainRoll.Window;
 
@@ -292,8 +291,8 @@ internal sealed unsafe class SceneRenderer
     /// The lines of a quad's picture when it draws as coloured rows, else null: on an opaque surface only when no row
     /// is see-through, as opaque batches do not blend.
     /// </summary>
-    private RowPictures.Stop[]? RowsOf(Renderer r, ChainRoll.Engine.Material m)
-        => m.texture != null && r.mesh == MeshKind.Quad && m.textureScale.y == 1f && m.GetTextureOffset(ChainRoll.Engine.Material.MainTex).y == 0f
+    private RowPictures.Stop[]? RowsOf(Renderer r, ChainRoll.Engine.Rendering.Material m)
+        => m.texture != null && r.mesh == MeshKind.Quad && m.textureScale.y == 1f && m.GetTextureOffset(ChainRoll.Engine.Rendering.Material.MainTex).y == 0f
            && _rowPictures.Of(m.texture) is { } stops && (m.transparent || Array.TrueForAll(stops, s => s.colour.a == 255))
             ? stops
             : null;
@@ -305,7 +304,7 @@ internal sealed unsafe class SceneRenderer
         if (!_view.MayShow(pose.origin, pose.radius)) return;
         var m = r.drawnMaterial;
         var scale = m.textureScale;
-        var offset = m.GetTextureOffset(ChainRoll.Engine.Material.MainTex);
+        var offset = m.GetTextureOffset(ChainRoll.Engine.Rendering.Material.MainTex);
         var surface = new SurfaceShade(m, pose, _haze);
         if (d.rows != null)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ChainRoll.Engine;
 
 namespace ChainRoll.Window;
 
@@ -16,7 +15,7 @@ internal readonly struct SurfaceShade
     private readonly Pose _pose;
     private readonly Haze _hazeOf;
 
-    public SurfaceShade(ChainRoll.Engine.Material m, in Pose pose, in Haze haze)
+    public SurfaceShade(ChainRoll.Engine.Rendering.Material m, in Pose pose, in Haze haze)
     {
         _albedo = m.color;
         _unlit = m.unlit;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using ChainRoll.Engine;
+using ChainRoll.Window.Pictures;
 using Color = ChainRoll.Window.Color;
 
 namespace ChainRoll.Window;

@@ -1,6 +1,5 @@
 using System.Numerics;
-using ChainRoll.Engine;
-using Image = ChainRoll.Engine.Image;
+using Image = ChainRoll.Engine.UI.Image;
 
 namespace ChainRoll.Window;
 
@@ -66,7 +65,7 @@ internal sealed class UiRenderer
                 {
                     case Image img: DrawImage(img, box, e.alpha); break;
                     case Slider s: DrawSlider(s, box, e.alpha); break;
-                    case Text t when _text != null:
+                    case Engine.UI.Text t when _text != null:
                         _text.Draw(t.text, box, t.fontSize * ui.scale, t.alignment, Shading.ToColor(t.color, e.alpha), Shading.ToColor(t.outline, e.alpha));
                         break;
                 }

@@ -1,4 +1,4 @@
-using ChainRoll.Engine;
+using ChainRoll.Window.Pictures;
 using SDL;
 using static SDL.SDL3;
 

@@ -36,7 +36,7 @@ public sealed record WindowSettings(int x, int y, int width, int height, bool fu
         try
         {
             // The settings store's own atomic write: a temporary file of this process, the mode kept, links followed.
-            var disk = ChainRoll.Engine.SettingsDisk.Instance;
+            var disk = ChainRoll.Engine.Settings.SettingsDisk.Instance;
             disk.WriteReplacing(disk.ResolveTarget(path), System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(this, WindowSettingsJson.Default.WindowSettings) + "\n"));
             return true;
         }

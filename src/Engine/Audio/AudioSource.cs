@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Audio;
 
 /// <summary>A named sound the program synthesises; the game only refers to it.</summary>
 public sealed class AudioClip

@@ -1,6 +1,8 @@
 using System.Collections;
+using ChainRoll.Engine.Physics;
+using ChainRoll.Engine.Scene;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Core;
 
 /// <summary>
 /// A game behaviour. The world calls its moments in this order:

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Core;
 
 /// <summary>Which moments a behaviour type overrides, so the world skips the empty ones.</summary>
 internal sealed class BehaviourHooks

@@ -1,4 +1,11 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Input;
+using ChainRoll.Engine.Physics;
+using ChainRoll.Engine.Rendering;
+using ChainRoll.Engine.Time;
+using ChainRoll.Engine.UI;
+
+namespace ChainRoll.Engine.Core;
 
 /// <summary>
 /// One frame in its fixed order: physics steps due → input → every-frame calls → scheduled calls and resumed

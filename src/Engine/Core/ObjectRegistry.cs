@@ -1,4 +1,9 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Rendering;
+using ChainRoll.Engine.Scene;
+using ChainRoll.Engine.Time;
+using ChainRoll.Engine.UI;
+
+namespace ChainRoll.Engine.Core;
 
 /// <summary>
 /// Every object of one world and every change waiting on them: awakes held back while a build runs, destructions

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Reflection;
+using ChainRoll.Engine.Scene;
+using ChainRoll.Engine.Time;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Core;
 
 /// <summary>The one scheduler of timed sequences and calls scheduled by name.</summary>
 internal sealed class Scheduler

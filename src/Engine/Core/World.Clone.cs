@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using ChainRoll.Engine.Input;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Core;
 
 public sealed partial class World
 {

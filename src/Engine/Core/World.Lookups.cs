@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Core;
 
 public sealed partial class World
 {

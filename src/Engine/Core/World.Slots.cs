@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Core;
 
 public sealed partial class World
 {
@@ -11,7 +11,7 @@ public sealed partial class World
     public T Slot<T>() where T : class, new()
     {
         int i = SlotIndex<T>.Value;
-        if (i >= _slots.Length) Array.Resize(ref _slots, Math.Max(i + 1, _slots.Length * 2));
+        if (i >= _slots.Length) Array.Resize(ref _slots, System.Math.Max(i + 1, _slots.Length * 2));
         return (T)(_slots[i] ??= new T());
     }
 

@@ -1,4 +1,16 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Audio;
+using ChainRoll.Engine.Input;
+using ChainRoll.Engine.Logging;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Physics;
+using ChainRoll.Engine.Platform;
+using ChainRoll.Engine.Rendering;
+using ChainRoll.Engine.Scene;
+using ChainRoll.Engine.Settings;
+using ChainRoll.Engine.Time;
+using ChainRoll.Engine.UI;
+
+namespace ChainRoll.Engine.Core;
 
 /// <summary>
 /// The running game and its composition root: it owns the frame clock, the input, the UI system, the physics world,

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Core;
 
 /// <summary>Yield value of a timed sequence: resume in the first frame at or after that many scaled seconds.</summary>
 public sealed class WaitForSeconds

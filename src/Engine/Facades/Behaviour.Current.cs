@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Core;
 
 public abstract partial class Behaviour
 {

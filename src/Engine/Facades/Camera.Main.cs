@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+
+namespace ChainRoll.Engine.Rendering;
 
 public sealed partial class Camera
 {

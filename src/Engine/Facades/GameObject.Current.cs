@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+
+namespace ChainRoll.Engine.Scene;
 
 public sealed partial class GameObject
 {

@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+using ChainRoll.Engine.Rendering;
+
+namespace ChainRoll.Engine.Facades;
 
 /// <summary>The current world's graphics settings, as behaviours use them.</summary>
 public static class Graphics

@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+using ChainRoll.Engine.Input;
+
+namespace ChainRoll.Engine.Facades;
 
 /// <summary>The input of the current world's frame, as behaviours read it.</summary>
 public static class Input

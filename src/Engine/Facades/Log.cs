@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+
+namespace ChainRoll.Engine.Facades;
 
 /// <summary>The platform log as the game writes it: plain lines to the current world's sinks (standard output when no world is current).</summary>
 public static class Log

@@ -1,4 +1,8 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Physics;
+
+namespace ChainRoll.Engine.Facades;
 
 /// <summary>Physics queries of the current world, as behaviours call them.</summary>
 public static class Physics

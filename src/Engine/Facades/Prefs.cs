@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+
+namespace ChainRoll.Engine.Facades;
 
 /// <summary>The settings store of the current world, as behaviours use it.</summary>
 public static class Prefs

@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+
+namespace ChainRoll.Engine.Facades;
 
 /// <summary>Random draws from the current world's one seedable source, as behaviours make them.</summary>
 public static class Rng

@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+
+namespace ChainRoll.Engine.Facades;
 
 /// <summary>Scene loading by name, as behaviours call it.</summary>
 public static class SceneManager

@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+using ChainRoll.Engine.Time;
+
+namespace ChainRoll.Engine.Facades;
 
 /// <summary>Time of the current world's frame, frozen within the frame, as behaviours read it.</summary>
 public static class Time

@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
+
+namespace ChainRoll.Engine.Input;
 
 /// <summary>
 /// What the game's controls mean, registered by the game: a host queues a control by the name of its key ("Space",

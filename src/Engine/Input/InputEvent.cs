@@ -1,6 +1,8 @@
 using System.Globalization;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Input;
 
 /// <summary>
 /// What one input is: queued as the hand gave it (a tap, the pointer down or up, a press of a handler's button, the

@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
+
+namespace ChainRoll.Engine.Input;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Logging;
 
 /// <summary>Where a world's log lines go: standard output (unless turned off) and every listener.</summary>
 public sealed class LogSinks

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using ChainRoll.Engine.UI;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Logging;
 
 /// <summary>
 /// Outside text (a path, a line of a file) as it may be shown in a one-line message: control characters, bytes that
@@ -11,7 +12,7 @@ public static class Printable
 {
     public static string Text(string text, int max = int.MaxValue)
     {
-        var sb = new StringBuilder(Math.Min(text.Length, max) + 8);
+        var sb = new StringBuilder(System.Math.Min(text.Length, max) + 8);
         for (int i = 0; i < text.Length; i++)
         {
             if (sb.Length >= max)

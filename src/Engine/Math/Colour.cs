@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Math;
 
 /// <summary>A colour of four floats in [0, 1].</summary>
 public struct Colour : IEquatable<Colour>

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Math;
 
 /// <summary>A colour of four bytes.</summary>
 public struct PackedColour : IEquatable<PackedColour>

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Math;
 
 /// <summary>A unit quaternion rotation.</summary>
 public struct Quat : IEquatable<Quat>
@@ -80,7 +80,7 @@ public struct Quat : IEquatable<Quat>
         float dot = Dot(a, b);
         if (dot < 0f) { b = new Quat(-b.x, -b.y, -b.z, -b.w); dot = -dot; }
         if (dot > 0.9995f) return Lerp(a, b, t);
-        float theta = MathF.Acos(Math.Clamp(dot, -1f, 1f));
+        float theta = MathF.Acos(System.Math.Clamp(dot, -1f, 1f));
         float s = MathF.Sin(theta);
         float wa = MathF.Sin((1 - t) * theta) / s, wb = MathF.Sin(t * theta) / s;
         return new Quat(a.x * wa + b.x * wb, a.y * wa + b.y * wb, a.z * wa + b.z * wb, a.w * wa + b.w * wb).normalized;

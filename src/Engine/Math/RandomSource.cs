@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Math;
 
 /// <summary>A seedable random source, the same on every machine. Integer ranges include both bounds.</summary>
 public sealed class RandomSource

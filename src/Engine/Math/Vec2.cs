@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Math;
 
 public struct Vec2 : IEquatable<Vec2>
 {

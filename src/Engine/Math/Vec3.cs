@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Math;
 
 /// <summary>A point or direction in the left-handed world: y up, +z away from the camera, +x to the right.</summary>
 public struct Vec3 : IEquatable<Vec3>
@@ -66,7 +66,7 @@ public struct Vec3 : IEquatable<Vec3>
         float la = a.magnitude, lb = b.magnitude;
         if (la < 1e-6f || lb < 1e-6f) return Lerp(a, b, t);
         Vec3 na = a / la, nb = b / lb;
-        float dot = Math.Clamp(Dot(na, nb), -1f, 1f);
+        float dot = System.Math.Clamp(Dot(na, nb), -1f, 1f);
         float theta = MathF.Acos(dot);
         float len = la + (lb - la) * t;
         if (theta < 1e-5f) return Lerp(na, nb, t).normalized * len;

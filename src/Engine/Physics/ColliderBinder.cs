@@ -1,8 +1,11 @@
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Physics;
 
 /// <summary>
 /// Binds colliders and rigid bodies to Jitter2 lazily: the component hooks only mark them, and the marks are settled

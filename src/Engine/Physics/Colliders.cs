@@ -1,4 +1,9 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Physics;
 
 /// <summary>A solid or trigger shape. Without a rigid body it follows its transform before every physics step.</summary>
 public abstract class Collider : Component

@@ -1,4 +1,8 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Physics;
 
 /// <summary>A contact as a behaviour sees it: the other collider and its object.</summary>
 public sealed class Collision

@@ -1,4 +1,9 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Input;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Physics;
 
 /// <summary>
 /// The pairs of colliders touching (or overlapping, for triggers), tracked across physics steps, and the contact

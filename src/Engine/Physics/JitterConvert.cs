@@ -1,7 +1,9 @@
 using System.Runtime.CompilerServices;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
 using Jitter2.LinearMath;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Physics;
 
 /// <summary>Our math types to Jitter2's and back; both use the same component order.</summary>
 internal static class JitterConvert

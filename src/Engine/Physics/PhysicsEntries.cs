@@ -1,7 +1,9 @@
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
 using Jitter2.Collision.Shapes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Physics;
 
 /// <summary>One Jitter2 body: a rigid body with its colliders, or a single collider without one.</summary>
 internal sealed class BodyEntry

@@ -1,9 +1,10 @@
+using ChainRoll.Engine.Facades;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Physics;
 
 /// <summary>Pairs are tested only across bodies, between layers that collide, and when they can touch this step.</summary>
 internal sealed class LayerFilter : IBroadPhaseFilter

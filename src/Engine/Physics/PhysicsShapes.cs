@@ -1,7 +1,8 @@
+using ChainRoll.Engine.Facades;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Physics;
 
 /// <summary>A Jitter2 shape that knows which of our colliders it stands for.</summary>
 internal interface IOwnedShape

@@ -1,6 +1,8 @@
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
 using Jitter2.Dynamics;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

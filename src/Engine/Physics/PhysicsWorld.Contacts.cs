@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Input;
+
+namespace ChainRoll.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,4 +1,8 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

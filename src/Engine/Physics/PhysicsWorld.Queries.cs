@@ -1,8 +1,10 @@
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

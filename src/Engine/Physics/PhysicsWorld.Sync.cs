@@ -1,7 +1,10 @@
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

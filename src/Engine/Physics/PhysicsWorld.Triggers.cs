@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Facades;
+
+namespace ChainRoll.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

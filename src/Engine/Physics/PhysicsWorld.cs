@@ -1,6 +1,10 @@
+using ChainRoll.Engine.Core;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Time;
 using JWorld = Jitter2.World;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Physics;
 
 /// <summary>
 /// The world's rigid-body physics on Jitter2. Its <see cref="ColliderBinder"/> binds colliders and bodies lazily,

@@ -1,4 +1,9 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Core;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Physics;
 
 public enum ForceMode { Force, Impulse, VelocityChange, Acceleration }
 

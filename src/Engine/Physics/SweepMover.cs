@@ -1,8 +1,10 @@
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Physics;
 
 /// <summary>
 /// Moves a collider without a rigid body (the scrolling track, its obstacles) to where its transform now is: a small

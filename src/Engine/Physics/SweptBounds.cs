@@ -1,6 +1,8 @@
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
 using Jitter2.Dynamics;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Physics;
 
 /// <summary>
 /// A cheap, conservative test of whether two colliders can touch at any time during the coming step.
@@ -97,7 +99,7 @@ internal static class SweptBounds
     private static float SegmentDistanceSq(Vec3 point, Vec3 motion)
     {
         float len = motion.sqrMagnitude;
-        float t = len > 0f ? Math.Clamp(Vec3.Dot(point, motion) / len, 0f, 1f) : 0f;
+        float t = len > 0f ? System.Math.Clamp(Vec3.Dot(point, motion) / len, 0f, 1f) : 0f;
         return (point - motion * t).sqrMagnitude;
     }
 

@@ -1,8 +1,12 @@
+using ChainRoll.Engine.Core;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Input;
+using ChainRoll.Engine.Math;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Physics;
 
 /// <summary>
 /// Triggers never push, so they stay out of Jitter2: a level has well over a hundred of them riding the scrolling

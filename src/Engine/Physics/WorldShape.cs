@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Facades;
+using ChainRoll.Engine.Math;
+
+namespace ChainRoll.Engine.Physics;
 
 /// <summary>
 /// A collider as it stands in the world (a sphere, or a box with its axes), with the exact tests our own trigger

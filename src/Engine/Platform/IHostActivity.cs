@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Platform;
 
 /// <summary>The Android host activity as the Java bridge shows it: its running instance and its static methods.</summary>
 public interface IHostActivity

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Platform;
 
 /// <summary>Opens a page in the system's browser.</summary>
 public interface IUrlOpener

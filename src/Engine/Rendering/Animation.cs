@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Math;
+
+namespace ChainRoll.Engine.Rendering;
 
 public enum TweenProperty { LocalPosition, LocalScale, LocalEuler, GroupAlpha, ImageAlpha, TextAlpha, AnchoredPosition, Enabled }
 

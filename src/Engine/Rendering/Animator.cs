@@ -1,4 +1,9 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Input;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+using ChainRoll.Engine.UI;
+
+namespace ChainRoll.Engine.Rendering;
 
 /// <summary>
 /// Plays named states of small tweens. Playing the state that is already playing does not restart it;

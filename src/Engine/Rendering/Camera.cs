@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Rendering;
 
 /// <summary>A perspective camera looking along its object's forward axis.</summary>
 public sealed partial class Camera : Component

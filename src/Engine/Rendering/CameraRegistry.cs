@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Rendering;
 
 /// <summary>A world's cameras, found among its live objects in creation order.</summary>
 public sealed class CameraRegistry

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Rendering;
 
 /// <summary>
 /// Platform graphics facts and the quality level of one world. The host sets <see cref="memoryMegabytes"/> from the

@@ -1,4 +1,8 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Input;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.UI;
+
+namespace ChainRoll.Engine.Rendering;
 
 /// <summary>How a surface looks: a main colour, named colours, an optional picture and its offset.</summary>
 public sealed class Material

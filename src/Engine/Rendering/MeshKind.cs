@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Rendering;
 
 /// <summary>The shapes a renderer can draw, each of unit size centred on its object (scale it with the transform).</summary>
 public enum MeshKind

@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Rendering;
 
 /// <summary>
 /// Draws a flat <see cref="colour"/> band of <see cref="width"/> world units round the silhouette of every renderer of

@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Rendering;
 
 /// <summary>
 /// A particle effect. The game only plays and stops it and sets its speeds; the look (colours, sizes, spread)

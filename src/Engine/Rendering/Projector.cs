@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Rendering;
 
 /// <summary>Projects its material down its forward axis onto the surfaces below: a soft shadow decal.</summary>
 public sealed class Projector : Component

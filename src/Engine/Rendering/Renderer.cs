@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Rendering;
 
 /// <summary>Draws its object's mesh with its materials. Copies share materials until <see cref="material"/> is asked for.</summary>
 public class Renderer : Component

@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.Rendering;
 
 /// <summary>Leaves a fading ribbon behind its object for <see cref="time"/> seconds.</summary>
 public sealed class TrailRenderer : Component

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using ChainRoll.Engine.Math;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Scene;
 
 /// <summary>
 /// The part of a child's world pose that its parent's move leaves alone: its arm (its local position turned and

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Scene;
 
 /// <summary>A part of a <see cref="GameObject"/>. Field values are copied when a template is instantiated.</summary>
 // Copying a template reads every component type's fields, down its base types, and the world finds behaviours'

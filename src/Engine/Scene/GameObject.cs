@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Scene;
 
 /// <summary>A named object of the scene graph: tag, layer, activation and its components.</summary>
 public sealed partial class GameObject

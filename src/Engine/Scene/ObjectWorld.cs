@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Scene;
 
 /// <summary>
 /// The world as the scene graph sees it: objects register with it and tell it when components arrive and when

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Scene;
 
 /// <summary>
 /// Components of one kind in the order a walk over the world's objects and their components meets them, so a pass

@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Math;
+
+namespace ChainRoll.Engine.Scene;
 
 /// <summary>Placement in the scene graph: parent, ordered children, local and world position, rotation and scale.</summary>
 public sealed class Transform : Component

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Settings;
 
 /// <summary>
 /// Makes a rename in a folder survive a power cut: on Linux and macOS the folder itself is flushed to the disk, as

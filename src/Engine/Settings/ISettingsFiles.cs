@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Settings;
 
 /// <summary>
 /// Every file operation of the settings store, so that tests can stand a failing disk in for the real one.

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
+using ChainRoll.Engine.UI;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Settings;
 
 /// <summary>The real disk under the settings store.</summary>
 public sealed partial class SettingsDisk : ISettingsFiles

@@ -1,7 +1,9 @@
 using System.Text;
 using System.Text.Json;
+using ChainRoll.Engine.Logging;
+using ChainRoll.Engine.UI;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Settings;
 
 /// <summary>
 /// What a settings file held: the integers that could be read, the keys that had to be dropped, and what was wrong
@@ -33,7 +35,7 @@ public sealed class SettingsFileContent
         var c = new SettingsFileContent();
         if (bytes.Length > MaxBytes)
         {
-            long whole = Math.Max(size ?? 0, bytes.Length);
+            long whole = System.Math.Max(size ?? 0, bytes.Length);
             c.damage = size.HasValue ? $"the file is {whole / 1024} KB, too large to be a settings file" : $"the file is over {MaxBytes / 1024} KB, too large to be a settings file";
             return c;
         }

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Settings;
 
 /// <summary>An owner's hold on a settings file that can tell whether it still holds: a lock file removed or replaced
 /// under a running program frees the name for another one.</summary>

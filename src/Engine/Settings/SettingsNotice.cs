@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Settings;
 
 public enum SettingsNoticeKind
 {

@@ -1,6 +1,9 @@
 using System.Text.Json;
+using ChainRoll.Engine.Input;
+using ChainRoll.Engine.Logging;
+using ChainRoll.Engine.UI;
 
-namespace ChainRoll.Engine;
+namespace ChainRoll.Engine.Settings;
 
 /// <summary>
 /// Persistent 32-bit integers by case-sensitive key; a key never written reads 0. With a file, every write goes

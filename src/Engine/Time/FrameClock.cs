@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Facades;
+
+namespace ChainRoll.Engine.Time;
 
 /// <summary>
 /// The time of the frame being run, frozen within it. The world's frame loop advances it once at the start of every

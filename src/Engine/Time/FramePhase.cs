@@ -1,3 +1,5 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Facades;
+
+namespace ChainRoll.Engine.Time;
 
 public enum FramePhase { Idle, Physics, Input, Update, Scheduled, Animation, LateUpdate, Draw, EndOfFrame, Destroy, SceneLoad }

@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Facades;
+
+namespace ChainRoll.Engine.Time;
 
 /// <summary>Where frame time comes from: a real clock for the window, a fixed step for tests and the headless runner.</summary>
 public interface IClock
@@ -32,6 +34,6 @@ public sealed class RealClock : IClock
         double now = _watch.Elapsed.TotalSeconds;
         double dt = now - _last;
         _last = now;
-        return (float)Math.Min(dt, maxFrame);
+        return (float)System.Math.Min(dt, maxFrame);
     }
 }

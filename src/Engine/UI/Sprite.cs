@@ -1,4 +1,6 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Math;
+
+namespace ChainRoll.Engine.UI;
 
 public enum ShapeKind { Rect, RoundRect, Circle, Ring, Triangle, Star, Heart, Line, Text }
 

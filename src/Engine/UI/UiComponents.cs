@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.UI;
 
 /// <summary>Root of a UI tree laid out in a 1080 × 1920 reference space scaled to the window.</summary>
 public sealed class Canvas : Component
@@ -69,7 +72,7 @@ public sealed class Slider : Component
     public float value
     {
         get => _value;
-        set => _value = float.IsNaN(value) ? minValue : Math.Clamp(value, minValue, maxValue);
+        set => _value = float.IsNaN(value) ? minValue : System.Math.Clamp(value, minValue, maxValue);
     }
 
     public float normalizedValue => maxValue > minValue ? (_value - minValue) / (maxValue - minValue) : 0f;

@@ -1,4 +1,7 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+
+namespace ChainRoll.Engine.UI;
 
 /// <summary>A rectangle in UI reference units, origin bottom left, y up.</summary>
 public readonly struct UiRect

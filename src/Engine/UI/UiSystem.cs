@@ -1,4 +1,10 @@
-namespace ChainRoll.Engine;
+using ChainRoll.Engine.Input;
+using ChainRoll.Engine.Logging;
+using ChainRoll.Engine.Math;
+using ChainRoll.Engine.Scene;
+using ChainRoll.Engine.Time;
+
+namespace ChainRoll.Engine.UI;
 
 /// <summary>Lays out the canvases, hit-tests clicks and presses buttons, the same way for the mouse and for a replay.</summary>
 public sealed class UiSystem

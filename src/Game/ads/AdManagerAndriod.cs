@@ -9,9 +9,9 @@ public static partial class AdManagerAndriod
     {
         var host = HostPlatform.host;
         if (host == null || !host.isAndroid) return;
-        ChainRoll.Engine.Log.Write("=========android int call start========");
+        ChainRoll.Engine.Facades.Log.Write("=========android int call start========");
         ajo = host.currentActivity;
-        ChainRoll.Engine.Log.Write("=========android int call end========");
+        ChainRoll.Engine.Facades.Log.Write("=========android int call end========");
     }
 
     public static void showBanner() { }

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>Keeps the plane-skin charges; all of its state lives in the settings store.</summary>

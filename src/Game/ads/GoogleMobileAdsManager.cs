@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>The rewarded-ad button's other entry: a retry through the menu.</summary>

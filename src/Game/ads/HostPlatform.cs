@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ChainRoll.Engine;
 
 namespace ChainRoll.Game;
 

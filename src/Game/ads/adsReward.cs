@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>Owns the host bridge (once per world) and takes reward callbacks; one live instance survives reloads.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>The game's access to the settings store: read an integer (0 when never written) and write one.</summary>

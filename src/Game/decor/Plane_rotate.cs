@@ -1,5 +1,4 @@
 using System.Collections;
-using ChainRoll.Engine;
 using PathgeneratorNS;
 
 namespace ChainRoll.Game;

@@ -1,4 +1,3 @@
-using ChainRoll.Engine;
 using PathMakerDll;
 
 namespace ChainRoll.Game;

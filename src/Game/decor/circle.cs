@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>Every frame scatters copies of its prefab on a ring of radius 5 around itself, each facing the centre.</summary>

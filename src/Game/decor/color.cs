@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>Slides its picture sideways and back, thirty seconds a cycle.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>Keeps the crown fountain running exactly while the score display plays its crown pop-up.</summary>

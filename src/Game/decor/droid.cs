@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>On the droid skin's model: turns its child 1 with the lane-change speed.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>On a droid part: spins with the lane-change speed, in the menu as well as in a run.</summary>

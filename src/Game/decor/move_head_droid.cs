@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>Marks the droid's head; it moves only through the droid's animations.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>Rolls the rugby ball about its forward axis with the scroll speed; squares it and its parent up every few hundred frames.</summary>

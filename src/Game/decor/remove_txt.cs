@@ -1,5 +1,4 @@
 using System.Collections;
-using ChainRoll.Engine;
 
 namespace ChainRoll.Game;
 

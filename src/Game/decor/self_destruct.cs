@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>Removes its object <see cref="lifetime"/> seconds after it was made, so effect copies never pile up.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>On the UFO skin's model: spins it and sweeps its children's colour.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>The start screen: set-up, switches, skin selection, game start, tutorial, progress meter and retry.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>What an install looks up on the new skin copy once it is the ball's child 0.</summary>

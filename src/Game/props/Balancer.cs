@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>A marker left where its segment was built: removes the segment's own obstacles that overlap it, then itself.</summary>

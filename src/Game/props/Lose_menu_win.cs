@@ -1,5 +1,4 @@
 using System.Globalization;
-using ChainRoll.Engine;
 using PathgeneratorNS;
 
 namespace ChainRoll.Game;

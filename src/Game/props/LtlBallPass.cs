@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>A burst ball with a random tint, pushed forward harder every step for its one second of life.</summary>

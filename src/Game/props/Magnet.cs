@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>Pulls every collider on the chosen layers within <see cref="distance"/> towards itself.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>Builds a row of solid score balls from a template, one ball per call, each where the last one stood.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>Gives its ball a forward kick each time the scene calls <see cref="OnObjectSpwan"/>.</summary>

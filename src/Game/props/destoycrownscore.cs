@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>While active, throws one short-lived crown piece every physics step, pushed away from the world origin.</summary>

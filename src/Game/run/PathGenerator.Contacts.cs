@@ -1,4 +1,3 @@
-using ChainRoll.Engine;
 using ChainRoll.Game;
 using PathMakerDll;
 

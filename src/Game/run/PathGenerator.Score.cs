@@ -1,5 +1,4 @@
 using System.Collections;
-using ChainRoll.Engine;
 using ChainRoll.Game;
 
 namespace PathgeneratorNS;

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Scene;
 
 /// <summary>The skin selection panel: fifteen skin buttons in a 3 × 5 grid with lock badges and selection markers.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Scene;
 
 /// <summary>What the decorative part adds onto objects the run and menu parts build: texts, shadows and skin parts.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Scene;
 
 /// <summary>The templates the decorative effects copy: trail balls, smoke puffs, ring sparks, crown pieces, score balls.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Scene;
 
 /// <summary>The start screen's pictures, drawn from shapes: rounded buttons, switch icons, badges and the hint hand.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Scene;
 
 /// <summary>The menu's part of the scene: the menu, the ad bridge, the plane-skin controller, sounds, screens and skins.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Scene;
 
 /// <summary>The start screen, options, progress panel, tutorial hint and help slide of the menu.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Scene;
 
 /// <summary>The templates the layout and the run copy: segment, obstacle, cluster, tail, follower, fragment, burst ball.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Scene;
 
 /// <summary>The run's screen elements: score display, gate bonus, praise pop-up, result menu and level-complete panel.</summary>

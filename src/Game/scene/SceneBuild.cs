@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Scene;
 
 /// <summary>What the parts of the scene "Game" share while it is being built: the world, the canvas and named objects.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Scene;
 
 /// <summary>Small helpers that build 3D objects out of the engine's shapes.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Scene;
 
 /// <summary>Template parts for the skin models: every part is itself a template, so nothing of a model runs until copied.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Scene;
 
 /// <summary>The patterns wrapped over the ball skins (textures) and the skins' faces on the selection panel.</summary>

@@ -1,4 +1,3 @@
-using ChainRoll.Engine;
 using static ChainRoll.Game.Scene.SkinModel;
 
 namespace ChainRoll.Game.Scene;

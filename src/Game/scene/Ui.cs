@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Scene;
 
 /// <summary>Small helpers that build UI objects: rectangles placed by anchors in 1080 × 1920 reference units.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>On a direct child of a collector cluster: tilts and spins the cluster, bursts, trims the chain and recycles the cluster.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game;
 
 /// <summary>Turns taps into lane changes, scrolls the level towards the ball and lets the camera follow it.</summary>

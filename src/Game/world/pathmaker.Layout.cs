@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using ChainRoll.Engine;
 using ChainRoll.Game;
 
 namespace PathMakerDll;

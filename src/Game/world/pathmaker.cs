@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace PathMakerDll;
 
 /// <summary>Builds the whole level when enabled and owns the level lists the rest of the game walks.</summary>

@@ -1,5 +1,4 @@
 using ChainRoll.Bots;
-using ChainRoll.Engine;
 using ChainRoll.Session;
 
 namespace ChainRoll.Tests.Bots;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using ChainRoll.Cli;
-using ChainRoll.Engine;
 using ChainRoll.Session;
 using ChainRoll.Tests.Bots;
 

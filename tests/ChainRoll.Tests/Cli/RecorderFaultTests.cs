@@ -1,5 +1,4 @@
 using ChainRoll.Cli;
-using ChainRoll.Engine;
 using ChainRoll.Session;
 
 namespace ChainRoll.Tests.Cli;

@@ -1,5 +1,4 @@
 using ChainRoll.Cli;
-using ChainRoll.Engine;
 
 namespace ChainRoll.Tests.Cli;
 

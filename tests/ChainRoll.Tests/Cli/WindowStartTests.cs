@@ -1,5 +1,4 @@
 using ChainRoll.Cli;
-using ChainRoll.Engine;
 using ChainRoll.Harness;
 using ChainRoll.Session;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ChainRoll.Engine;
 using ChainRoll.Tests.Bots;
 
 namespace ChainRoll.Tests.WholeGame;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ChainRoll.Engine;
 using ChainRoll.Game.Scene;
 using ChainRoll.Harness;
 using ChainRoll.Tests.Bots;

@@ -1,4 +1,3 @@
-using ChainRoll.Engine;
 using ChainRoll.Tests.Bots;
 
 namespace ChainRoll.Tests.WholeGame;

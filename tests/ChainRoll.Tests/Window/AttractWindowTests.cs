@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Text.Json;
-using ChainRoll.Engine;
 using ChainRoll.Window;
+using ChainRoll.Window.Pictures;
 
 namespace ChainRoll.Tests.Window;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ChainRoll.Engine;
 using ChainRoll.Window;
 
 namespace ChainRoll.Tests.Window;

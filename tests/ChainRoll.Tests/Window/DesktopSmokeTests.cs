@@ -1,5 +1,5 @@
-using ChainRoll.Engine;
 using ChainRoll.Window;
+using ChainRoll.Window.Sound;
 using Xunit.Abstractions;
 
 namespace ChainRoll.Tests.Window;

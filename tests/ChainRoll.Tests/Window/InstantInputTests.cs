@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ChainRoll.Engine;
 using ChainRoll.Session;
 using ChainRoll.Window;
 using Xunit.Abstractions;

@@ -1,4 +1,3 @@
-using ChainRoll.Engine;
 using ChainRoll.Window;
 
 namespace ChainRoll.Tests.Window;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using ChainRoll.Engine;
 using ChainRoll.Window;
 
 namespace ChainRoll.Tests.Window;

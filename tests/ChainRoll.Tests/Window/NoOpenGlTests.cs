@@ -1,6 +1,7 @@
 using ChainRoll.Cli;
 using ChainRoll.Tests.Cli;
 using ChainRoll.Window;
+using ChainRoll.Window.Messages;
 
 namespace ChainRoll.Tests.Window;
 

@@ -1,5 +1,5 @@
-using ChainRoll.Engine;
 using ChainRoll.Window;
+using ChainRoll.Window.Pictures;
 
 namespace ChainRoll.Tests.Window;
 
@@ -25,7 +25,7 @@ public sealed class PicturesAheadTests
         var g = new GameObject(name);
         g.transform.SetParent(canvas, false);
         g.AddComponent<RectTransform>();
-        var img = g.AddComponent<ChainRoll.Engine.Image>();
+        var img = g.AddComponent<ChainRoll.Engine.UI.Image>();
         img.sprite = picture;
         img.color = tint;
     }

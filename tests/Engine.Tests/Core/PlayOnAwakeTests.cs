@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Core;
+namespace Engine.Tests.Core;
 
 /// <summary>Sounds and effects set to play on awake begin when their scene starts, once.</summary>
 public class PlayOnAwakeTests

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Core;
+namespace Engine.Tests.Core;
 
 public class ScheduledCallTimingTests
 {

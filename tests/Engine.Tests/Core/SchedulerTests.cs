@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace ChainRoll.Engine.Tests.Core;
+namespace Engine.Tests.Core;
 
 public class SchedulerTests
 {

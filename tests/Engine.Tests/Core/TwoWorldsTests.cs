@@ -1,7 +1,7 @@
 using System.Collections;
-using ChainRoll.Engine.Tests.Physics;
+using Engine.Tests.Physics;
 
-namespace ChainRoll.Engine.Tests.Core;
+namespace Engine.Tests.Core;
 
 /// <summary>Components act on the world they belong to, whichever world stepped last.</summary>
 public sealed class TwoWorldsTests

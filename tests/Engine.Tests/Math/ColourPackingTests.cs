@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Math;
+namespace Engine.Tests.Math;
 
 public class ColourPackingTests
 {

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Math;
+namespace Engine.Tests.Math;
 
 /// <summary>
 /// Rotations checked against a rotation worked out here by Rodrigues' formula, not by the quaternion code: products,

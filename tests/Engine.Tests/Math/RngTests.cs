@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Math;
+namespace Engine.Tests.Math;
 
 /// <summary>The random source each world owns: seeded runs repeat, ranges include both ends, and the draws are even.</summary>
 public sealed class RngTests

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Physics;
+namespace Engine.Tests.Physics;
 
 /// <summary>Counts the contact callbacks its object receives, with the other collider of each.</summary>
 public sealed class ContactRecorder : Behaviour

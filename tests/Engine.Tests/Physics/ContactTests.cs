@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Physics;
+namespace Engine.Tests.Physics;
 
 public class ContactTests
 {

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Physics;
+namespace Engine.Tests.Physics;
 
 /// <summary>
 /// Bodies whose transforms game code sets every step, as the chain's followers are: small moves keep the body's

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Physics;
+namespace Engine.Tests.Physics;
 
 /// <summary>Pairs the broad phase drops ahead of time must be exactly those that could not have touched.</summary>
 public class PairFilterTests

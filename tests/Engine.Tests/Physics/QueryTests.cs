@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Physics;
+namespace Engine.Tests.Physics;
 
 public class QueryTests
 {
@@ -12,7 +12,7 @@ public class QueryTests
     }
 
     [Theory]
-    [InlineData(ChainRoll.Engine.Physics.AllLayers, "near", 4.5f)]
+    [InlineData(ChainRoll.Engine.Facades.Physics.AllLayers, "near", 4.5f)]
     [InlineData(1 << 3, "far", 9.5f)]
     [InlineData(1 << 5, "zone", 6.5f)]
     [InlineData(1 << 7, null, 0f)]
@@ -22,7 +22,7 @@ public class QueryTests
         Box("near", new Vec3(0, 0, 5), layer: 2);
         Box("zone", new Vec3(0, 0, 7), layer: 5, trigger: true);
         Box("far", new Vec3(0, 0, 10), layer: 3);
-        bool hit = ChainRoll.Engine.Physics.Raycast(Vec3.zero, Vec3.forward, out var h, 100f, mask);
+        bool hit = ChainRoll.Engine.Facades.Physics.Raycast(Vec3.zero, Vec3.forward, out var h, 100f, mask);
         Assert.Equal(expected != null, hit);
         if (expected == null) return;
         Assert.Equal(expected, h.collider.gameObject.name);
@@ -40,12 +40,12 @@ public class QueryTests
         ball.AddComponent<Rigidbody>().useGravity = false;
         ball.AddComponent<SphereCollider>().radius = 0.5f;
         Box("ahead", new Vec3(0, 0, 0.9f), layer: 0, trigger: true);
-        bool hit = ChainRoll.Engine.Physics.Raycast(Vec3.zero, Vec3.forward, out var h, 0.5f);
+        bool hit = ChainRoll.Engine.Facades.Physics.Raycast(Vec3.zero, Vec3.forward, out var h, 0.5f);
         Assert.True(hit, "from inside the ball");
         Assert.Equal("ahead", h.collider.gameObject.name);
         Assert.Equal(0.4f, h.distance, 3);
         // From outside, the ball itself is hit as usual.
-        Assert.True(ChainRoll.Engine.Physics.Raycast(new Vec3(0, 0, -1), Vec3.forward, out var h2, 1f), "from outside");
+        Assert.True(ChainRoll.Engine.Facades.Physics.Raycast(new Vec3(0, 0, -1), Vec3.forward, out var h2, 1f), "from outside");
         Assert.Equal("ball", h2.collider.gameObject.name);
     }
 
@@ -55,12 +55,12 @@ public class QueryTests
         var world = Scene.NewWorld();
         var near = Box("near", new Vec3(0, 0, 5), layer: 0);
         Box("far", new Vec3(0, 0, 10), layer: 0);
-        Assert.False(ChainRoll.Engine.Physics.Raycast(Vec3.zero, Vec3.forward, out _, 4f));
+        Assert.False(ChainRoll.Engine.Facades.Physics.Raycast(Vec3.zero, Vec3.forward, out _, 4f));
         near.enabled = false;
-        Assert.True(ChainRoll.Engine.Physics.Raycast(Vec3.zero, Vec3.forward, out var h));
+        Assert.True(ChainRoll.Engine.Facades.Physics.Raycast(Vec3.zero, Vec3.forward, out var h));
         Assert.Equal("far", h.collider.gameObject.name);
         world.Step();
-        Assert.True(ChainRoll.Engine.Physics.Raycast(Vec3.zero, Vec3.forward, out h));
+        Assert.True(ChainRoll.Engine.Facades.Physics.Raycast(Vec3.zero, Vec3.forward, out h));
         Assert.Equal("far", h.collider.gameObject.name);
     }
 
@@ -72,11 +72,11 @@ public class QueryTests
         var b = Box("b", new Vec3(1.2f, 0, 0), layer: 2, trigger: true);
         Box("c", new Vec3(0, 1.2f, 0), layer: 3);
         Box("far", new Vec3(0, 0, 5f), layer: 1);
-        var all = ChainRoll.Engine.Physics.OverlapSphere(Vec3.zero, 1f, ChainRoll.Engine.Physics.AllLayers);
+        var all = ChainRoll.Engine.Facades.Physics.OverlapSphere(Vec3.zero, 1f, ChainRoll.Engine.Facades.Physics.AllLayers);
         Assert.Equal(3, all.Length);
-        var some = ChainRoll.Engine.Physics.OverlapSphere(Vec3.zero, 1f, (1 << 1) | (1 << 2));
+        var some = ChainRoll.Engine.Facades.Physics.OverlapSphere(Vec3.zero, 1f, (1 << 1) | (1 << 2));
         Assert.Equal(new HashSet<Collider> { a, b }, some.ToHashSet());
-        Assert.Empty(ChainRoll.Engine.Physics.OverlapSphere(new Vec3(0, 0, 3f), 0.5f));
+        Assert.Empty(ChainRoll.Engine.Facades.Physics.OverlapSphere(new Vec3(0, 0, 3f), 0.5f));
     }
 
     [Fact]
@@ -87,11 +87,11 @@ public class QueryTests
         g.transform.localScale = new Vec3(1, -3, 2);
         var s = g.AddComponent<SphereCollider>();
         s.radius = 0.5f;
-        Assert.True(ChainRoll.Engine.Physics.Raycast(new Vec3(0, 0, -10), Vec3.forward, out var h));
+        Assert.True(ChainRoll.Engine.Facades.Physics.Raycast(new Vec3(0, 0, -10), Vec3.forward, out var h));
         Assert.Equal(8.5f, h.distance, 3);
         s.radius = 1f;
         world.Step();
-        Assert.True(ChainRoll.Engine.Physics.Raycast(new Vec3(0, 0, -10), Vec3.forward, out h));
+        Assert.True(ChainRoll.Engine.Facades.Physics.Raycast(new Vec3(0, 0, -10), Vec3.forward, out h));
         Assert.Equal(7f, h.distance, 3);
     }
 
@@ -106,10 +106,10 @@ public class QueryTests
         obstacle.transform.localPosition = new Vec3(0, 0.503f, 0.1f);
         obstacle.AddComponent<BoxCollider>();
         // World: centre (0, 0.12, 4), size (0.35, 0.24, 0.4).
-        Assert.True(ChainRoll.Engine.Physics.Raycast(new Vec3(0, 0.1f, -10), Vec3.forward, out var h));
+        Assert.True(ChainRoll.Engine.Facades.Physics.Raycast(new Vec3(0, 0.1f, -10), Vec3.forward, out var h));
         Assert.Equal("obstacle", h.collider.gameObject.name);
         Assert.Equal(13.8f, h.distance, 2);
-        Assert.False(ChainRoll.Engine.Physics.Raycast(new Vec3(0.2f, 0.1f, -10), Vec3.forward, out _));
-        Assert.False(ChainRoll.Engine.Physics.Raycast(new Vec3(0, 0.25f, -10), Vec3.forward, out _));
+        Assert.False(ChainRoll.Engine.Facades.Physics.Raycast(new Vec3(0.2f, 0.1f, -10), Vec3.forward, out _));
+        Assert.False(ChainRoll.Engine.Facades.Physics.Raycast(new Vec3(0, 0.25f, -10), Vec3.forward, out _));
     }
 }

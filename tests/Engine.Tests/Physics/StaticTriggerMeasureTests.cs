@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Physics;
+namespace Engine.Tests.Physics;
 
 /// <summary>
 /// A static trigger is measured again before every step and found where its transform, its parent's and its own

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Physics;
+namespace Engine.Tests.Physics;
 
 public class TriggerAndLayerTests
 {
@@ -81,8 +81,8 @@ public class TriggerAndLayerTests
     {
         var world = Scene.NewWorld();
         world.physics.gravity = Vec3.zero;
-        ChainRoll.Engine.Physics.IgnoreLayerCollision(13, 13, true);
-        ChainRoll.Engine.Physics.IgnoreLayerCollision(13, 13, false);
+        ChainRoll.Engine.Facades.Physics.IgnoreLayerCollision(13, 13, true);
+        ChainRoll.Engine.Facades.Physics.IgnoreLayerCollision(13, 13, false);
         var (_, ab, arec) = Scene.Ball("a", new Vec3(0, 5, 0), layer: 13);
         var (_, bb, _) = Scene.Ball("b", new Vec3(0, 5, 3), layer: 13);
         ab.velocity = new Vec3(0, 0, 5);

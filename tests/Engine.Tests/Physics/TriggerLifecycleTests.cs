@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Physics;
+namespace Engine.Tests.Physics;
 
 public class TriggerLifecycleTests
 {
@@ -57,11 +57,11 @@ public class TriggerLifecycleTests
             default: world.Destroy(zone.gameObject); break;
         }
         // A destroyed object goes at the end of its frame; the others at once.
-        if (how != "destroy") Assert.DoesNotContain(zone, ChainRoll.Engine.Physics.OverlapSphere(new Vec3(0, 5, 0), 0.1f));
+        if (how != "destroy") Assert.DoesNotContain(zone, ChainRoll.Engine.Facades.Physics.OverlapSphere(new Vec3(0, 5, 0), 0.1f));
         world.Step(3);
         Assert.Equal(1, rec.triggers);
-        Assert.DoesNotContain(zone, ChainRoll.Engine.Physics.OverlapSphere(new Vec3(0, 5, 0), 0.1f));
-        Assert.False(ChainRoll.Engine.Physics.Raycast(new Vec3(0, 5, -5), Vec3.forward, out var h, 4.4f), h.collider?.gameObject.name);
+        Assert.DoesNotContain(zone, ChainRoll.Engine.Facades.Physics.OverlapSphere(new Vec3(0, 5, 0), 0.1f));
+        Assert.False(ChainRoll.Engine.Facades.Physics.Raycast(new Vec3(0, 5, -5), Vec3.forward, out var h, 4.4f), h.collider?.gameObject.name);
         switch (how)
         {
             case "disable": zone.enabled = true; break;
@@ -119,11 +119,11 @@ public class TriggerLifecycleTests
         sphere.isTrigger = true;
         sphere.radius = 1f;
         Zone("around", Vec3.zero);
-        Assert.True(ChainRoll.Engine.Physics.Raycast(Vec3.zero, Vec3.forward, out var h, 100f));
+        Assert.True(ChainRoll.Engine.Facades.Physics.Raycast(Vec3.zero, Vec3.forward, out var h, 100f));
         Assert.Same(sphere, h.collider);
         Assert.Equal(4f, h.distance, 3);
         Assert.Equal(-1f, h.normal.z, 3);
-        Assert.True(ChainRoll.Engine.Physics.Raycast(new Vec3(0, 0, 7), Vec3.forward, out h, 100f));
+        Assert.True(ChainRoll.Engine.Facades.Physics.Raycast(new Vec3(0, 0, 7), Vec3.forward, out h, 100f));
         Assert.Equal("wall", h.collider.gameObject.name);
         Assert.Equal(2.5f, h.distance, 3);
     }
@@ -140,10 +140,10 @@ public class TriggerLifecycleTests
         orb.transform.position = new Vec3(-3, 0, 0);
         var sphere = orb.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
-        var found = ChainRoll.Engine.Physics.OverlapSphere(new Vec3(0.5f, 0, 0.5f), 0.3f);
+        var found = ChainRoll.Engine.Facades.Physics.OverlapSphere(new Vec3(0.5f, 0, 0.5f), 0.3f);
         Assert.Equal(new Collider[] { bar }, found);
-        Assert.Empty(ChainRoll.Engine.Physics.OverlapSphere(new Vec3(2.6f, 0, 1.4f), 0.3f));
-        Assert.Equal(new Collider[] { sphere }, ChainRoll.Engine.Physics.OverlapSphere(new Vec3(-2.2f, 0, 0), 0.35f));
-        Assert.Empty(ChainRoll.Engine.Physics.OverlapSphere(new Vec3(-2.2f, 0, 0), 0.25f));
+        Assert.Empty(ChainRoll.Engine.Facades.Physics.OverlapSphere(new Vec3(2.6f, 0, 1.4f), 0.3f));
+        Assert.Equal(new Collider[] { sphere }, ChainRoll.Engine.Facades.Physics.OverlapSphere(new Vec3(-2.2f, 0, 0), 0.35f));
+        Assert.Empty(ChainRoll.Engine.Facades.Physics.OverlapSphere(new Vec3(-2.2f, 0, 0), 0.25f));
     }
 }

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Physics;
+namespace Engine.Tests.Physics;
 
 /// <summary>
 /// A ball held on rails: contacts never move it along its unpushed axes, and a pair of layers that only reports its

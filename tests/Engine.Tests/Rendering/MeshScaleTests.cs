@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Rendering;
+namespace Engine.Tests.Rendering;
 
 public sealed class MeshScaleTests
 {

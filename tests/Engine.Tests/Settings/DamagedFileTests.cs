@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace ChainRoll.Engine.Tests.Settings;
+namespace Engine.Tests.Settings;
 
 /// <summary>Settings files as players' disks leave them: what is kept, what is set aside and what is said.</summary>
 public sealed class DamagedFileTests : IDisposable

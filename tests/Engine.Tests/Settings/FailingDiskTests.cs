@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Settings;
+namespace Engine.Tests.Settings;
 
 /// <summary>A disk that stops taking writes never reaches the game: values stay in memory and are saved once it recovers.</summary>
 public sealed class FailingDiskTests : IDisposable

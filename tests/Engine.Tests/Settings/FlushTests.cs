@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Settings;
+namespace Engine.Tests.Settings;
 
 public sealed class FlushTests : IDisposable
 {

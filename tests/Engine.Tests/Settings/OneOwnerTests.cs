@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Settings;
+namespace Engine.Tests.Settings;
 
 /// <summary>One store owns a settings file at a time; a second one shows the progress and never writes over it.</summary>
 public sealed class OneOwnerTests : IDisposable

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.Settings;
+namespace Engine.Tests.Settings;
 
 /// <summary>A fresh folder for one test's settings files, removed afterwards.</summary>
 public sealed class SettingsFolder : IDisposable

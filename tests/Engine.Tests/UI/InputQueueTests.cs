@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.UI;
+namespace Engine.Tests.UI;
 
 /// <summary>The frame's inputs are resolved in the order they were queued, each counted once.</summary>
 public class InputQueueTests

@@ -1,4 +1,4 @@
-namespace ChainRoll.Engine.Tests.UI;
+namespace Engine.Tests.UI;
 
 public class UiSystemTests
 {

@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using ChainRoll.Engine;
 using ChainRoll.Game.Scene;
 using PathgeneratorNS;
 using PathMakerDll;

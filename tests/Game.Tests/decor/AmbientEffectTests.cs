@@ -1,4 +1,3 @@
-using ChainRoll.Engine;
 using static ChainRoll.Game.Tests.DecorSetup;
 
 namespace ChainRoll.Game.Tests.Decor;

@@ -1,4 +1,3 @@
-using ChainRoll.Engine;
 using ChainRoll.Game.Scene;
 using Xunit.Abstractions;
 using static ChainRoll.Game.Tests.DecorSetup;

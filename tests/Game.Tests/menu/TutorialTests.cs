@@ -1,4 +1,3 @@
-using ChainRoll.Engine;
 using PathgeneratorNS;
 
 namespace ChainRoll.Game.Tests.Menu;

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Tests.Menu;
 
 /// <summary>The skin panel's level unlock table at both edges of every row.</summary>

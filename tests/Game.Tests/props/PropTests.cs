@@ -1,5 +1,4 @@
 using System.Reflection;
-using ChainRoll.Engine;
 using static ChainRoll.Game.Tests.DecorSetup;
 
 namespace ChainRoll.Game.Tests.Props;

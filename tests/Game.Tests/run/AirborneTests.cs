@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Tests.Run;
 
 /// <summary>The airborne phase in time, the lift it gives, and the push that carries a won ball off the track.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Tests.Run;
 
 /// <summary>What every way of losing does, the lose camera, and the win's panel, cards and restart control.</summary>

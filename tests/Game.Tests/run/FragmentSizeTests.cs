@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Tests.Run;
 
 /// <summary>The two size tables of the run's bursts: explosion fragments of a pickup and the cluster's small balls.</summary>

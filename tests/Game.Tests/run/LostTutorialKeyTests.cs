@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Tests.Run;
 
 /// <summary>A "third_slide" that the file lost, beside progress that says the tutorial is behind the player.</summary>

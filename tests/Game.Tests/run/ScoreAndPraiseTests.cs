@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Tests.Run;
 
 public sealed class ScoreAndPraiseTests
@@ -135,7 +133,7 @@ public sealed class ScoreAndPraiseTests
     [InlineData(6)]
     public void A_praise_draw_reaches_every_number_from_1_to_the_top_and_no_other(int m)
     {
-        using var world = new ChainRoll.Engine.World().MakeCurrent();
+        using var world = new ChainRoll.Engine.Core.World().MakeCurrent();
         world.random.Seed(12);
         var seen = new SortedSet<int>();
         for (int i = 0; i < 2000; i++) seen.Add(PathgeneratorNS.PathGenerator.PraiseDraw(m));

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Tests.Run;
 
 /// <summary>The take-off steps that arm, speed up and win, the gate bonus it starts, and what a pickup plays.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Tests.Scene;
 
 /// <summary>The cards that stand over the run in the real scene are opaque: nothing of the run shows through them.</summary>

@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Tests.Scene;
 
 /// <summary>The cloud band stands far enough in front of the sky that a window's depth buffer can tell them apart.</summary>

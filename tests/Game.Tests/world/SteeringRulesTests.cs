@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Tests.Level;
 
 /// <summary>Lane steering frame by frame: taps, the lane bounds, the scroll of the track and the camera follow.</summary>

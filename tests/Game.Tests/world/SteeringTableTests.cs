@@ -1,5 +1,3 @@
-using ChainRoll.Engine;
-
 namespace ChainRoll.Game.Tests.Level;
 
 /// <summary>Lane steering's two tables: the lane widths it forces every frame and the turn states it plays, by skin.</summary>

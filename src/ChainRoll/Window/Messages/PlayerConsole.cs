@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace ChainRoll.Window;
+namespace ChainRoll.Window.Messages;
 
 /// <summary>Where the program's lines for standard output and error go.</summary>
 public enum ConsoleRoute

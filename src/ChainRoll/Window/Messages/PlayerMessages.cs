@@ -1,7 +1,7 @@
 using SDL;
 using static SDL.SDL3;
 
-namespace ChainRoll.Window;
+namespace ChainRoll.Window.Messages;
 
 /// <summary>
 /// Lines a player must see, wherever the program was started from: to standard error (or output) always, and in a

@@ -1,4 +1,4 @@
-namespace ChainRoll.Window;
+namespace ChainRoll.Window.Pictures;
 
 /// <summary>A colour of a picture's pixel: 8 bits a channel, alpha not premultiplied.</summary>
 internal readonly record struct Rgba(byte r, byte g, byte b, byte a)

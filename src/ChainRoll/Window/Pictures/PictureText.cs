@@ -1,4 +1,6 @@
-namespace ChainRoll.Window;
+using ChainRoll.Window.Text;
+
+namespace ChainRoll.Window.Pictures;
 
 /// <summary>Texts painted into pictures from the glyph atlas, placed as the window places them.</summary>
 internal static class PictureText

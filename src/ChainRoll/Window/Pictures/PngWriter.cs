@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace ChainRoll.Window;
+namespace ChainRoll.Window.Pictures;
 
 /// <summary>
 /// Writes a <see cref="Picture"/> as a PNG: 8-bit RGBA, no interlace, each row filtered by whichever of the five

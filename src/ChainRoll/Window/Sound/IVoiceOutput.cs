@@ -1,4 +1,4 @@
-namespace ChainRoll.Window;
+namespace ChainRoll.Window.Sound;
 
 /// <summary>
 /// Where voices sound: a sound device's mixer, or a stand-in in tests. A voice is a slot that plays one clip's

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
 
-namespace ChainRoll.Window;
+namespace ChainRoll.Window.Sound;
 
 /// <summary>
 /// The sound device through SDL's audio subsystem (initialised on its own, beside any window): each voice is an audio

@@ -1,6 +1,6 @@
 using static SDL.SDL3;
 
-namespace ChainRoll.Window;
+namespace ChainRoll.Window.Sound;
 
 /// <summary>
 /// Which of SDL's audio drivers to try. On Linux without a sound card, ALSA's library prints its failure to find one

@@ -1,6 +1,4 @@
-using ChainRoll.Engine;
-
-namespace ChainRoll.Window;
+namespace ChainRoll.Window.Sound;
 
 /// <summary>
 /// Plays sound players on an <see cref="IVoiceOutput"/>. Each play gets a voice that follows its player every frame

@@ -2,7 +2,7 @@ using System.Text;
 using StbTrueTypeSharp;
 using static StbTrueTypeSharp.StbTrueType;
 
-namespace ChainRoll.Window;
+namespace ChainRoll.Window.Text;
 
 /// <summary>Where a glyph sits in the atlas and how it stands on its line, in pixels at the atlas's base size.</summary>
 /// <param name="x">Left of the glyph's coverage in the atlas (its padding lies around it).</param>

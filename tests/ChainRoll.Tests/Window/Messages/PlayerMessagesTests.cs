@@ -1,4 +1,5 @@
 using ChainRoll.Window;
+using ChainRoll.Window.Messages;
 
 namespace ChainRoll.Tests.Window.Messages;
 

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using ChainRoll.Window;
+using ChainRoll.Window.Pictures;
+using ChainRoll.Window.Text;
 
 namespace ChainRoll.Tests.Window.Pictures;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using ChainRoll.Tests.Cli;
 using ChainRoll.Tests.Window;
 using ChainRoll.Window;
+using ChainRoll.Window.Sound;
 
 namespace ChainRoll.Tests.Window.Sound;
 

@@ -1,4 +1,5 @@
 using ChainRoll.Window;
+using ChainRoll.Window.Sound;
 
 namespace ChainRoll.Tests.Window.Sound;
 

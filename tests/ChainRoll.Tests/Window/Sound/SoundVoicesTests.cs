@@ -1,5 +1,5 @@
-using ChainRoll.Engine;
 using ChainRoll.Window;
+using ChainRoll.Window.Sound;
 
 namespace ChainRoll.Tests.Window.Sound;
 

@@ -1,4 +1,5 @@
 using ChainRoll.Window;
+using ChainRoll.Window.Text;
 
 namespace ChainRoll.Tests.Window;
 
