@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using ChainRoll.Window.Pictures;
 
 namespace ChainRoll.Window;
 

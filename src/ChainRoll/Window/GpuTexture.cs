@@ -1,4 +1,3 @@
-using ChainRoll.Window.Pictures;
 
 namespace ChainRoll.Window;
 

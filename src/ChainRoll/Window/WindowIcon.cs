@@ -1,4 +1,3 @@
-using ChainRoll.Window.Pictures;
 using SDL;
 using static SDL.SDL3;
 

@@ -1,4 +1,3 @@
-using ChainRoll.Engine.Facades;
 using ChainRoll.Engine.Input;
 using ChainRoll.Engine.Physics;
 using ChainRoll.Engine.Rendering;

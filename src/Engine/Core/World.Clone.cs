@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using ChainRoll.Engine.Input;
 using ChainRoll.Engine.Math;
 using ChainRoll.Engine.Scene;
 

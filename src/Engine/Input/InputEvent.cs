@@ -1,5 +1,4 @@
 using System.Globalization;
-using ChainRoll.Engine.Facades;
 using ChainRoll.Engine.Math;
 
 namespace ChainRoll.Engine.Input;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using ChainRoll.Engine.UI;
 
 namespace ChainRoll.Engine.Logging;
 

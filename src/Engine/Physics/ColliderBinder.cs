@@ -1,4 +1,3 @@
-using ChainRoll.Engine.Facades;
 using ChainRoll.Engine.Math;
 using ChainRoll.Engine.Scene;
 using Jitter2.Collision.Shapes;

@@ -1,6 +1,4 @@
 using ChainRoll.Engine.Core;
-using ChainRoll.Engine.Facades;
-using ChainRoll.Engine.Input;
 using ChainRoll.Engine.Scene;
 
 namespace ChainRoll.Engine.Physics;

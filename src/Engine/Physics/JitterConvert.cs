@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using ChainRoll.Engine.Facades;
 using ChainRoll.Engine.Math;
 using Jitter2.LinearMath;
 

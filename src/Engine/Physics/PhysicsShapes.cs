@@ -1,4 +1,3 @@
-using ChainRoll.Engine.Facades;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 

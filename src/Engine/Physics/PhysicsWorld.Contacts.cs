@@ -1,5 +1,3 @@
-using ChainRoll.Engine.Facades;
-using ChainRoll.Engine.Input;
 
 namespace ChainRoll.Engine.Physics;
 

@@ -1,6 +1,4 @@
-using ChainRoll.Engine.Facades;
 using ChainRoll.Engine.Math;
-using ChainRoll.Engine.Scene;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 

@@ -1,5 +1,4 @@
 using ChainRoll.Engine.Core;
-using ChainRoll.Engine.Facades;
 using ChainRoll.Engine.Math;
 using ChainRoll.Engine.Time;
 using JWorld = Jitter2.World;

@@ -1,4 +1,3 @@
-using ChainRoll.Engine.Facades;
 using ChainRoll.Engine.Math;
 using Jitter2.Dynamics;
 

@@ -1,6 +1,3 @@
-using ChainRoll.Engine.Core;
-using ChainRoll.Engine.Facades;
-using ChainRoll.Engine.Input;
 using ChainRoll.Engine.Math;
 using Jitter2.Collision;
 using Jitter2.Dynamics;

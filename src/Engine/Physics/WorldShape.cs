@@ -1,4 +1,3 @@
-using ChainRoll.Engine.Facades;
 using ChainRoll.Engine.Math;
 
 namespace ChainRoll.Engine.Physics;

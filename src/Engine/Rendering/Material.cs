@@ -1,4 +1,3 @@
-using ChainRoll.Engine.Input;
 using ChainRoll.Engine.Math;
 using ChainRoll.Engine.UI;
 

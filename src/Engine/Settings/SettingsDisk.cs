@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using ChainRoll.Engine.UI;
 
 namespace ChainRoll.Engine.Settings;
 

@@ -1,7 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using ChainRoll.Engine.Logging;
-using ChainRoll.Engine.UI;
 
 namespace ChainRoll.Engine.Settings;
 

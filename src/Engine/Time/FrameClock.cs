@@ -1,4 +1,3 @@
-using ChainRoll.Engine.Facades;
 
 namespace ChainRoll.Engine.Time;
 

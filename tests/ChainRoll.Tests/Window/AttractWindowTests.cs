@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Text.Json;
 using ChainRoll.Window;
-using ChainRoll.Window.Pictures;
 
 namespace ChainRoll.Tests.Window;
 

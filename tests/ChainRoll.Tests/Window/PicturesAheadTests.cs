@@ -1,5 +1,4 @@
 using ChainRoll.Window;
-using ChainRoll.Window.Pictures;
 
 namespace ChainRoll.Tests.Window;
 

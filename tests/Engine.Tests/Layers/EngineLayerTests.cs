@@ -1,5 +1,4 @@
 using System.Reflection;
-using ChainRoll.Engine.Scene;
 using ChainRoll.Layering;
 
 namespace Engine.Tests.Layers;

@@ -1,4 +1,3 @@
-using ChainRoll.Engine.Core;
 using ChainRoll.Engine.Math;
 
 // Fixtures for the layer check: types that claim the Scene folder and reach up to Core, or do not.
