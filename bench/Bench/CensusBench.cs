@@ -36,14 +36,9 @@ public static class CensusBench
             store.SetInt(Keys.nxt_lvl_txt, level + 1);
         }
         HoldLevel();
-        using var w = new World(new FixedStepClock(1f / 60f), store);
-        w.MakeCurrent();
-        w.log.toConsole = false;
-        w.random.Seed(seed);
-        GameScene.Register(w);
+        using var w = QuietGame.Load(store, seed);
         var bot = new AutoPlayer(w);
         var watcher = new OutcomeWatcher();
-        w.LoadScene(SceneNames.Game);
         var losses = new SortedDictionary<string, int>();
         var burns = new double[3];
         var contactSeconds = new double[3];

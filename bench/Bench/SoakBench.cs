@@ -48,14 +48,9 @@ public static class SoakBench
         string settings = Path.Combine(Path.GetTempPath(), $"chainroll-soak-{Environment.ProcessId}.json");
         File.Delete(settings);
         using var store = SettingsStore.Open(settings);
-        using var w = new World(new FixedStepClock(1f / 60f), store);
-        w.MakeCurrent();
-        w.log.toConsole = false;
-        w.random.Seed(seed);
-        GameScene.Register(w);
+        using var w = QuietGame.Load(store, seed);
         var bot = new AutoPlayer(w);
         var watcher = new OutcomeWatcher();
-        w.LoadScene(SceneNames.Game);
         long frame = 0;
         int loads = 0;
         PathGenerator? current = null;

@@ -72,12 +72,7 @@ public sealed class SteadyLevel : IDisposable
             var store = SettingsStore.InMemory();
             foreach (var (k, v) in new[] { (Keys.third_slide, 1), (Keys.cur_lvl_txt, 20), (Keys.nxt_lvl_txt, 21), (Keys.frsply, 1), (Keys.bestrec, 30), (Keys.snd, 1), (Keys.msc, 1), (Keys.vib, 1) })
                 store.SetInt(k, v);
-            var w = new World(new FixedStepClock(1f / 60f), store);
-            w.MakeCurrent();
-            w.log.toConsole = false;
-            w.random.Seed(seed);
-            GameScene.Register(w);
-            w.LoadScene(SceneNames.Game);
+            var w = QuietGame.Load(store, seed);
             if (pathmaker.pathmaker_alter._path.Count == 10) return w;
             w.Dispose();
         }
