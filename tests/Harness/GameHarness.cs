@@ -141,12 +141,6 @@ public sealed class GameHarness : IDisposable
         Step(frames);
     }
 
-    public void PressKey(Key key, int frames = 1)
-    {
-        world.input.QueueKey(key);
-        Step(frames);
-    }
-
     /// <summary>Reloads "Game" at once, as a retry does.</summary>
     public void Reload() => world.LoadScene(SceneNames.Game);
 

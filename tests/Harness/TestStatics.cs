@@ -9,8 +9,6 @@ namespace ChainRoll.Harness;
 /// </summary>
 public static class TestStatics
 {
-    public static readonly int DefaultSeed = 1;
-
     /// <summary>Writable statics that stay process-wide on purpose, by "Type.member", with the reason.</summary>
     public static readonly IReadOnlyDictionary<string, string> Kept = new Dictionary<string, string>
     {
