@@ -59,7 +59,7 @@ internal static class ShotList
     private static string? Panel(ShotSession s, string path, string button)
     {
         s.Wait(1f);
-        s.Press("Select_Character");
+        s.Press(nameof(Menu_Ui.Select_Character));
         s.Wait(0.5f);
         if (!s.Click(button)) return $"no button {button}";
         return Saved(s.Shoot(path, 0.4f));
@@ -148,7 +148,7 @@ internal static class ShotList
     private static void Start(ShotSession s)
     {
         s.Wait(1f);
-        s.Press("StartGame");
+        s.Press(nameof(Menu_Ui.StartGame));
     }
 
     private static string? Tutorial(ShotSession s, string path)
@@ -226,7 +226,7 @@ internal static class ShotList
         string? lost = Lose(s, Path.ChangeExtension(path, null) + "_0_lost.png");
         if (lost != null) return lost;
         s.DrawFromNow(2f);
-        s.Press("Retry");
+        s.Press(nameof(Menu_Ui.Retry));
         (float at, string name)[] frames = { (0f, "1_cover"), (0.25f, "2_cover"), (0.45f, "3_cover"), (0.7f, "4_start") };
         float now = 0f;
         foreach (var (at, name) in frames)

@@ -56,7 +56,7 @@ public sealed class AutoPlayer : IAutoPlayer
                 && _world.ui.FindButton(nameof(Menu_Ui.StartGame)) != null)
             {
                 _lastPressFrame = frame;
-                return InputEvent.PressOf(frame, "StartGame");
+                return InputEvent.PressOf(frame, nameof(Menu_Ui.StartGame));
             }
             return null;
         }
@@ -70,7 +70,7 @@ public sealed class AutoPlayer : IAutoPlayer
             if (pressesButtons && frame - _lostSince >= reactionFrames * 3 && frame - _lastPressFrame > reactionFrames)
             {
                 _lastPressFrame = frame;
-                return InputEvent.PressOf(frame, "Retry");
+                return InputEvent.PressOf(frame, nameof(Menu_Ui.Retry));
             }
             return null;
         }
@@ -83,7 +83,7 @@ public sealed class AutoPlayer : IAutoPlayer
             if (pressesButtons && frame - _slideOpenSince >= reactionFrames * 2 && frame - _lastPressFrame > reactionFrames)
             {
                 _lastPressFrame = frame;
-                return InputEvent.PressOf(frame, "close_slide");
+                return InputEvent.PressOf(frame, nameof(Menu_Ui.close_slide));
             }
             return null;
         }

@@ -4,8 +4,9 @@ namespace ChainRoll.Window;
 
 /// <summary>
 /// Queues what was done in the window into the game's input in the order it happened: the left mouse button presses the
-/// button under it or taps (its release only ends that touch); a key or pad button is queued by its name (Alt+Enter
-/// aside, which is the window's), and means what the game bound to it (<see cref="InputBindings"/>).
+/// button under it or taps (its release only ends that touch); a key or pad button is queued as its
+/// <see cref="Control"/> (Alt+Enter aside, which is the window's), and means what the game bound to it
+/// (<see cref="InputBindings"/>).
 /// </summary>
 public static class WindowControls
 {
@@ -45,8 +46,47 @@ public static class WindowControls
     {
         // Alt+Enter belongs to the window (full screen).
         if (e.key is WindowKey.Enter or WindowKey.KpEnter && e.alt) return;
-        input.QueueControl(e.key.ToString());
+        if (ControlOf(e.key) is { } control) input.QueueControl(control);
     }
 
-    private static void Pad(PadButton b, InputState input) => input.QueueControl("Pad" + b);
+    private static void Pad(PadButton b, InputState input)
+    {
+        if (ControlOf(b) is { } control) input.QueueControl(control);
+    }
+
+    /// <summary>The control a key is, or none for a modifier, which only changes the keys after it.</summary>
+    public static Control? ControlOf(WindowKey key) => key switch
+    {
+        WindowKey.A => Control.A,
+        WindowKey.D => Control.D,
+        WindowKey.P => Control.P,
+        WindowKey.Enter => Control.Enter,
+        WindowKey.KpEnter => Control.KpEnter,
+        WindowKey.Escape => Control.Escape,
+        WindowKey.Space => Control.Space,
+        WindowKey.F11 => Control.F11,
+        WindowKey.Home => Control.Home,
+        WindowKey.Left => Control.Left,
+        WindowKey.Right => Control.Right,
+        WindowKey.Up => Control.Up,
+        WindowKey.Down => Control.Down,
+        _ => null,
+    };
+
+    /// <summary>The control a pad button is.</summary>
+    public static Control? ControlOf(PadButton button) => button switch
+    {
+        PadButton.South => Control.PadSouth,
+        PadButton.East => Control.PadEast,
+        PadButton.West => Control.PadWest,
+        PadButton.North => Control.PadNorth,
+        PadButton.Back => Control.PadBack,
+        PadButton.Guide => Control.PadGuide,
+        PadButton.Start => Control.PadStart,
+        PadButton.DpadUp => Control.PadDpadUp,
+        PadButton.DpadDown => Control.PadDpadDown,
+        PadButton.DpadLeft => Control.PadDpadLeft,
+        PadButton.DpadRight => Control.PadDpadRight,
+        _ => null,
+    };
 }

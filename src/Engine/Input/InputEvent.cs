@@ -13,7 +13,7 @@ public enum InputKind { Tap, PointerDown, PointerUp, Press, Confirm, Control, Ke
 /// <summary>
 /// One input from where it was given to what it became, and one line of a record/replay file: <paramref name="frame"/>
 /// is the session's frame it belongs to (0 until a session stamps it), <paramref name="name"/> a button's handler
-/// (<see cref="InputKind.Press"/>) or a control's name (<see cref="InputKind.Control"/>).
+/// (<see cref="InputKind.Press"/>).
 /// </summary>
 public readonly record struct InputEvent(long frame, InputKind kind, string? name = null)
 {
@@ -22,12 +22,16 @@ public readonly record struct InputEvent(long frame, InputKind kind, string? nam
 
     public Key key { get; init; }
 
+    /// <summary>The key or pad button of a <see cref="InputKind.Control"/>.</summary>
+    public Control control { get; init; }
+
     /// <summary>The seconds each frame takes from a step line's frame on.</summary>
     public float seconds { get; init; }
 
     public static InputEvent TapAt(Vec2 position) => new(0, InputKind.Tap) { position = position };
     public static InputEvent PressOf(long frame, string handler) => new(frame, InputKind.Press, handler);
     public static InputEvent KeyOf(long frame, Key key) => new(frame, InputKind.Key) { key = key };
+    public static InputEvent ControlOf(Control control) => new(0, InputKind.Control) { control = control };
 
     /// <summary>A step line: from <paramref name="frame"/> on, each frame takes <paramref name="seconds"/>.</summary>
     public static InputEvent StepOf(long frame, float seconds) => new(frame, InputKind.Step) { seconds = seconds };
@@ -42,6 +46,7 @@ public readonly record struct InputEvent(long frame, InputKind kind, string? nam
             InputKind.Press => $"{at} press {name}",
             InputKind.Step => $"{at} step {seconds.ToString("R", CultureInfo.InvariantCulture)}",
             InputKind.Key => $"{at} key {key}",
+            InputKind.Control => $"{at} control {control}",
             _ => $"{at} {kind} {name}",
         };
     }

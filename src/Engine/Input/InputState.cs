@@ -46,8 +46,8 @@ public sealed class InputState
     /// </summary>
     public void QueueConfirm() => _queued.Add(new InputEvent(0, InputKind.Confirm));
 
-    /// <summary>A key or pad button by name: it means what the game bound to it (<see cref="bindings"/>), or nothing.</summary>
-    public void QueueControl(string control) => _queued.Add(new InputEvent(0, InputKind.Control, control));
+    /// <summary>A key or pad button: it means what the game bound to it (<see cref="bindings"/>), or nothing.</summary>
+    public void QueueControl(Control control) => _queued.Add(InputEvent.ControlOf(control));
 
     public void QueueKey(Key key) => _queued.Add(InputEvent.KeyOf(0, key));
 

@@ -126,6 +126,18 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// The handlers the input's bindings name (<see cref="InputBindings.handlers"/>) that no button of the world is bound
+    /// to, shown or not: such a binding could never press anything.
+    /// </summary>
+    public IReadOnlyList<string> BoundHandlersWithoutButton()
+    {
+        var known = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < _buttons.count; i++)
+            if (!_buttons[i].destroyed) known.Add(_buttons[i].handlerName);
+        return _input.bindings.handlers.Where(h => !known.Contains(h)).ToList();
+    }
+
     private Vec2? CentreOf(Button b)
     {
         foreach (var e in Elements())
@@ -215,7 +227,7 @@ public sealed class UiSystem
             if (q.kind == InputKind.Control)
             {
                 // A control is what the game bound to it; an unbound one is nothing.
-                if (input.bindings.Find(q.name!) is not { } bound) continue;
+                if (input.bindings.Find(q.control) is not { } bound) continue;
                 (q, when) = (bound.meaning, bound.when);
             }
             if (shielded && q.kind != InputKind.Key && q.kind != InputKind.PointerUp)

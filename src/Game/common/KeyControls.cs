@@ -27,17 +27,28 @@ public static class KeyControls
     public static void Register(InputBindings bindings)
     {
         bindings.SetConfirm(ConfirmHandlers, tapOtherwise: true);
-        bindings.Bind("Space", InputEvent.TapAt(Centre));
+        bindings.Bind(Control.Space, InputEvent.TapAt(Centre));
         foreach (var (control, side) in new[]
                  {
-                     ("Left", Side.Left), ("A", Side.Left), ("PadDpadLeft", Side.Left),
-                     ("Right", Side.Right), ("D", Side.Right), ("PadDpadRight", Side.Right),
+                     (Control.Left, Side.Left), (Control.A, Side.Left), (Control.PadDpadLeft, Side.Left),
+                     (Control.Right, Side.Right), (Control.D, Side.Right), (Control.PadDpadRight, Side.Right),
                  })
             bindings.BindTapWhen(control, Centre, () => TapSteersTo(side));
         var confirm = new InputEvent(0, InputKind.Confirm);
-        foreach (var control in new[] { "Enter", "KpEnter", "PadSouth" }) bindings.Bind(control, confirm);
-        bindings.Bind("Escape", InputEvent.KeyOf(0, Key.Back));
-        bindings.Bind("Home", InputEvent.KeyOf(0, Key.Home));
+        foreach (var control in new[] { Control.Enter, Control.KpEnter, Control.PadSouth }) bindings.Bind(control, confirm);
+        bindings.Bind(Control.Escape, InputEvent.KeyOf(0, Key.Back));
+        bindings.Bind(Control.Home, InputEvent.KeyOf(0, Key.Home));
+    }
+
+    /// <summary>
+    /// Fails the scene's build when a binding names a handler that none of its buttons has, which would press nothing:
+    /// a misspelt name shows at the first load, not as a key that silently does nothing.
+    /// </summary>
+    public static void RequireButtons(UiSystem ui)
+    {
+        var missing = ui.BoundHandlersWithoutButton();
+        if (missing.Count > 0)
+            throw new InvalidOperationException($"the key bindings name handlers that no button of the scene is bound to: {string.Join(", ", missing)}");
     }
 
     public static int LaneOf(Side side) => side == Side.Right ? RightLane : LeftLane;

@@ -38,5 +38,6 @@ public static class GameScene
         s.canvas.AddComponent<Canvas>();
         foreach (var part in ScenePartList.Build) part(s);
         foreach (var part in ScenePartList.Wire) part(s);
+        KeyControls.RequireButtons(world.ui);
     }
 }

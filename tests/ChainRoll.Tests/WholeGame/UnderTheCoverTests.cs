@@ -19,7 +19,7 @@ public sealed class UnderTheCoverTests
             case Way.ClickOnStart: input.QueueClick(start); input.QueueRelease(start); break;
             case Way.ConfirmKey: input.QueueConfirm(); break;
             case Way.Tap: input.QueueTap(Canvas.ReferenceSize * 0.5f); break;
-            case Way.LaneKey: input.QueueControl(g.steer.MoveBallLeftRight == 1 ? "Left" : "Right"); break;
+            case Way.LaneKey: input.QueueControl(g.steer.MoveBallLeftRight == 1 ? Control.Left : Control.Right); break;
             case Way.ClickOnSkins: input.QueueClick(skins); input.QueueRelease(skins); break;
         }
         g.Step();

@@ -12,8 +12,8 @@ public sealed class BoundControlTests
         using var w = new World().MakeCurrent();
         w.log.toConsole = false;
         // Keys this game leaves unbound, so the window cannot have a meaning of its own for them.
-        w.input.bindings.Bind("Up", InputEvent.KeyOf(0, Key.Home));
-        w.input.bindings.Bind("PadNorth", InputEvent.KeyOf(0, Key.Back));
+        w.input.bindings.Bind(Control.Up, InputEvent.KeyOf(0, Key.Home));
+        w.input.bindings.Bind(Control.PadNorth, InputEvent.KeyOf(0, Key.Back));
         var resolved = new List<string>();
         w.ui.onResolved = r => resolved.Add(r.ToString());
         var ui = new UiScale(540, 960);
@@ -27,5 +27,23 @@ public sealed class BoundControlTests
         WindowControls.Queue(events, w.input, ui, Vector2.One);
         w.Step();
         Assert.Equal(new[] { "0 key Home", "0 key Back" }, resolved);
+    }
+
+    private static readonly WindowKey[] Modifiers =
+    {
+        WindowKey.LeftControl, WindowKey.LeftShift, WindowKey.LeftAlt, WindowKey.LeftSuper,
+        WindowKey.RightControl, WindowKey.RightShift, WindowKey.RightAlt, WindowKey.RightSuper,
+    };
+
+    [Fact]
+    public void Every_control_the_game_can_bind_is_one_key_or_pad_button_of_the_window_and_every_key_but_a_modifier_is_a_control()
+    {
+        var fromKeys = Enum.GetValues<WindowKey>().Where(k => k != WindowKey.None && !Modifiers.Contains(k)).Select(k => WindowControls.ControlOf(k)).ToList();
+        var fromPad = Enum.GetValues<PadButton>().Select(b => WindowControls.ControlOf(b)).ToList();
+        var named = fromKeys.Concat(fromPad).ToList();
+        Assert.DoesNotContain(null, named);
+        Assert.Equal(named.Count, named.Distinct().Count());
+        Assert.Equal(Enum.GetValues<Control>().Order(), named.Select(c => c!.Value).Order());
+        Assert.All(Modifiers.Append(WindowKey.None), k => Assert.Null(WindowControls.ControlOf(k)));
     }
 }

@@ -142,9 +142,9 @@ public class InputQueueTests
     {
         var s = new Stage();
         var asked = new List<string>();
-        s.w.input.bindings.BindTapWhen("Left", Canvas.ReferenceSize * 0.5f, () => { asked.Add("Left"); return tapSteers; });
+        s.w.input.bindings.BindTapWhen(Control.Left, Canvas.ReferenceSize * 0.5f, () => { asked.Add("Left"); return tapSteers; });
         if (before != "") s.Queue(before);
-        s.w.input.QueueControl("Left");
+        s.w.input.QueueControl(Control.Left);
         s.w.Step();
         Assert.Equal(resolved, string.Join(' ', s.resolved));
         Assert.Equal(before == "" ? new[] { "Left" } : Array.Empty<string>(), asked);
@@ -154,7 +154,7 @@ public class InputQueueTests
     public void A_lane_key_does_nothing_when_the_game_has_no_lane_rule()
     {
         var s = new Stage();
-        s.w.input.QueueControl("Right");
+        s.w.input.QueueControl(Control.Right);
         s.w.Step();
         Assert.Empty(s.resolved);
         Assert.Empty(s.touches.phases);
