@@ -12,6 +12,9 @@ namespace ChainRoll.Tests.Window;
 /// </summary>
 public abstract class NextInWindowTests : OwnDisplayWindowTest
 {
+    // A level this far on is played fast: the built-in player wins it on seed 5 in about 16 s, where level 2 takes 35.
+    private const int Level = 150, Seed = 5;
+
     private protected NextInWindowTests() : base("next") { }
 
     private int StoredLevel()
@@ -21,6 +24,29 @@ public abstract class NextInWindowTests : OwnDisplayWindowTest
     }
 
     private string[] Record() => File.Exists(P("rec.txt")) ? File.ReadAllLines(P("rec.txt")).Where(l => !l.StartsWith('#')).ToArray() : Array.Empty<string>();
+
+    /// <summary>The frame at which NEXT was pressed, or -1.</summary>
+    private long PressFrame()
+    {
+        var line = Record().FirstOrDefault(l => l.EndsWith(" press load_game", StringComparison.Ordinal));
+        return line == null ? -1 : long.Parse(line.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The play the record shows after <paramref name="frame"/>: the steps of the frames since, up to the last it names.</summary>
+    private double GameSecondsAfter(long frame)
+    {
+        // A line being written as it is read spoils the parse: nothing shown yet, asked again.
+        var events = ChainRoll.Cli.ReplayScript.Parse(Record(), "rec", out _);
+        if (events == null || events.Count == 0) return 0;
+        var clock = new ChainRoll.Session.ReplayedClock(events);
+        double seconds = 0;
+        for (long f = frame + 1, last = events.Max(e => e.frame); f <= last; f++)
+        {
+            clock.frame = f;
+            seconds += clock.NextFrameSeconds();
+        }
+        return seconds;
+    }
 
     /// <summary>The middle of NEXT on the real scene's card, in reference units.</summary>
     private static Vec2 NextCentre()
@@ -36,33 +62,38 @@ public abstract class NextInWindowTests : OwnDisplayWindowTest
         var centre = NextCentre();
         File.WriteAllText(P("s.json"), JsonSerializer.Serialize(new Dictionary<string, int>
         {
-            [Keys.frsply] = 1, [Keys.third_slide] = 1, [Keys.cur_lvl_txt] = 2, [Keys.nxt_lvl_txt] = 3, [Keys.bestrec] = 30, [Keys.AdPlanerSkin] = 0,
+            [Keys.frsply] = 1, [Keys.third_slide] = 1, [Keys.cur_lvl_txt] = Level, [Keys.nxt_lvl_txt] = Level + 1, [Keys.bestrec] = 30, [Keys.AdPlanerSkin] = 0,
         }));
-        StartProgram("--autoplay", "--seed", "5", "--settings", P("s.json"), "--record", P("rec.txt"));
+        StartProgram("--autoplay", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--settings", P("s.json"), "--record", P("rec.txt"));
         string window = FocusedWindow();
-        Assert.True(Until(() => StoredLevel() == 3, 120), $"the level was not won: stored level {StoredLevel()}");
-        var won = Stopwatch.StartNew();
-
+        // Aimed before the win: on a busy machine each tool run takes a while, and the press has only two seconds.
         var geo = Run("xdotool", "getwindowgeometry", "--shell", window).output.Split('\n').Select(l => l.Split('=')).Where(kv => kv.Length == 2)
             .ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
         var at = new UiScale(geo["WIDTH"], geo["HEIGHT"]).ToScreen(new UiRect(centre.x - 1, centre.y - 1, 2, 2));
         Run("xdotool", "mousemove", "--window", window, ((int)at.x).ToString(), ((int)at.y).ToString());
+        Assert.True(Until(() => StoredLevel() == Level + 1, 120), $"the level was not won: stored level {StoredLevel()}");
+        var won = Stopwatch.StartNew();
+
         // NEXT takes clicks two seconds after the win and the card reloads by itself two seconds later: press it in
-        // between, as often as it takes for one press to land.
-        Thread.Sleep(2200);
-        bool pressed = Until(() =>
+        // between, as often as it takes for one press to land. Only the card's NEXT answers to load_game, and only until
+        // that reload, so a press the record shows came before the card's own reload, however late it was sent.
+        Thread.Sleep(2100);
+        long pressedAt = -1;
+        Until(() =>
         {
             if (way == "click") Run("xdotool", "click", "1");
             else Run("xdotool", "key", "--delay", "0", "Return");
-            Thread.Sleep(150);
-            return Record().Any(l => l.EndsWith(" press load_game", StringComparison.Ordinal));
-        }, 1.6);
+            Thread.Sleep(100);
+            pressedAt = PressFrame();
+            return pressedAt >= 0;
+        }, 6);
         double after = won.Elapsed.TotalSeconds;
-        Assert.True(pressed, $"NEXT did not take the {way} by {after:0.0} s after the win; record tail: {string.Join(" | ", Record().TakeLast(5))}");
+        Assert.True(pressedAt >= 0, $"NEXT did not take the {way} by {after:0.0} s after the win; record tail: {string.Join(" | ", Record().TakeLast(5))}");
 
-        // The next level is the one loaded, and the card's own reload did not come on top of it: still level 3.
-        Thread.Sleep(3000);
-        Assert.Equal(3, StoredLevel());
+        // The next level is the one loaded, and the card's own reload, due at most two seconds of play after the press,
+        // did not come on top of it: still the next level, looked at once the game has played past that time.
+        Assert.True(Until(() => GameSecondsAfter(pressedAt) >= 2.5, 20), $"the game did not play on after the press: {GameSecondsAfter(pressedAt):0.00} s");
+        Assert.Equal(Level + 1, StoredLevel());
         Assert.Single(Record(), l => l.EndsWith(" press load_game", StringComparison.Ordinal));
     }
 }

@@ -6,8 +6,9 @@ namespace ChainRoll.Tests.Window;
 
 /// <summary>
 /// The real program in a window on a display of its own, for the tests that wait a long while (a level played to its
-/// win, the start screen left alone): they run beside the other window tests instead of in their line.
+/// win, the start screen left alone): they run beside the other window tests instead of in their line, and start first.
 /// </summary>
+[StartsFirst]
 public abstract class OwnDisplayWindowTest : IDisposable
 {
     private readonly string _dir;
