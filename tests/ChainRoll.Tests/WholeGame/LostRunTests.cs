@@ -9,9 +9,10 @@ namespace ChainRoll.Tests.WholeGame;
 
 /// <summary>
 /// A run lost on any segment, by any way of losing, stays lost: after several seconds with no input the stored
-/// file holds what the loss wrote and nothing more, and the scene waits for the retry.
+/// file holds what the loss wrote and nothing more, and the scene waits for the retry. Each way of losing is a class
+/// of its own (below), so the five run side by side.
 /// </summary>
-public sealed class LostRunTests : IDisposable
+public abstract class LostRunTests : IDisposable
 {
     private const int Level = 24;
     private const int Best = 30;
@@ -20,26 +21,29 @@ public sealed class LostRunTests : IDisposable
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-lostrun-" + Guid.NewGuid().ToString("N"));
 
-    public LostRunTests()
+    private readonly LoseBy _way;
+
+    private protected LostRunTests(LoseBy way)
     {
+        _way = way;
         Directory.CreateDirectory(_dir);
     }
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose()
+    {
+        Directory.Delete(_dir, true);
+        GC.SuppressFinalize(this);
+    }
 
     public enum LoseBy { Obstacle, Burn, Collector, Ray, LoseZone }
 
     /// <summary>Steps of the ad pacing counter each way of losing takes: one for a cluster hit (by contact or by the ray) and for the last burn, none for an obstacle or the lose floor.</summary>
     private static int AdSteps(LoseBy way) => way is LoseBy.Collector or LoseBy.Ray or LoseBy.Burn ? 1 : 0;
 
-    [Theory]
-    [InlineData(LoseBy.Obstacle)]
-    [InlineData(LoseBy.Burn)]
-    [InlineData(LoseBy.Collector)]
-    [InlineData(LoseBy.Ray)]
-    [InlineData(LoseBy.LoseZone)]
-    public void A_run_lost_on_any_segment_stays_lost(LoseBy way)
+    [Fact]
+    public void A_run_lost_on_any_segment_stays_lost()
     {
+        var way = _way;
         int segments = SegmentCount();
         Assert.True(segments >= 4);
         // The ray looks ahead only in the air, and the lose floor is met by falling short of a segment: both happen in the
@@ -264,4 +268,29 @@ public sealed class LostRunTests : IDisposable
         piece.transform.localScale = new Vec3(1f / ps.x, 1f / ps.y, 1f / ps.z);
         piece.AddComponent<BoxCollider>().size = new Vec3(0.3f, 0.3f, 0.1f);
     }
+}
+
+public sealed class LostByObstacleTests : LostRunTests
+{
+    public LostByObstacleTests() : base(LoseBy.Obstacle) { }
+}
+
+public sealed class LostByBurnTests : LostRunTests
+{
+    public LostByBurnTests() : base(LoseBy.Burn) { }
+}
+
+public sealed class LostByCollectorTests : LostRunTests
+{
+    public LostByCollectorTests() : base(LoseBy.Collector) { }
+}
+
+public sealed class LostByRayTests : LostRunTests
+{
+    public LostByRayTests() : base(LoseBy.Ray) { }
+}
+
+public sealed class LostByLoseZoneTests : LostRunTests
+{
+    public LostByLoseZoneTests() : base(LoseBy.LoseZone) { }
 }
