@@ -19,7 +19,11 @@ public sealed class PhysicsOrderTests : ScratchFolderTest
         // The run's outcome; object counts are left out, as they change whenever the scene gains a decoration.
         Assert.Equal(expected, ProgramProcess.Outcome(P("r.json"), ProgramProcess.RunFigures));
     }
+}
 
+/// <summary>The longest recorded session, a class of its own so that it runs beside the shorter ones.</summary>
+public sealed class LongSessionPhysicsTests : ScratchFolderTest
+{
     [Fact]
     public void The_autoplayers_long_session_steps_every_body_as_recorded()
     {
@@ -29,17 +33,23 @@ public sealed class PhysicsOrderTests : ScratchFolderTest
         Assert.True(code == 0, err);
         Assert.Equal(expected, ProgramProcess.Outcome(P("r.json"), new[] { "physicsHash", "wins", "losses", "level" }));
     }
+}
 
+/// <summary>Three programs on one seed, a class of its own so that it runs beside the recorded sessions.</summary>
+public sealed class FreshProcessPhysicsTests : ScratchFolderTest
+{
     [Fact]
     public void The_same_seed_plays_the_same_in_every_fresh_process()
     {
-        // Each process draws its own hash seed, which orders Jitter2's pair table: the solve must not follow it.
-        var hashes = Enumerable.Range(0, 3).Select(i =>
+        // Each process draws its own hash seed, which orders Jitter2's pair table: the solve must not follow it. The
+        // three play side by side, each on files of its own.
+        var plays = Enumerable.Range(0, 3).Select(i => Task.Factory.StartNew(() =>
         {
             var (code, _, err) = ProgramProcess.Run(new[] { "--headless", "--autoplay", "--seconds", "120", "--seed", "7", "--settings", P($"s{i}.json"), "--report", P($"r{i}.json") });
             Assert.True(code == 0, err);
             return ProgramProcess.Outcome(P($"r{i}.json"), new[] { "physicsHash", "frames", "wins", "losses", "level", "bestrec" });
-        }).ToArray();
+        }, TaskCreationOptions.LongRunning)).ToArray();
+        var hashes = plays.Select(p => p.Result).ToArray();
         Assert.All(hashes, h => Assert.Equal(hashes[0], h));
     }
 }
