@@ -2,13 +2,34 @@ using ChainRoll.Cli;
 
 namespace ChainRoll.Tests.Cli;
 
-/// <summary>The player's own choices change what is shown, never the play: a session's report is the same with them.</summary>
-public sealed class PlayerChoicesReportTests : ScratchFolderTest
+/// <summary>
+/// The player's own choices change what is shown, never the play: a session's report is the same with them. Each
+/// session is a class of its own (below), so the two run side by side, and each plays its session without a choice
+/// once, for both choices to be held against.
+/// </summary>
+public abstract class PlayerChoicesReportTests : ScratchFolderTest, IClassFixture<PlayerChoicesReportTests.PlainReport>
 {
     /// <summary>The built-in player over four minutes: levels won, tail balls, gates and praise.</summary>
-    private const string Autoplay = "autoplay";
+    private protected const string Autoplay = "autoplay";
     /// <summary>Level 2 started and never steered, retried again and again: every run is lost, each with its lose camera.</summary>
-    private const string Losing = "losing";
+    private protected const string Losing = "losing";
+
+    private readonly string _session;
+    private readonly PlainReport _plain;
+
+    private protected PlayerChoicesReportTests(string session, PlainReport plain)
+    {
+        _session = session;
+        _plain = plain;
+    }
+
+    /// <summary>The report of the class's session played with no choice made, played by the first case that needs it.</summary>
+    public sealed class PlainReport
+    {
+        private string? _report;
+
+        public string Of(Func<string> play) => _report ??= play();
+    }
 
     private string Session(string name, string session, string choice)
     {
@@ -38,16 +59,24 @@ public sealed class PlayerChoicesReportTests : ScratchFolderTest
     }
 
     [Theory]
-    [InlineData(OwnKeys.reduced_motion, Autoplay)]
-    [InlineData(OwnKeys.reduced_motion, Losing)]
-    [InlineData(OwnKeys.language, Autoplay)]
-    [InlineData(OwnKeys.language, Losing)]
-    public void A_session_with_the_choice_made_reports_the_same_play(string key, string session)
+    [InlineData(OwnKeys.reduced_motion)]
+    [InlineData(OwnKeys.language)]
+    public void A_session_with_the_choice_made_reports_the_same_play(string key)
     {
-        string plain = Session("plain", session, "");
-        string chosen = Session("chosen", session, $"\"{key}\": 1");
+        string plain = _plain.Of(() => Session("plain", _session, ""));
+        string chosen = Session("chosen", _session, $"\"{key}\": 1");
         Assert.Contains("errors=0", plain);
-        Assert.DoesNotContain(session == Autoplay ? "wins=0" : "losses=0", plain);
+        Assert.DoesNotContain(_session == Autoplay ? "wins=0" : "losses=0", plain);
         Assert.Equal(plain, chosen);
     }
+}
+
+public sealed class PlayerChoicesInAutoplayTests : PlayerChoicesReportTests
+{
+    public PlayerChoicesInAutoplayTests(PlainReport plain) : base(Autoplay, plain) { }
+}
+
+public sealed class PlayerChoicesInLosingRunsTests : PlayerChoicesReportTests
+{
+    public PlayerChoicesInLosingRunsTests(PlainReport plain) : base(Losing, plain) { }
 }
