@@ -65,33 +65,44 @@ public sealed class DamagedSettingsFileTests : IDisposable
     {
         byte[] real = PlayersFile();
         Assert.InRange(real.Length, 300, 600);
-        var faults = new List<string>();
-        int readableLevels = 0;
-        foreach (var (what, bytes) in Damages(real))
-        {
-            foreach (var f in Directory.GetFiles(_dir)) File.Delete(f);
-            File.WriteAllBytes(File_, bytes);
-            var store = SettingsStore.Open(File_);
-            int kept = store.GetInt(Keys.cur_lvl_txt);
-            if (kept > 1) readableLevels++;
-            if (store.setAsidePath != null && !bytes.AsSpan().SequenceEqual(File.ReadAllBytes(store.setAsidePath)))
-                faults.Add($"{what}: the file set aside is not the original");
-            using (var g = new GameHarness(seed: 3, settings: store))
-            {
-                g.Step(2);
-                int level = g.Key(Keys.cur_lvl_txt);
-                if (g.world.errorCount != 0) faults.Add($"{what}: {g.world.errorCount} behaviour errors");
-                if (level < kept) faults.Add($"{what}: level {kept} in the file, {level} after the start");
-                if (kept > 1 && g.run.ShiftSpeed == 3f) faults.Add($"{what}: level {kept} plays the tutorial run");
-                if (kept > 1 && g.Key(Keys.nxt_lvl_txt) <= 1) faults.Add($"{what}: level {kept} shows {g.Key(Keys.nxt_lvl_txt)} as the next");
-                store.Dispose();
-            }
-            // What the start kept is on disk for the next one.
-            using var relaunch = SettingsStore.Open(File_);
-            if (relaunch.GetInt(Keys.cur_lvl_txt) < kept) faults.Add($"{what}: level {kept} kept, {relaunch.GetInt(Keys.cur_lvl_txt)} on disk after the start");
-        }
+        var damages = Damages(real).ToArray();
+        // Each damaged file is loaded in a folder and a world of its own, current on the thread that runs it, so they
+        // run side by side.
+        var faults = new List<string>[damages.Length];
+        var readable = new bool[damages.Length];
+        Parallel.For(0, damages.Length, i => faults[i] = LoadDamaged(damages[i].what, damages[i].bytes, Path.Combine(_dir, $"{i}"), out readable[i]));
         // Most cuts keep the level: the fuzz reaches the case that matters.
+        int readableLevels = readable.Count(r => r);
         Assert.True(readableLevels > real.Length / 2, $"only {readableLevels} damaged files kept a level");
-        Assert.True(faults.Count == 0, $"{faults.Count} faults, first: " + string.Join("; ", faults.Take(5)));
+        var all = faults.SelectMany(f => f).ToList();
+        Assert.True(all.Count == 0, $"{all.Count} faults, first: " + string.Join("; ", all.Take(5)));
+    }
+
+    /// <summary>The real scene started on <paramref name="bytes"/> as the settings file in <paramref name="folder"/>.</summary>
+    private static List<string> LoadDamaged(string what, byte[] bytes, string folder, out bool readableLevel)
+    {
+        var faults = new List<string>();
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "s.json");
+        File.WriteAllBytes(file, bytes);
+        var store = SettingsStore.Open(file);
+        int kept = store.GetInt(Keys.cur_lvl_txt);
+        readableLevel = kept > 1;
+        if (store.setAsidePath != null && !bytes.AsSpan().SequenceEqual(File.ReadAllBytes(store.setAsidePath)))
+            faults.Add($"{what}: the file set aside is not the original");
+        using (var g = new GameHarness(seed: 3, settings: store))
+        {
+            g.Step(2);
+            int level = g.Key(Keys.cur_lvl_txt);
+            if (g.world.errorCount != 0) faults.Add($"{what}: {g.world.errorCount} behaviour errors");
+            if (level < kept) faults.Add($"{what}: level {kept} in the file, {level} after the start");
+            if (kept > 1 && g.run.ShiftSpeed == 3f) faults.Add($"{what}: level {kept} plays the tutorial run");
+            if (kept > 1 && g.Key(Keys.nxt_lvl_txt) <= 1) faults.Add($"{what}: level {kept} shows {g.Key(Keys.nxt_lvl_txt)} as the next");
+            store.Dispose();
+        }
+        // What the start kept is on disk for the next one.
+        using var relaunch = SettingsStore.Open(file);
+        if (relaunch.GetInt(Keys.cur_lvl_txt) < kept) faults.Add($"{what}: level {kept} kept, {relaunch.GetInt(Keys.cur_lvl_txt)} on disk after the start");
+        return faults;
     }
 }
