@@ -5,25 +5,29 @@ namespace ChainRoll.Tests.WholeGame;
 /// <summary>
 /// The play watched over a table of levels and seeds, with nobody steering, with the built-in player and with a
 /// player who steers late: the ball keeps its lane and its place along the track, takes off only at a segment's far
-/// end, burns followers for as long as it rubs an obstacle head-on, and a won level fills the progress meter.
+/// end, burns followers for as long as it rubs an obstacle head-on, and a won level fills the progress meter. Each
+/// level is a class of its own (below), so the five run side by side.
 /// </summary>
-public sealed class RoadPlayTests
+public abstract class RoadPlayTests
 {
-    public static TheoryData<int, int, Steering> Sessions()
+    private readonly int _level;
+
+    private protected RoadPlayTests(int level) => _level = level;
+
+    public static TheoryData<int, Steering> Sessions()
     {
-        var data = new TheoryData<int, int, Steering>();
-        foreach (int level in new[] { 1, 2, 20, 60, 150 })
-            foreach (int seed in new[] { 3, 5 })
-                foreach (var steering in new[] { Steering.None, Steering.Bot, Steering.Late })
-                    data.Add(level, seed, steering);
+        var data = new TheoryData<int, Steering>();
+        foreach (int seed in new[] { 3, 5 })
+            foreach (var steering in new[] { Steering.None, Steering.Bot, Steering.Late })
+                data.Add(seed, steering);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Sessions))]
-    public void The_ball_stays_on_its_road_and_runs_end_by_the_rules(int level, int seed, Steering steering)
+    public void The_ball_stays_on_its_road_and_runs_end_by_the_rules(int seed, Steering steering)
     {
-        var watch = PlayWatch.Play(level, seed, steering, seconds: 45f);
+        var watch = PlayWatch.Play(_level, seed, steering, seconds: 45f);
 
         Assert.True(!watch.faults.Any(), watch.Summary() + "\n" + string.Join("\n", watch.faults));
         // The ball never leaves the road, so no run ends on the floor under it.
@@ -33,4 +37,29 @@ public sealed class RoadPlayTests
         // 1 minus the distance left over the distance at the start: the ball has reached the finish.
         Assert.All(watch.metersAtWin, m => Assert.InRange(m, 0.99f, 1.001f));
     }
+}
+
+public sealed class RoadPlayLevel1Tests : RoadPlayTests
+{
+    public RoadPlayLevel1Tests() : base(1) { }
+}
+
+public sealed class RoadPlayLevel2Tests : RoadPlayTests
+{
+    public RoadPlayLevel2Tests() : base(2) { }
+}
+
+public sealed class RoadPlayLevel20Tests : RoadPlayTests
+{
+    public RoadPlayLevel20Tests() : base(20) { }
+}
+
+public sealed class RoadPlayLevel60Tests : RoadPlayTests
+{
+    public RoadPlayLevel60Tests() : base(60) { }
+}
+
+public sealed class RoadPlayLevel150Tests : RoadPlayTests
+{
+    public RoadPlayLevel150Tests() : base(150) { }
 }
