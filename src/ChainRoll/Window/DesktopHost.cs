@@ -220,7 +220,10 @@ public sealed unsafe partial class DesktopHost : IGameHost
     public void PollInput(World world)
     {
         var events = FrameEvents();
-        WindowControls.Queue(events, world.input, new UiScale(width, height), PixelsPerScreenUnit());
+        var ui = new UiScale(width, height);
+        // The clicks are hit on the canvas they were aimed at, the one drawn last.
+        world.ui.canvasSize = ui.canvas;
+        WindowControls.Queue(events, world.input, ui, PixelsPerScreenUnit());
         inputsSeen += events.Count;
         foreach (var e in events)
             if (e.ticks != 0) _inputTicks.Add(e.ticks);
@@ -313,8 +316,10 @@ public sealed unsafe partial class DesktopHost : IGameHost
         else _scene.Draw(world, w, h, _frozen);
         long sceneDone = Stopwatch.GetTimestamp();
         _flat.Begin(w, h);
-        if (demo != null) _ui.Draw(world, new UiScale(w, h), _demoOver);
-        else _ui.Draw(world, new UiScale(w, h));
+        var ui = new UiScale(w, h);
+        world.ui.canvasSize = ui.canvas;
+        if (demo != null) _ui.Draw(world, ui, _demoOver);
+        else _ui.Draw(world, ui);
         _notice.Draw(_flat, w, h, _painter, world.ui);
         _flat.Flush();
         return sceneDone;

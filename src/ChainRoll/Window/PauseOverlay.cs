@@ -18,7 +18,7 @@ internal readonly struct PauseOverlay
     /// <summary>The overlay's parts in window pixels, laid out in the canvas's reference units.</summary>
     public PauseOverlay(UiScale ui)
     {
-        float cx = Canvas.ReferenceSize.x * 0.5f, cy = Canvas.ReferenceSize.y * 0.5f;
+        float cx = ui.canvas.x * 0.5f, cy = ui.canvas.y * 0.5f;
         panel = ui.ToScreen(new UiRect(cx - 420, cy - 330, 840, 660));
         title = ui.ToScreen(new UiRect(cx - 400, cy + 110, 800, 160));
         resume = ui.ToScreen(new UiRect(cx - 370, cy - 120, 340, 150));

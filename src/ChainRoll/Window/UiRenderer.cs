@@ -41,7 +41,7 @@ internal sealed class UiRenderer
     /// <summary>The canvas in whole drawing pixels, rounded inwards so nothing spills a pixel past its edge.</summary>
     internal static (int x, int y, int width, int height) CanvasPixels(UiScale ui)
     {
-        var r = ui.ToScreen(new UiRect(0, 0, Canvas.ReferenceSize.x, Canvas.ReferenceSize.y));
+        var r = ui.canvasPixels;
         int x0 = (int)MathF.Ceiling(r.x - 0.01f), y0 = (int)MathF.Ceiling(r.y - 0.01f);
         int x1 = (int)MathF.Floor(r.x + r.width + 0.01f), y1 = (int)MathF.Floor(r.y + r.height + 0.01f);
         return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
@@ -50,6 +50,7 @@ internal sealed class UiRenderer
     private void DrawElements(World world, UiScale ui, GameObject? only)
     {
         var elements = world.ui.Elements();
+        bool wide = world.ui.wide;
         for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
@@ -63,7 +64,10 @@ internal sealed class UiRenderer
                 if (!c.enabled) continue;
                 switch (c)
                 {
-                    case Image img: DrawImage(img, box, e.alpha); break;
+                    case Image img:
+                        var sprite = wide && e.gameObject.GetComponent<WidePlacement>() is { enabled: true, sprite: { } own } ? own : img.sprite;
+                        DrawImage(img, sprite, box, e.alpha);
+                        break;
                     case Slider s: DrawSlider(s, box, e.alpha); break;
                     case Engine.UI.Text t when _text != null:
                         _text.Draw(t.text, box, t.fontSize * ui.scale, t.alignment, Shading.ToColor(t.color, e.alpha), Shading.ToColor(t.outline, e.alpha));
@@ -80,7 +84,7 @@ internal sealed class UiRenderer
         return false;
     }
 
-    private void DrawImage(Image img, Rectangle box, float alpha)
+    private void DrawImage(Image img, Sprite? sprite, Rectangle box, float alpha)
     {
         var tint = Shading.ToColor(img.color, alpha);
         if (tint.a == 0) return;
@@ -88,12 +92,12 @@ internal sealed class UiRenderer
         if (fill <= 0f) return;
         drawnElements++;
         var dst = new Rectangle(box.x, box.y, box.width * fill, box.height);
-        if (img.sprite == null)
+        if (sprite == null)
         {
             _flat.Rect(dst, tint);
             return;
         }
-        var tex = _textures.Get(img.sprite);
+        var tex = _textures.Get(sprite);
         var src = new Rectangle(0, 0, tex.width * fill, tex.height);
         _flat.Texture(tex, src, dst, tint);
     }

@@ -3,9 +3,10 @@ using ChainRoll.Engine.Scene;
 
 namespace ChainRoll.Engine.UI;
 
-/// <summary>Root of a UI tree laid out in a 1080 × 1920 reference space scaled to the window.</summary>
+/// <summary>Root of a UI tree laid out in reference units scaled to the window (see <see cref="UiSystem.canvasSize"/>).</summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The portrait canvas every screen is laid out for first, and the one a session without a window keeps.</summary>
     public static readonly Vec2 ReferenceSize = new(1080, 1920);
     public int sortingOrder;
 }
@@ -21,6 +22,28 @@ public sealed class RectTransform : Component
     public Vec2 pivot = new(0.5f, 0.5f);
     public Vec2 anchoredPosition;
     public Vec2 sizeDelta = new(100, 100);
+
+    public Placement placement => new(anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta);
+}
+
+/// <summary>The values that place an element inside its parent, as a <see cref="RectTransform"/> holds them.</summary>
+public readonly record struct Placement(Vec2 anchorMin, Vec2 anchorMax, Vec2 pivot, Vec2 anchoredPosition, Vec2 sizeDelta);
+
+/// <summary>
+/// Where an element stands instead while the canvas is wider than tall: a landscape arrangement of the same element.
+/// Its animations still move the <see cref="RectTransform"/>, so it suits elements whose place is not animated.
+/// </summary>
+public sealed class WidePlacement : Component
+{
+    public Vec2 anchorMin = new(0.5f, 0.5f);
+    public Vec2 anchorMax = new(0.5f, 0.5f);
+    public Vec2 pivot = new(0.5f, 0.5f);
+    public Vec2 anchoredPosition;
+    public Vec2 sizeDelta = new(100, 100);
+    /// <summary>The picture its image shows there instead, when its shape needs one of its own (a card's round corners).</summary>
+    public Sprite? sprite;
+
+    public Placement placement => new(anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta);
 }
 
 /// <summary>

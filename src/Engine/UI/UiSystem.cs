@@ -25,6 +25,26 @@ public sealed class UiSystem
 
     // Whether the pointer's last press began a touch (it hit no button), so its release ends that touch.
     private bool _pointerTouching;
+    private Vec2 _canvasSize = Canvas.ReferenceSize;
+
+    /// <summary>
+    /// The canvas's size in reference units, which every canvas lays its elements out in and outside of which nothing
+    /// is hit. The portrait 1080 × 1920 unless the window makes it another shape (a window wider than tall does); on a
+    /// canvas wider than tall, elements with a <see cref="WidePlacement"/> stand where it says.
+    /// </summary>
+    public Vec2 canvasSize
+    {
+        get => _canvasSize;
+        set
+        {
+            if (!(value.x > 0f && value.y > 0f) || float.IsInfinity(value.x) || float.IsInfinity(value.y))
+                throw new ArgumentOutOfRangeException(nameof(canvasSize), value, "a canvas needs a finite, positive size");
+            _canvasSize = value;
+        }
+    }
+
+    /// <summary>Whether the canvas is wider than tall, so that wide placements hold.</summary>
+    public bool wide => _canvasSize.x > _canvasSize.y;
 
     /// <param name="canvases">Every canvas of the world's live objects, in scene order.</param>
     /// <param name="buttons">Every button of the world's live objects, in scene order.</param>
@@ -54,20 +74,22 @@ public sealed class UiSystem
             if (c.enabled && g.GetComponent<Canvas>() == c && g.activeInHierarchy) canvases.Add(c);
         }
         canvases.Sort(BySortingOrder);
-        var full = new UiRect(0, 0, Canvas.ReferenceSize.x, Canvas.ReferenceSize.y);
+        var full = new UiRect(0, 0, _canvasSize.x, _canvasSize.y);
+        bool wide = this.wide;
         foreach (var c in canvases)
-            Walk(c.gameObject, full, Vec2.one, 1f, true, true, 0);
+            Walk(c.gameObject, full, Vec2.one, 1f, true, true, 0, wide);
         return _elements;
     }
 
-    private void Walk(GameObject g, UiRect parentRect, Vec2 parentScale, float alpha, bool reachable, bool interactable, int depth)
+    private void Walk(GameObject g, UiRect parentRect, Vec2 parentScale, float alpha, bool reachable, bool interactable, int depth, bool wide)
     {
         var rt = g.GetComponent<RectTransform>();
         UiRect rect = parentRect;
         Vec2 scale = parentScale;
         if (rt != null && g.GetComponent<Canvas>() == null)
         {
-            rect = Place(rt, parentRect, parentScale, g.transform.localScale, out scale);
+            var at = wide && g.GetComponent<WidePlacement>() is { enabled: true } w ? w.placement : rt.placement;
+            rect = Place(at, parentRect, parentScale, g.transform.localScale, out scale);
         }
         var group = g.GetComponent<CanvasGroup>();
         if (group != null && group.enabled)
@@ -79,11 +101,15 @@ public sealed class UiSystem
         _elements.Add(new UiElement(g, rect, alpha, reachable, interactable, depth));
         foreach (var child in g.transform.childList)
             if (child.gameObject.activeSelf && !child.gameObject.destroyed)
-                Walk(child.gameObject, rect, scale, alpha, reachable, interactable, depth + 1);
+                Walk(child.gameObject, rect, scale, alpha, reachable, interactable, depth + 1, wide);
     }
 
     /// <summary>The rectangle of <paramref name="rt"/> inside <paramref name="parent"/>, scaled about its pivot.</summary>
     public static UiRect Place(RectTransform rt, UiRect parent, Vec2 parentScale, Vec3 localScale, out Vec2 scale)
+        => Place(rt.placement, parent, parentScale, localScale, out scale);
+
+    /// <summary>The rectangle of a placement inside <paramref name="parent"/>, scaled about its pivot.</summary>
+    public static UiRect Place(in Placement rt, UiRect parent, Vec2 parentScale, Vec3 localScale, out Vec2 scale)
     {
         scale = new Vec2(parentScale.x * localScale.x, parentScale.y * localScale.y);
         float aminX = parent.x + parent.width * rt.anchorMin.x, aminY = parent.y + parent.height * rt.anchorMin.y;
@@ -179,7 +205,7 @@ public sealed class UiSystem
             var b = e.gameObject.GetComponent<Button>();
             if (b == null || !IsClickable(b)) continue;
             float x0 = MathF.Max(0f, e.rect.x), y0 = MathF.Max(0f, e.rect.y);
-            float x1 = MathF.Min(Canvas.ReferenceSize.x, e.rect.x + e.rect.width), y1 = MathF.Min(Canvas.ReferenceSize.y, e.rect.y + e.rect.height);
+            float x1 = MathF.Min(_canvasSize.x, e.rect.x + e.rect.width), y1 = MathF.Min(_canvasSize.y, e.rect.y + e.rect.height);
             if (x1 <= x0 || y1 <= y0) continue;
             var shown = new UiRect(x0, y0, x1 - x0, y1 - y0);
             if (HitIn(elements, shown.center) == b) into.Add(shown);
@@ -208,8 +234,8 @@ public sealed class UiSystem
     }
 
     /// <summary>Whether a point in reference units lies on the canvas (edges included).</summary>
-    public static bool OnCanvas(Vec2 point) =>
-        point.x >= 0f && point.y >= 0f && point.x <= Canvas.ReferenceSize.x && point.y <= Canvas.ReferenceSize.y;
+    public bool OnCanvas(Vec2 point) =>
+        point.x >= 0f && point.y >= 0f && point.x <= _canvasSize.x && point.y <= _canvasSize.y;
 
     /// <summary>
     /// Runs in the frame's input phase: resolves this frame's inputs in the order they were queued. A pointer press on a
@@ -264,7 +290,7 @@ public sealed class UiSystem
                 case InputKind.Confirm:
                     var shown = FirstShownButton(input.bindings.confirmButtons);
                     if (shown != null) Press(shown);
-                    else if (input.bindings.confirmTapsOtherwise) Tap(Canvas.ReferenceSize * 0.5f);
+                    else if (input.bindings.confirmTapsOtherwise) Tap(_canvasSize * 0.5f);
                     break;
                 case InputKind.Key:
                     input.AddKey(q.key);

@@ -3,6 +3,12 @@ namespace ChainRoll.Game.Scene;
 /// <summary>The skin selection panel: fifteen skin buttons in a 3 × 5 grid with lock badges and selection markers.</summary>
 public static class CharacterPanel
 {
+    private const int WideColumns = 5;
+    private const float WidePitch = 268f;
+
+    /// <summary>The card on a wide canvas: five columns of 250-unit buttons, and below three rows the room BACK needs.</summary>
+    private static readonly Vec2 WideCard = new((WideColumns - 1) * WidePitch + 250 + 2 * 55, 1100);
+
     public static void Build(SceneBuild s, Menu_Ui menu)
     {
         var panel = Ui.Fill(ObjectNames.Character_panel, s.canvas);
@@ -14,6 +20,8 @@ public static class CharacterPanel
         // Tall enough that BACK sits below the grid's last row, not over it.
         var card = Ui.Rect("panel_card", panel, new Vec2(0.5f, 0.5f), new Vec2(0, 30), new Vec2(960, 1580));
         Ui.Image(card, MenuPictures.Card("panel_card", 960, 1580, 80f), MenuPictures.Panel);
+        // A wide canvas is too short for five rows: there the card lies on its side, five skins a row in three rows.
+        Ui.Wide(card, new Vec2(0.5f, 0.5f), new Vec2(0, 20), WideCard).sprite = MenuPictures.Card("panel_card_wide", WideCard.x, WideCard.y, 80f);
         var head = Ui.Rect("panel_title", card, new Vec2(0.5f, 1f), new Vec2(0, -90), new Vec2(800, 100));
         Ui.Text(head, "CHOOSE YOUR BALL", 64, MenuPictures.Teal);
 
@@ -26,6 +34,8 @@ public static class CharacterPanel
         {
             int col = row.index % 3, line = row.index / 3;
             var b = Ui.Rect(row.button, card, new Vec2(0.5f, 1f), new Vec2((col - 1) * 290f, -280f - line * 235f), new Vec2(250, 210));
+            int wideCol = row.index % WideColumns, wideLine = row.index / WideColumns;
+            Ui.Wide(b, new Vec2(0.5f, 1f), new Vec2((wideCol - (WideColumns - 1) * 0.5f) * WidePitch, -280f - wideLine * 235f));
             b.tag = Tags.frame;
             Ui.Group(b, 1f, true, true);
             Ui.Image(b, MenuPictures.RoundSquare, Shapes.Rgb(234, 244, 250));

@@ -29,6 +29,9 @@ public static class MenuUi
         return Ui.Button(g, handler, onClick);
     }
 
+    /// <summary>How far the start screen's title and scores rise on a wide canvas.</summary>
+    private const float WideLift = 150f;
+
     public static void StartScreen(SceneBuild s, Menu_Ui menu)
     {
         var tap = Ui.Fill("Taptoplay", s.canvas);
@@ -37,9 +40,12 @@ public static class MenuUi
 
         var title = Ui.Rect("Title", tap, Top, new Vec2(0, -520), new Vec2(960, 200));
         Ui.Text(title, "CHAIN ROLL", 150, MenuPictures.Teal).outline = Colour.white;
+        // On a wide canvas, shorter, the title and the lines under it rise into the sky, clear of the track's far end.
+        Ui.Wide(title, Top, new Vec2(0, -520 + WideLift));
 
         // The level about to be played, named as the loading cover names it.
         var level = Ui.Rect("Tap_TP_level", tap, Top, new Vec2(0, -650), new Vec2(900, 90));
+        Ui.Wide(level, Top, new Vec2(0, -650 + WideLift));
         var levelText = Ui.Text(level, "", 68, MenuPictures.Coral);
         levelText.outline = Colour.white;
         var caption = level.AddComponent<LevelCaption>();
@@ -49,14 +55,18 @@ public static class MenuUi
         var last = Ui.Rect("Tap_TP_currnet_Score", tap, Top, new Vec2(0, -745), new Vec2(900, 80));
         // Filled in by the run's set-up from the stored scores; empty until then, so a fresh install shows no bare number.
         Ui.Text(last, "", 56, MenuPictures.Teal);
+        Ui.Wide(last, Top, new Vec2(0, -745 + WideLift));
         s.Keep("Tap_TP_currnet_Score", last);
         var best = Ui.Rect("Tap_TP_best_Score", tap, Top, new Vec2(0, -830), new Vec2(900, 80));
         Ui.Text(best, "", 48, MenuPictures.Teal);
+        Ui.Wide(best, Top, new Vec2(0, -830 + WideLift));
         s.Keep("Tap_TP_best_Score", best);
 
-        // Low on the screen, under the head ball waiting at the near end of the track.
+        // Low on the screen, under the head ball waiting at the near end of the track; a wide canvas is shorter, so
+        // there it sits lower to stay clear of the ball, and CREDITS moves to the corner to make room.
         var start = LabelButton(tap, "Start_btn", Bottom, new Vec2(0, 330), new Vec2(600, 190), MenuPictures.Coral,
             "TAP TO PLAY", 76, nameof(Menu_Ui.StartGame), menu.StartGame);
+        Ui.Wide(start.gameObject, Bottom, new Vec2(0, 215));
         start.gameObject.AddComponent<Animator>()
             .AddState(new AnimState("pulse", 1.2f, loop: true)
                 .Add(Tween.Of(TweenProperty.LocalScale, Vec3.one, new Vec3(1.06f, 1.06f, 1f), 0f, 0.6f))
@@ -76,8 +86,9 @@ public static class MenuUi
         var flash = reward.gameObject.AddComponent<AdButtonColourController>();
         reward.onPointerDown += flash.OnClickDown;
 
-        LabelButton(tap, "Credits_btn", Bottom, new Vec2(0, 120), new Vec2(300, 80), MenuPictures.Sky,
+        var credits = LabelButton(tap, "Credits_btn", Bottom, new Vec2(0, 120), new Vec2(300, 80), MenuPictures.Sky,
             "CREDITS", 36, nameof(Menu_Ui.emojipixels_ws), menu.emojipixels_ws);
+        Ui.Wide(credits.gameObject, Vec2.zero, new Vec2(230, 100));
     }
 
     private static void Options(GameObject parent, Menu_Ui menu)

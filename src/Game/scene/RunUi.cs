@@ -25,18 +25,29 @@ public static class RunUi
         var score = Ui.Rect("Score_anim", s.canvas, Top, new Vec2(0, -420), new Vec2(400, 150));
         // Shown once a run starts (the game start enables it), so it never sits over the start screen's title.
         Ui.Text(score, "0", 110, Ink).enabled = false;
+        // A wide canvas is shorter: the score rises towards the progress meter, clear of the help slide's top.
+        Ui.Wide(score, Top, new Vec2(0, -300));
         score.AddComponent<Animator>().AddState(new AnimState("Score_crown", 0.35f)
             .Add(Tween.Of(TweenProperty.LocalScale, new Vec3(1.4f, 1.4f, 1), Vec3.one, 0, 0.35f, ease: Ease.OutBack)));
         s.Keep("Score_anim", score);
 
         var plus = Ui.Rect("Pluse_Socre", s.canvas, Top, new Vec2(0, -540), new Vec2(400, 100));
         Ui.Text(plus, "", 80, Coral).enabled = false;
+        Ui.Wide(plus, Top, new Vec2(0, -420));
         s.Keep("Pluse_Socre", plus);
     }
 
+    private const float PraiseLower = 130f;
+
     private static void Praise(SceneBuild s)
     {
-        var emoji = Ui.Rect("emoji", s.canvas, Centre, new Vec2(283, 471), new Vec2(220, 220));
+        // The run puts the praise at its place from the middle; on a wide canvas the middle it counts from is a little
+        // lower, so the praise stays clear of the progress meter.
+        var room = Ui.Fill("emoji_room", s.canvas);
+        var wideRoom = Ui.Wide(room, Vec2.zero, new Vec2(0, -PraiseLower));
+        wideRoom.anchorMax = Vec2.one;
+        wideRoom.sizeDelta = Vec2.zero;
+        var emoji = Ui.Rect("emoji", room, Centre, new Vec2(283, 471), new Vec2(220, 220));
         Ui.Image(emoji, null, Colour.white, raycastTarget: false);
         Ui.Group(emoji, 0f, false, false);
         var label = Ui.Rect("emoji_text", emoji, new Vec2(0.5f, 0f), new Vec2(0, -50), new Vec2(420, 90));

@@ -16,6 +16,22 @@ public static class Ui
         return g;
     }
 
+    /// <summary>
+    /// Where <paramref name="g"/> stands on a canvas wider than tall: anchored at <paramref name="anchor"/>, its centre
+    /// offset by <paramref name="pos"/>, sized <paramref name="size"/> (its portrait size when null).
+    /// </summary>
+    public static WidePlacement Wide(GameObject g, Vec2 anchor, Vec2 pos, Vec2? size = null)
+    {
+        var rt = g.GetComponent<RectTransform>()!;
+        var w = g.AddComponent<WidePlacement>();
+        w.anchorMin = anchor;
+        w.anchorMax = anchor;
+        w.pivot = rt.pivot;
+        w.anchoredPosition = pos;
+        w.sizeDelta = size ?? rt.sizeDelta;
+        return w;
+    }
+
     /// <summary>An element that fills its parent.</summary>
     public static GameObject Fill(string name, GameObject parent)
     {

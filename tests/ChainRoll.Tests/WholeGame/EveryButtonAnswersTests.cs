@@ -88,10 +88,14 @@ public sealed class EveryButtonAnswersTests
         return ok ? null : "it changed nothing it should";
     }
 
-    /// <summary>A fresh game with the player's store brought to the player's first screen, then the presses made one by one.</summary>
-    private static GameHarness Reach(string player, IEnumerable<string> path)
+    /// <summary>
+    /// A fresh game with the player's store brought to the player's first screen, then the presses made one by one; on
+    /// a canvas of <paramref name="canvas"/> reference units (a window's shape) when given, else the portrait one.
+    /// </summary>
+    internal static GameHarness Reach(string player, IEnumerable<string> path, Vec2? canvas = null)
     {
         var g = new GameHarness(seed: 5, store: s => Store(player, s));
+        if (canvas is { } c) g.world.ui.canvasSize = c;
         g.PastCover();
         if (player == Lost)
         {
@@ -134,7 +138,7 @@ public sealed class EveryButtonAnswersTests
         foreach (var e in elements)
         {
             var b = e.gameObject.GetComponent<Button>();
-            if (b == null || e.alpha <= 0.01f || !UiSystem.OnCanvas(e.rect.center)) continue;
+            if (b == null || e.alpha <= 0.01f || !g.world.ui.OnCanvas(e.rect.center)) continue;
             var top = elements.LastOrDefault(o => o.alpha > 0.01f && o.rect.Contains(e.rect.center)
                 && o.gameObject.GetComponent<Image>() is { enabled: true });
             bool mine = false;

@@ -30,7 +30,7 @@ public sealed class CanvasEdgeTests
         return rt;
     }
 
-    private static Stage Build()
+    private static Stage Build(Vec2 size)
     {
         var s = new Stage();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -39,11 +39,11 @@ public sealed class CanvasEdgeTests
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>();
         // Parked to the right of the canvas, as the help slide waits off screen.
-        var parked = Card(canvas.transform, "parked", new Vec2(1100, 0), new Vec2(860, 620));
+        var parked = Card(canvas.transform, "parked", new Vec2(size.x / 2 + 440, 0), new Vec2(860, 620));
         s.parked = parked.gameObject.AddComponent<Button>();
         s.parked.Bind("parked", () => { });
         // Wider than the canvas: only its middle may show.
-        Card(canvas.transform, "wide", new Vec2(0, -400), new Vec2(1600, 120));
+        Card(canvas.transform, "wide", new Vec2(0, -400), new Vec2(size.x + 520, 120));
         return s;
     }
 
@@ -51,16 +51,17 @@ public sealed class CanvasEdgeTests
     [InlineData(1280, 720)]
     [InlineData(540, 960)]
     [InlineData(960, 960)]
+    [InlineData(1280, 300)]
     public void Nothing_of_the_ui_shows_or_takes_a_click_outside_the_canvas(int width, int height)
     {
-        var s = Build();
+        var s = Build(new UiScale(width, height).canvas);
         using var host = DesktopHost.TryOpen(width, height, out var error, vsync: false, sound: false);
         Assert.True(host != null, error);
         host!.Attach(s.world);
         s.world.Step(2);
         var px = host.LastFrameRgba(out int w, out int h)!;
         var ui = new UiScale(w, h);
-        var canvas = ui.ToScreen(new UiRect(0, 0, Canvas.ReferenceSize.x, Canvas.ReferenceSize.y));
+        var canvas = ui.canvasPixels;
 
         int whiteOutside = 0, whiteInside = 0, skyOutside = 0;
         for (int y = 0; y < h; y++)
@@ -75,7 +76,7 @@ public sealed class CanvasEdgeTests
             }
         Assert.True(whiteOutside == 0, $"{whiteOutside} white pixels outside the canvas at {w}x{h}");
         // The wide bar shows across the whole canvas, and only there.
-        var bar = ui.ToScreen(new UiRect(0, 960 - 400 - 60, Canvas.ReferenceSize.x, 120));
+        var bar = ui.ToScreen(new UiRect(0, ui.canvas.y / 2 - 400 - 60, ui.canvas.x, 120));
         Assert.InRange(whiteInside, (int)(bar.width * bar.height * 0.95f), (int)(bar.width * bar.height * 1.05f) + 4 * (int)bar.width);
         bool roomBeside = canvas.x + canvas.width + 20 < w;
         if (roomBeside) Assert.True(skyOutside > 0, "beside the canvas the scene shows");
@@ -85,7 +86,7 @@ public sealed class CanvasEdgeTests
         if (roomBeside)
         {
             var beside = ui.ToReference(new Vector2(canvas.x + canvas.width + 20, canvas.y + canvas.height / 2));
-            Assert.False(UiSystem.OnCanvas(beside));
+            Assert.False(s.world.ui.OnCanvas(beside));
             s.world.input.QueueClick(beside);
             s.world.Step();
             Assert.Equal(0, s.parked.clickCount);

@@ -31,14 +31,19 @@ public sealed class ScreenLayoutTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 990)]
+    [InlineData(2560, 1080)]
     public void The_waiting_head_ball_shows_above_tap_to_play(int width, int height)
     {
         using var g = new GameHarness(seed: 2, s => Returning(s, 3));
+        var ui = new UiScale(width, height);
+        g.world.ui.canvasSize = ui.canvas;
         g.RunFor(1f);
         var view = ViewCamera.Of(Camera.main!, width, height);
         Assert.True(view.ToScreen(Pose.V(g.run.transform.position), out var ball, out float ppu));
         float r = 0.08f * ppu;
-        var button = new UiScale(width, height).ToScreen(Rect(g, "Start_btn"));
+        var button = ui.ToScreen(Rect(g, "Start_btn"));
         bool covered = ball.X + r > button.x && ball.X - r < button.x + button.width
             && ball.Y + r > button.y && ball.Y - r < button.y + button.height;
         Assert.False(covered, $"ball at {ball} (radius {r:0.0} px) under TAP TO PLAY {button}");

@@ -65,7 +65,7 @@ public sealed class WindowPartsTests
 
     [Theory]
     [InlineData(540, 960, 0.5f, 0f, 0f)]
-    [InlineData(1080, 960, 0.5f, 270f, 0f)]
+    [InlineData(960, 960, 0.5f, 210f, 0f)]
     [InlineData(540, 1200, 0.5f, 0f, 120f)]
     public void The_ui_keeps_its_shape_with_bars_and_the_mouse_maps_back(int w, int h, float scale, float offX, float offY)
     {

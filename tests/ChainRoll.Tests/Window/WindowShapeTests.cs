@@ -64,7 +64,7 @@ public sealed class WindowShapeTests
         Assert.False(o.OnQuit(Centre(o.title)));
         Assert.False(o.OnQuit(new Vector2(1, 1)));
         // The panel stays inside the UI canvas and the buttons inside the panel.
-        var canvas = ui.ToScreen(new UiRect(0, 0, Canvas.ReferenceSize.x, Canvas.ReferenceSize.y));
+        var canvas = ui.canvasPixels;
         Assert.True(o.panel.x >= canvas.x && o.panel.x + o.panel.width <= canvas.x + canvas.width + 0.01f);
         Assert.True(o.quit.x + o.quit.width <= o.panel.x + o.panel.width && o.resume.x >= o.panel.x);
     }

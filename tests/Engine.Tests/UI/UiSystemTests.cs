@@ -72,7 +72,7 @@ public class UiSystemTests
         // A click off the canvas is still a tap, as a click on nothing is.
         Assert.Equal(1, taps.taps);
         Assert.Null(w.ui.HitTest(new Vec2(clickX, clickY)));
-        bool centreOnCanvas = UiSystem.OnCanvas(new Vec2(cx, cy));
+        bool centreOnCanvas = w.ui.OnCanvas(new Vec2(cx, cy));
         Assert.Equal(centreOnCanvas, w.ui.FindButton("parked") != null);
     }
 
