@@ -6,15 +6,18 @@ namespace ChainRoll.Tests.Cli;
 /// <summary>
 /// SIGTERM, SIGINT and SIGHUP sent to the real program end it as closing its window does: the last save, the
 /// report, the window's place, one line and the exit code; with a disk that refuses the save, the "lost" line and 1.
+/// Each signal is a class of its own (below), so the programs run side by side.
 /// </summary>
-public sealed class SignalEndTests : SignalEnding
+public abstract class SignalEndTests : SignalEnding
 {
-    [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    [InlineData("HUP")]
-    public void A_signal_ends_the_headless_game_with_its_report_and_progress_saved(string signal)
+    private readonly string _signal;
+
+    private protected SignalEndTests(string signal) => _signal = signal;
+
+    [Fact]
+    public void A_signal_ends_the_headless_game_with_its_report_and_progress_saved()
     {
+        string signal = _signal;
         var (code, err, report) = EndBy(signal);
         using (report)
         {
@@ -28,7 +31,26 @@ public sealed class SignalEndTests : SignalEnding
             Assert.Equal(r.GetProperty("cur_rec").GetInt32(), saved.RootElement.TryGetProperty(Keys.cur_rec, out var c) ? c.GetInt32() : 0);
         }
     }
+}
 
+public sealed class SigTermEndTests : SignalEndTests
+{
+    public SigTermEndTests() : base("TERM") { }
+}
+
+public sealed class SigIntEndTests : SignalEndTests
+{
+    public SigIntEndTests() : base("INT") { }
+}
+
+public sealed class SigHupEndTests : SignalEndTests
+{
+    public SigHupEndTests() : base("HUP") { }
+}
+
+/// <summary>A signal to a program whose saves the disk refuses.</summary>
+public sealed class RefusedSaveSignalTests : SignalEnding
+{
     [Fact]
     public void A_signal_while_the_disk_refuses_saves_says_the_progress_is_lost_and_exits_1()
     {
