@@ -9,7 +9,7 @@ namespace ChainRoll.Tests.Cli;
 /// </summary>
 public sealed class LockFaultTests : ScratchFolderTest
 {
-    private const string Progress = "{\"third_slide\": 1, \"frsply\": 1, \"cur_lvl_txt\": 5, \"nxt_lvl_txt\": 6, \"bestrec\": 50}";
+    internal const string Progress = "{\"third_slide\": 1, \"frsply\": 1, \"cur_lvl_txt\": 5, \"nxt_lvl_txt\": 6, \"bestrec\": 50}";
 
     [Fact]
     public void A_folder_in_the_locks_place_makes_the_program_say_so_and_save_nothing()
@@ -28,6 +28,12 @@ public sealed class LockFaultTests : ScratchFolderTest
         Assert.True(report.RootElement.GetProperty("wins").GetInt32() + report.RootElement.GetProperty("losses").GetInt32() >= 1, "no run ended, so nothing was to be written");
         Assert.Equal(before, File.ReadAllBytes(s));
     }
+}
+
+/// <summary>A lock removed under a running program, a class of its own so that it runs beside the other lock fault.</summary>
+public sealed class RemovedLockTests : ScratchFolderTest
+{
+    private const string Progress = LockFaultTests.Progress;
 
     [Fact]
     public void A_lock_removed_under_a_running_program_is_not_shared_with_the_next_one()
