@@ -7,8 +7,9 @@ namespace ChainRoll.Tests.WholeGame;
 /// Every button a player sees answers: from each player's first screen, every screen state reached by buttons is
 /// visited, and every button shown there is clicked at its middle, as a player would. The click must do what the
 /// button says (the screen or the stored key it changes), unless the button is shown faded, as a button that waits.
+/// Each player is a class of its own (below), so the six walks run side by side.
 /// </summary>
-public sealed class EveryButtonAnswersTests
+public abstract class EveryButtonAnswersTests
 {
     private const int MaxStates = 40;
     /// <summary>Frames left after each press for the screen's animations to settle (half a second).</summary>
@@ -23,7 +24,9 @@ public sealed class EveryButtonAnswersTests
     public const string Won = "level 12, on the card of a won level";
     public const string Tutorial = "fresh install, under the help slide of the first run";
 
-    public static TheoryData<string> Players => new() { Fresh, Returning, High, Lost, Won, Tutorial };
+    private readonly string _player;
+
+    private protected EveryButtonAnswersTests(string player) => _player = player;
 
     private static void Store(string player, SettingsStore s)
     {
@@ -149,10 +152,10 @@ public sealed class EveryButtonAnswersTests
         return shown;
     }
 
-    [Theory]
-    [MemberData(nameof(Players))]
-    public void Every_shown_button_answers_or_shows_it_waits(string player)
+    [Fact]
+    public void Every_shown_button_answers_or_shows_it_waits()
     {
+        string player = _player;
         var seen = new HashSet<string>();
         var queue = new Queue<string[]>();
         queue.Enqueue(Array.Empty<string>());
@@ -199,4 +202,34 @@ public sealed class EveryButtonAnswersTests
         Assert.True(must.All(clicked.Contains), $"{player}: the walk clicked only [{string.Join(", ", clicked.Order())}]");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+}
+
+public sealed class EveryButtonForFreshInstallTests : EveryButtonAnswersTests
+{
+    public EveryButtonForFreshInstallTests() : base(Fresh) { }
+}
+
+public sealed class EveryButtonForReturningPlayerTests : EveryButtonAnswersTests
+{
+    public EveryButtonForReturningPlayerTests() : base(Returning) { }
+}
+
+public sealed class EveryButtonForLevel180Tests : EveryButtonAnswersTests
+{
+    public EveryButtonForLevel180Tests() : base(High) { }
+}
+
+public sealed class EveryButtonForLostRunTests : EveryButtonAnswersTests
+{
+    public EveryButtonForLostRunTests() : base(Lost) { }
+}
+
+public sealed class EveryButtonForWonLevelTests : EveryButtonAnswersTests
+{
+    public EveryButtonForWonLevelTests() : base(Won) { }
+}
+
+public sealed class EveryButtonForTutorialTests : EveryButtonAnswersTests
+{
+    public EveryButtonForTutorialTests() : base(Tutorial) { }
 }
