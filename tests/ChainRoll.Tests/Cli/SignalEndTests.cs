@@ -77,14 +77,14 @@ public sealed class RefusedSaveSignalTests : SignalEnding
     }
 }
 
-/// <summary>The same in the window, which shares the display with the other window tests.</summary>
-[Collection(WindowCollection.Name)]
+/// <summary>The same in the window, on a display of its own.</summary>
 public sealed class SignalEndWindowTests : SignalEnding
 {
     [DisplayFact]
     public void A_signal_ends_the_window_as_closing_it_does_with_its_place_kept()
     {
-        var (code, err, report) = EndBy("TERM", window: true);
+        using var display = new PrivateDisplay();
+        var (code, err, report) = EndBy("TERM", display);
         using (report)
         {
             Assert.True(code == 0, string.Join('\n', err));
@@ -98,10 +98,11 @@ public sealed class SignalEndWindowTests : SignalEnding
 /// <summary>Starts the real program, waits until its scene is up, sends the signal and collects what it left.</summary>
 public abstract class SignalEnding : ScratchFolderTest
 {
-    private protected (int code, string[] err, JsonDocument report) EndBy(string signal, bool window = false, Action<OutputLines>? beforeSignal = null)
+    /// <param name="window">The display the program's window opens on; headless without one.</param>
+    private protected (int code, string[] err, JsonDocument report) EndBy(string signal, PrivateDisplay? window = null, Action<OutputLines>? beforeSignal = null)
     {
         string[] args = ["--autoplay", "--seed", "4", "--seconds", "100000", "--settings", P("s.json"), "--report", P("r.json")];
-        using var p = ProgramProcess.Start(window ? args : ["--headless", .. args], defaultSignals: true);
+        using var p = ProgramProcess.Start(window != null ? args : ["--headless", .. args], window?.Env(), defaultSignals: true);
         var err = new OutputLines(p.StandardError);
         var output = new OutputLines(p.StandardOutput);
         try

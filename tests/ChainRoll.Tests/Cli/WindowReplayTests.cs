@@ -6,32 +6,38 @@ namespace ChainRoll.Tests.Cli;
 
 /// <summary>
 /// A session recorded in a window replays as it went: twice in a window and once headless, the same game. The window's
-/// frames take the wall clock's steps, so the record keeps them and a replay takes them back.
+/// frames take the wall clock's steps, so the record keeps them and a replay takes them back. Each window is on a
+/// display of its own, where no other test's window takes its focus, so the replays run side by side.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[StartsFirst]
 public sealed class WindowReplayTests : ScratchFolderTest
 {
     private static readonly string[] Figures = [.. ProgramProcess.AllButClock, "physicsHash"];
 
-    private string Run(string name, params string[] args)
+    private string Run(string name, PrivateDisplay? display, params string[] args)
     {
-        var (code, _, stderr) = ProgramProcess.Run([.. args, "--seed", "5", "--frames", "480", "--settings", P(name + ".json"), "--report", P(name + "-report.json")]);
-        Assert.True(code == 0, stderr);
+        var (code, _, stderr) = ProgramProcess.Run([.. args, "--seed", "5", "--frames", "480", "--settings", P(name + ".json"), "--report", P(name + "-report.json")], display?.Env());
+        Assert.True(code == 0, $"{name}: {stderr}");
         return ProgramProcess.Outcome(P(name + "-report.json"), Figures);
     }
 
     [DisplayFact]
-    public void A_window_record_replays_the_same_game_in_a_window_twice_and_headless()
+    public async Task A_window_record_replays_the_same_game_in_a_window_twice_and_headless()
     {
-        string recorded = Run("recorded", "--autoplay", "--record", P("rec.txt"));
+        using PrivateDisplay one = new(), two = new();
+        string recorded = Run("recorded", one, "--autoplay", "--record", P("rec.txt"));
         var record = File.ReadAllLines(P("rec.txt"));
         Assert.Contains(record, l => l.EndsWith(" press StartGame", StringComparison.Ordinal));
         // The wall clock's steps vary from frame to frame, so the record says them.
         Assert.True(record.Count(l => !l.StartsWith('#') && l.Contains(" step ", StringComparison.Ordinal)) > 10, "the record keeps the window's steps");
 
-        Assert.Equal(recorded, Run("window1", "--replay", P("rec.txt")));
-        Assert.Equal(recorded, Run("window2", "--replay", P("rec.txt")));
-        Assert.Equal(recorded, Run("headless", "--headless", "--replay", P("rec.txt")));
+        var window1 = Task.Run(() => Run("window1", one, "--replay", P("rec.txt")));
+        var window2 = Task.Run(() => Run("window2", two, "--replay", P("rec.txt")));
+        var headless = Task.Run(() => Run("headless", null, "--headless", "--replay", P("rec.txt")));
+        await Task.WhenAll(window1, window2, headless);
+        Assert.Equal(recorded, window1.Result);
+        Assert.Equal(recorded, window2.Result);
+        Assert.Equal(recorded, headless.Result);
         Assert.Equal(File.ReadAllText(P("window1.json")), File.ReadAllText(P("headless.json")));
     }
 }

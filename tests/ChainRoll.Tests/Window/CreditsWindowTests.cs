@@ -4,9 +4,9 @@ namespace ChainRoll.Tests.Window;
 
 /// <summary>
 /// The program in its window on a machine with no browser opener: CREDITS shows the credits in the window, whose CLOSE
-/// then answers, and standard error says why no page opened, on a line of the program's own.
+/// then answers, and standard error says why no page opened, on a line of the program's own. The window opens on a
+/// display of its own.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class CreditsWindowTests : ScratchFolderTest
 {
     [DisplayFact]
@@ -14,10 +14,13 @@ public sealed class CreditsWindowTests : ScratchFolderTest
     {
         string replay = P("credits.txt"), noOpener = P("bin");
         Directory.CreateDirectory(noOpener);
+        using var display = new PrivateDisplay();
+        var env = display.Env();
+        env["PATH"] = noOpener;
         File.WriteAllLines(replay, new[] { "40 press emojipixels_ws", "70 press CloseCredits", "90 press CloseCredits" });
         var (code, stdout, stderr) = ProgramProcess.Run(
             new[] { "--frames", "100", "--seed", "2", "--settings", P("s.json"), "--replay", replay, "--record", P("rec.txt") },
-            new Dictionary<string, string> { ["PATH"] = noOpener });
+            env);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         var problems = ProgramProcess.ErrorLines(stderr).Where(l => l.Contains("browser", StringComparison.Ordinal)).ToArray();
         Assert.Single(problems);

@@ -38,6 +38,9 @@ internal sealed class PrivateDisplay : IDisposable
         return psi;
     }
 
+    /// <summary>The environment that puts a program started with it on this display.</summary>
+    public Dictionary<string, string> Env() => new() { ["DISPLAY"] = name };
+
     public void Dispose()
     {
         try { if (!_server.HasExited) _server.Kill(); }

@@ -16,12 +16,16 @@ public sealed class XdotoolFactAttribute : FactAttribute
     }
 }
 
-/// <summary>The program in its own process and window, pressed with instant keys the way a player's keyboard does.</summary>
-[Collection(WindowCollection.Name)]
+/// <summary>
+/// The program in its own process and window, pressed with instant keys the way a player's keyboard does; on a display
+/// of its own, where no other test's window takes the keys or the focus, so it runs beside the other window tests.
+/// </summary>
+[StartsFirst]
 public sealed class RealWindowKeysTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-keys-" + Guid.NewGuid().ToString("N"));
     private readonly ITestOutputHelper _out;
+    private readonly PrivateDisplay _display = new();
 
     public RealWindowKeysTests(ITestOutputHelper output)
     {
@@ -40,6 +44,7 @@ public sealed class RealWindowKeysTests : IDisposable
             catch (InvalidOperationException) { }
             p.Dispose();
         }
+        _display.Dispose();
         Directory.Delete(_dir, true);
     }
 
@@ -49,15 +54,18 @@ public sealed class RealWindowKeysTests : IDisposable
     // process, so a slow answer cannot turn one table into a bare case.
     private static readonly Lazy<bool> XdotoolThere = new(() =>
     {
-        try { return Xdo("version").code == 0; }
+        try { return Tool(new ProcessStartInfo("xdotool"), ["version"]).code == 0; }
         catch (System.ComponentModel.Win32Exception) { return false; }
     });
 
     internal static bool HasXdotool() => XdotoolThere.Value;
 
-    private static (int code, string output) Xdo(params string[] args)
+    private (int code, string output) Xdo(params string[] args) => Tool(_display.On(new ProcessStartInfo("xdotool")), args);
+
+    private static (int code, string output) Tool(ProcessStartInfo psi, string[] args)
     {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         string o = p.StandardOutput.ReadToEnd();
@@ -73,7 +81,7 @@ public sealed class RealWindowKeysTests : IDisposable
     /// <summary>The program on this test's settings; with no frame limit it is a player's own session.</summary>
     private Process Start(int? frames, string settings = "s")
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = _display.On(new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false });
         psi.ArgumentList.Add(typeof(ChainRoll.Program).Assembly.Location);
         if (frames != null) foreach (var a in new[] { "--frames", frames.Value.ToString(), "--seed", "3" }) psi.ArgumentList.Add(a);
         foreach (var a in new[] { "--settings", P(settings + ".json"), "--report", P(settings + "-report.json") }) psi.ArgumentList.Add(a);
@@ -85,7 +93,7 @@ public sealed class RealWindowKeysTests : IDisposable
     }
 
     /// <summary>The program's window, found by its title (not <paramref name="except"/>, another program's), given the keyboard's focus.</summary>
-    private static string Window(Process p, string? except = null)
+    private string Window(Process p, string? except = null)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < TimeSpan.FromSeconds(30))
@@ -108,14 +116,14 @@ public sealed class RealWindowKeysTests : IDisposable
     /// <summary>Standard error without the sound library's complaints about a machine with no sound card.</summary>
     private static string Quiet(string stderr) => string.Join("\n", stderr.Split('\n').Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)));
 
-    private static (int x, int y, int w, int h) Geometry(string window)
+    private (int x, int y, int w, int h) Geometry(string window)
     {
         var values = Xdo("getwindowgeometry", "--shell", window).output.Split('\n')
             .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
         return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
     }
 
-    private static (int w, int h) Screen()
+    private (int w, int h) Screen()
     {
         var wh = Xdo("getdisplaygeometry").output.Split(' ');
         return (int.Parse(wh[0]), int.Parse(wh[1]));
@@ -139,7 +147,7 @@ public sealed class RealWindowKeysTests : IDisposable
     }
 
     /// <summary>A click on the paused overlay's Quit, held a tenth of a second.</summary>
-    private static void ClickQuit(string window)
+    private void ClickQuit(string window)
     {
         var g = Geometry(window);
         var quit = new PauseOverlay(new UiScale(g.w, g.h)).quit;
