@@ -83,7 +83,10 @@ internal sealed class FloorRenderer : IDisposable
         var cam = Camera.main;
         Raylib.ClearBackground(cam != null ? ToColor(cam.backgroundColor with { a = 1f }) : Color.Black);
         if (cam != null) DrawScene(world, ViewCamera.Of(cam, w, h));
-        DrawUi(world, new UiScale(w, h));
+        var ui = new UiScale(w, h);
+        // Laid out on the canvas of this window's shape, as the game's window does.
+        world.ui.canvasSize = ui.canvas;
+        DrawUi(world, ui);
         Raylib.EndDrawing();
     }
 
