@@ -8,11 +8,13 @@ internal sealed class OutputLines
     private readonly List<string> _lines = new();
     private readonly Task _reading;
 
-    public OutputLines(StreamReader from) => _reading = Task.Run(() =>
+    // A thread of its own: a reader parked on the pool waits behind every busy test beside it, and the program's
+    // lines come late.
+    public OutputLines(StreamReader from) => _reading = Task.Factory.StartNew(() =>
     {
         for (string? line; (line = from.ReadLine()) != null;)
             lock (_lines) _lines.Add(line);
-    });
+    }, TaskCreationOptions.LongRunning);
 
     public string[] All
     {

@@ -26,12 +26,13 @@ public sealed class TwoInstancesTests : IDisposable
 
             second = ProgramProcess.Start(["--headless", "--autoplay", "--seed", "6", "--frames", "20000", "--settings", s, "--report", P("second.json")]);
             var stderr = second.StandardError;
-            var told = Task.Run(() =>
+            // The readers have threads of their own, so that no busy test beside them holds up the lines.
+            var told = Task.Factory.StartNew(() =>
             {
                 for (string? line; (line = stderr.ReadLine()) != null;)
                     if (line.Contains("Another ChainRoll is playing with the settings file", StringComparison.Ordinal)) return line;
                 return null;
-            });
+            }, TaskCreationOptions.LongRunning);
             string? line = await told.WaitAsync(TimeSpan.FromSeconds(60));
             Assert.Equal($"chainroll: Another ChainRoll is playing with the settings file {s}: this one shows its progress but saves nothing.", line);
 
@@ -41,7 +42,7 @@ public sealed class TwoInstancesTests : IDisposable
             byte[] progress = File.ReadAllBytes(s);
 
             _ = second.StandardOutput.ReadToEndAsync();
-            var rest = Task.Run(() => stderr.ReadToEnd());
+            var rest = Task.Factory.StartNew(stderr.ReadToEnd, TaskCreationOptions.LongRunning);
             Assert.True(second.WaitForExit(120_000), "the second program did not end");
             // It played runs and could save none of them: that is said again at the end, and the exit code says it.
             Assert.Equal(1, second.ExitCode);
