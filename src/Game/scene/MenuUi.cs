@@ -204,6 +204,8 @@ public static class MenuUi
     {
         var hand = Ui.Rect("tap_hand_tutorial", s.canvas, Bottom, new Vec2(120, 520), new Vec2(220, 220));
         var img = Ui.Image(hand, MenuPictures.Hand, new Colour(1, 1, 1, 0), raycastTarget: false);
+        // Just below and right of the waiting ball, which a wide canvas shows lower in its units.
+        Ui.Wide(hand, Bottom, new Vec2(120, 360));
         hand.AddComponent<Animator>().AddState(new AnimState("hand", 0.8f, loop: true)
             .Add(Tween.Alpha(TweenProperty.ImageAlpha, 0f, 1f, 0f, 0.2f))
             .Add(Tween.Of(TweenProperty.LocalScale, Vec3.one, new Vec3(0.85f, 0.85f, 1f), 0f, 0.4f))
