@@ -108,12 +108,21 @@ public sealed class AttractWindowTests : OwnDisplayWindowTest
         Thread.Sleep(TimeSpan.FromSeconds(14));
         Assert.True(Distance(Mean(Picture(window), button), startFace) < 30, "the start screen changed before 20 s");
 
-        Assert.True(Until(() => shown.Elapsed.TotalSeconds >= 24, 30));
-        var demo = Picture(window);
-        Thread.Sleep(400);
-        var later = Picture(window);
+        // From the idle time on, looked at until the demonstration covers TAP TO PLAY and its run is under way (its
+        // player starts the run a moment after it shows): no later than a few seconds past the 20.
+        Assert.True(Until(() => shown.Elapsed.TotalSeconds >= 20, 30));
+        (int width, int height, byte[] rgb) demo = default;
+        Until(() => Distance(Mean(demo = Picture(window), button), startFace) > 60, 8);
         Assert.True(Distance(Mean(demo, button), startFace) > 60, $"TAP TO PLAY still shows over the demonstration: {Mean(demo, button)} against {startFace}");
-        double moved = LowerHalfChanged(demo, later);
+        double moved = 0;
+        Until(() =>
+        {
+            Thread.Sleep(400);
+            var later = Picture(window);
+            moved = LowerHalfChanged(demo, later);
+            demo = later;
+            return moved > 0.02;
+        }, 5);
         Assert.True(moved > 0.02, $"the demonstration's run does not move: {moved:P1} of the lower half changed in 0.4 s");
 
         Run("xdotool", "click", "1");
