@@ -91,6 +91,21 @@ public sealed class WideCanvasTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Theory]
+    [MemberData(nameof(ScreenNames))]
+    public void On_the_portrait_canvas_every_screen_lays_out_as_if_it_had_no_wide_placements(string screen)
+    {
+        var (_, player, path) = Screens.First(s => s.name == screen);
+        using var g = EveryButtonAnswersTests.Reach(player, path);
+        Assert.Equal(Canvas.ReferenceSize, g.world.ui.canvasSize);
+        var withThem = g.world.ui.Elements().Select(e => (e.gameObject.name, e.rect.x, e.rect.y, e.rect.width, e.rect.height)).ToList();
+        var placements = g.world.objects.Where(o => o.alive).Select(o => o.GetComponent<WidePlacement>()).OfType<WidePlacement>().ToList();
+        Assert.NotEmpty(placements);
+        foreach (var w in placements) w.enabled = false;
+        var without = g.world.ui.Elements().Select(e => (e.gameObject.name, e.rect.x, e.rect.y, e.rect.width, e.rect.height)).ToList();
+        Assert.Equal(without, withThem);
+    }
+
     /// <summary>The portrait canvas fitted whole into a window: what every window drew before the wide canvas.</summary>
     private readonly struct UiScaleOfPortrait(int width, int height)
     {
