@@ -1,13 +1,16 @@
+using ChainRoll.Game.Scene;
+
 namespace ChainRoll.WindowBench;
 
 /// <summary>
 /// A level-sized scene for the window bench: ten track segments with rails, pickups and obstacles, a chain of twenty
 /// balls with shadows and a trail, scenery on both sides, two particle effects, and a HUD of about forty UI elements.
-/// The camera and the chain move forward every frame, as in play.
+/// The camera and the chain move forward every frame, as in play. With <c>outlines</c> the chain's balls carry the
+/// game's readable-ball outline, the head's band wider.
 /// </summary>
 internal static class BenchLevel
 {
-    public static World Build()
+    public static World Build(bool outlines = false)
     {
         var world = new World();
         world.MakeCurrent();
@@ -66,6 +69,7 @@ internal static class BenchLevel
             p.farClipPlane = 3f;
             p.orthographicSize = 0.45f;
             if (i == 0) b.AddComponent<TrailRenderer>().startWidth = 0.5f;
+            if (outlines) b.AddComponent<Outline>().width = i == 0 ? RunScene.HeadRimWidth : RunScene.FollowerRimWidth;
         }
         cam.transform.SetParent(chain.transform, true);
         for (int i = 0; i < 2; i++)

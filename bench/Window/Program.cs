@@ -5,9 +5,10 @@ namespace ChainRoll.WindowBench;
 
 /// <summary>
 /// Frames per second of the real window on a level-sized scene, uncapped (no vsync, no frame limit).
-/// Usage: window-bench [--frames N] [--width W] [--height H] [--screenshot FILE] [--floor] [--only game|floor]
+/// Usage: window-bench [--frames N] [--width W] [--height H] [--screenshot FILE] [--outlines] [--floor] [--only game|floor]
 /// With --floor: the real game's frames per second beside a plain Raylib program's drawing the same world;
-/// --only game (or floor) draws only that one in every block, for a profile of it alone.
+/// --only game (or floor) draws only that one in every block, for a profile of it alone. --outlines gives the chain
+/// the game's readable-ball outline (the floor has none, so not with --floor).
 /// </summary>
 public static class Program
 {
@@ -15,7 +16,7 @@ public static class Program
     {
         int frames = 600, width = 540, height = 960;
         string? shot = null;
-        bool againstFloor = false;
+        bool againstFloor = false, outlines = false;
         string? only = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -27,11 +28,17 @@ public static class Program
                 case "--height": height = int.Parse(Next()); break;
                 case "--screenshot": shot = Next(); break;
                 case "--floor": againstFloor = true; break;
+                case "--outlines": outlines = true; break;
                 case "--only": only = Next(); againstFloor = true; break;
                 default:
                     Console.Error.WriteLine($"window-bench: unknown argument {args[i]}");
                     return 2;
             }
+        }
+        if (againstFloor && outlines)
+        {
+            Console.Error.WriteLine("window-bench: the floor draws no outlines, so --outlines does not go with --floor or --only");
+            return 2;
         }
         if (againstFloor)
         {
@@ -42,7 +49,7 @@ public static class Program
             }
             return FloorComparison.Run(width, height, frames, only);
         }
-        using var world = BenchLevel.Build();
+        using var world = BenchLevel.Build(outlines);
         world.log.toConsole = false;
         using var host = DesktopHost.TryOpen(width, height, out var error, vsync: false, sound: false);
         if (host == null)
