@@ -56,6 +56,58 @@ public class UiSystemTests
         Assert.Equal(new[] { InputEvent.PressOf(0, "StartGame"), new InputEvent(0, InputKind.Tap) }, resolved);
     }
 
+    [Fact]
+    public void A_wide_canvas_lays_out_on_its_own_size_takes_wide_placements_and_is_hit_across_its_width()
+    {
+        var (w, canvas, start, clicks, _) = Scene();
+        var corner = new GameObject("Corner");
+        corner.transform.SetParent(canvas.transform, false);
+        var rt = corner.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = Vec2.one;
+        rt.anchoredPosition = new Vec2(-100, -100);
+        rt.sizeDelta = new Vec2(100, 100);
+        corner.AddComponent<Image>();
+        corner.AddComponent<Button>().Bind("Corner", () => clicks.Add("Corner"));
+        var moved = start.gameObject.AddComponent<WidePlacement>();
+        moved.anchorMin = moved.anchorMax = new Vec2(0.5f, 0f);
+        moved.anchoredPosition = new Vec2(0, 200);
+        moved.sizeDelta = new Vec2(400, 150);
+
+        UiRect RectOf(GameObject g) => w.ui.Elements().First(e => e.gameObject == g).rect;
+        // Portrait: the corner of 1080 x 1920, and the wide placement ignored.
+        Assert.False(w.ui.wide);
+        Assert.Equal(new Vec2(980, 1820), RectOf(corner).center);
+        Assert.Equal(new Vec2(540, 400), RectOf(start.gameObject).center);
+
+        w.ui.canvasSize = new Vec2(2560, 1440);
+        Assert.True(w.ui.wide);
+        Assert.Equal(new Vec2(2460, 1340), RectOf(corner).center);
+        Assert.Equal(new Vec2(1280, 200), RectOf(start.gameObject).center);
+        Assert.True(w.ui.OnCanvas(new Vec2(2500, 1400)));
+        Assert.False(w.ui.OnCanvas(new Vec2(2561, 10)));
+        w.input.QueueClick(new Vec2(2460, 1340));
+        w.input.QueueClick(new Vec2(540, 400));
+        w.Step();
+        w.input.Queue(InputEvent.PressOf(0, "StartGame"));
+        w.Step();
+        // The old place of the moved button is nothing now; its new one is where a press by handler finds it.
+        Assert.Equal(new[] { "Corner", "StartGame" }, clicks);
+        Assert.Equal(RectOf(start.gameObject).center, w.ui.Elements().First(e => e.gameObject == w.ui.FindButton("StartGame")!.gameObject).rect.center);
+    }
+
+    [Theory]
+    [InlineData(0f, 1920f)]
+    [InlineData(1080f, -1f)]
+    [InlineData(float.NaN, 1920f)]
+    [InlineData(float.PositiveInfinity, 1440f)]
+    public void A_canvas_needs_a_finite_positive_size(float width, float height)
+    {
+        var (w, _, _, _, _) = Scene();
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => w.ui.canvasSize = new Vec2(width, height));
+        Assert.Equal("canvasSize", e.ParamName);
+        Assert.Equal(Canvas.ReferenceSize, w.ui.canvasSize);
+    }
+
     [Theory]
     [InlineData(1500f, 960f, 1500f, 960f)]    // parked beside the canvas: a click there and a press by handler miss it
     [InlineData(1080f, 960f, 1150f, 960f)]    // straddling the right edge: its centre is on the edge, its far half is off the canvas
