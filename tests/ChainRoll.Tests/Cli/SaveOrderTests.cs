@@ -24,7 +24,7 @@ public sealed partial class SaveOrderTests : ScratchFolderTest
             Assert.True(p.ExitCode == 0, err);
         }
         // strace pads the process id to a column: one space after it, whatever its width.
-        var lines = File.ReadAllLines(trace).Select(l => LeadingId().Replace(l, "$1 ")).ToArray();
+        var lines = Joined(File.ReadAllLines(trace).Select(l => LeadingId().Replace(l, "$1 ")).ToList());
         int renames = 0;
         for (int i = 0; i < lines.Length; i++)
         {
@@ -40,6 +40,27 @@ public sealed partial class SaveOrderTests : ScratchFolderTest
             Assert.EndsWith("= 0", after[1]);
         }
         Assert.True(renames >= 2, $"{renames} saves seen");
+    }
+
+    /// <summary>
+    /// The trace with each call another thread interrupted in one line again: strace writes "pid call(args
+    /// &lt;unfinished ...&gt;" and, later, "pid &lt;... call resumed&gt;rest".
+    /// </summary>
+    private static string[] Joined(List<string> lines)
+    {
+        const string Unfinished = " <unfinished ...>";
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (!lines[i].EndsWith(Unfinished, StringComparison.Ordinal)) continue;
+            string pid = lines[i].Split(' ')[0];
+            int r = lines.FindIndex(i + 1, l => l.StartsWith(pid + " <... ", StringComparison.Ordinal) && l.Contains(" resumed>", StringComparison.Ordinal));
+            if (r < 0) continue;
+            // The rest comes padded to strace's column: one space, as in a call written whole.
+            string rest = lines[r][(lines[r].IndexOf(" resumed>", StringComparison.Ordinal) + " resumed>".Length)..];
+            lines[i] = lines[i][..^Unfinished.Length] + string.Join(' ', rest.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+            lines.RemoveAt(r);
+        }
+        return lines.ToArray();
     }
 
     [GeneratedRegex(@"^(\d+)\s+")]
