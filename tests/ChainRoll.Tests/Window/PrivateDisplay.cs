@@ -16,9 +16,10 @@ internal sealed class PrivateDisplay : IDisposable
 
     public PrivateDisplay()
     {
-        // The server picks a free number and writes it once it takes clients.
+        // The server picks a free number and writes it once it takes clients. It would start over each time its last
+        // client left (a tool run between two programs): it keeps running instead, so no program meets it mid-restart.
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         _server = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start (.ci/run installs it)");
         _server.ErrorDataReceived += (_, _) => { };
         _server.BeginErrorReadLine();
