@@ -5,12 +5,17 @@ namespace ChainRoll.Tests.WholeGame;
 
 /// <summary>
 /// Enter pressed at every moment around the first run's help slide: while the slide is in (entering or standing) the
-/// run does not move, and Enter never presses a button hidden under it.
+/// run does not move, and Enter never presses a button hidden under it. Each seed is a class of its own (below), so
+/// the four run side by side.
 /// </summary>
-public sealed class HelpSlideTimingTests
+public abstract class HelpSlideTimingTests
 {
     private const int Fps = 60;
     private const int ContactLag = 5;
+
+    private readonly int _seed;
+
+    private protected HelpSlideTimingTests(int seed) => _seed = seed;
 
     private static Animator SlideAnimator(GameHarness g) => g.menu.slide.GetComponent<Animator>()!;
 
@@ -62,13 +67,10 @@ public sealed class HelpSlideTimingTests
         return null;
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Enter_at_any_frame_around_the_slide_never_lets_the_run_move_under_it(int seed)
+    [Fact]
+    public void Enter_at_any_frame_around_the_slide_never_lets_the_run_move_under_it()
     {
+        int seed = _seed;
         var trials = (from second in Enumerable.Range((int)(1.5f * Fps), 4 * Fps - (int)(1.5f * Fps) + 1)
                       from third in new[] { 10, 30, 60 }
                       select (second, third)).ToArray();
@@ -78,4 +80,24 @@ public sealed class HelpSlideTimingTests
         var found = faults.OfType<string>().Take(6).ToList();
         Assert.True(found.Count == 0, string.Join("\n", found));
     }
+}
+
+public sealed class HelpSlideTimingSeed1Tests : HelpSlideTimingTests
+{
+    public HelpSlideTimingSeed1Tests() : base(1) { }
+}
+
+public sealed class HelpSlideTimingSeed2Tests : HelpSlideTimingTests
+{
+    public HelpSlideTimingSeed2Tests() : base(2) { }
+}
+
+public sealed class HelpSlideTimingSeed3Tests : HelpSlideTimingTests
+{
+    public HelpSlideTimingSeed3Tests() : base(3) { }
+}
+
+public sealed class HelpSlideTimingSeed4Tests : HelpSlideTimingTests
+{
+    public HelpSlideTimingSeed4Tests() : base(4) { }
 }
