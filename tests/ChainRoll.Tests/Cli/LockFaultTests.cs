@@ -43,7 +43,7 @@ public sealed class RemovedLockTests : ScratchFolderTest
         string[] args = ["--headless", "--autoplay", "--seconds", "100000", "--settings", s];
         using var first = ProgramProcess.Start([.. args, "--seed", "5"]);
         var firstErr = new OutputLines(first.StandardError);
-        _ = first.StandardOutput.ReadToEndAsync();
+        var firstOut = new OutputLines(first.StandardOutput);
         Process? second = null;
         try
         {
@@ -63,11 +63,13 @@ public sealed class RemovedLockTests : ScratchFolderTest
             Assert.Equal($"chainroll: The settings file's lock was removed while this ChainRoll played and another one owns {s} now: this one saves nothing from here on.", told);
             Assert.DoesNotContain(secondErr.All, l => l.Contains("saves nothing", StringComparison.Ordinal));
 
-            // The second goes; the first, still playing its runs, writes nothing after it.
+            // The second goes; the first, still playing its runs, writes nothing after it: not at the end of the run
+            // under way, nor of the next, which its scene loads after them show (each load logs the banner).
             second.Kill();
             second.WaitForExit();
             byte[] left = File.ReadAllBytes(s);
-            Thread.Sleep(3000);
+            int loads = Banners(firstOut);
+            Assert.True(WaitFor(() => Banners(firstOut) >= loads + 2), "the first program played no further run");
             Assert.False(first.HasExited);
             Assert.Equal(left, File.ReadAllBytes(s));
         }
@@ -78,6 +80,8 @@ public sealed class RemovedLockTests : ScratchFolderTest
             second?.Dispose();
         }
     }
+
+    private static int Banners(OutputLines output) => output.All.Count(l => l.Contains("Show Banner", StringComparison.Ordinal));
 
     private static bool WaitFor(Func<bool> done, double seconds = 60)
     {
