@@ -1,5 +1,3 @@
-using ChainRoll.Engine.Math;
-
 namespace ChainRoll.Engine.Input;
 
 /// <summary>
@@ -30,15 +28,16 @@ public sealed class InputBindings
     }
 
     /// <summary>The control <paramref name="control"/> means <paramref name="meaning"/>: a tap, a click, a press of a handler's button, confirm or a key.</summary>
-    public void Bind(Control control, InputEvent meaning) => _controls[control] = new InputBinding(Checked(meaning), null);
+    public void Bind(Control control, InputEvent meaning) => _controls[control] = new InputBinding(Checked(meaning), null, false);
 
     /// <summary>
-    /// The control <paramref name="control"/> is a tap at <paramref name="position"/> when <paramref name="when"/> says
-    /// so as the frame reaches it, and nothing otherwise. One frame's touches count once, so it is not asked after a
-    /// touch began in that frame.
+    /// The control <paramref name="control"/> is a tap at the middle of the canvas as it is when the frame resolves it
+    /// (a window's shape can change the canvas while the game runs), when <paramref name="when"/> says so as the frame
+    /// reaches it, and nothing otherwise; without <paramref name="when"/>, always. One frame's touches count once, so
+    /// <paramref name="when"/> is not asked after a touch began in that frame.
     /// </summary>
-    public void BindTapWhen(Control control, Vec2 position, Func<bool> when)
-        => _controls[control] = new InputBinding(InputEvent.TapAt(position), when);
+    public void BindTapAtMiddle(Control control, Func<bool>? when = null)
+        => _controls[control] = new InputBinding(new InputEvent(0, InputKind.Tap), when, true);
 
     internal InputBinding? Find(Control control) => _controls.TryGetValue(control, out var b) ? b : null;
 
@@ -51,4 +50,5 @@ public sealed class InputBindings
     };
 }
 
-internal readonly record struct InputBinding(InputEvent meaning, Func<bool>? when);
+/// <param name="atMiddle">Whether the tap lands at the middle of the canvas the frame has, not at the meaning's position.</param>
+internal readonly record struct InputBinding(InputEvent meaning, Func<bool>? when, bool atMiddle);

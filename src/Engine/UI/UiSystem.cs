@@ -46,6 +46,9 @@ public sealed class UiSystem
     /// <summary>Whether the canvas is wider than tall, so that wide placements hold.</summary>
     public bool wide => _canvasSize.x > _canvasSize.y;
 
+    /// <summary>The middle of the canvas, where a key that taps (and confirm with no button to press) taps.</summary>
+    public Vec2 canvasMiddle => _canvasSize * 0.5f;
+
     /// <param name="canvases">Every canvas of the world's live objects, in scene order.</param>
     /// <param name="buttons">Every button of the world's live objects, in scene order.</param>
     public UiSystem(SceneOrderList<Canvas> canvases, SceneOrderList<Button> buttons, InputState input, FrameClock clock, LogSinks log, Action<Exception> reportError)
@@ -255,6 +258,7 @@ public sealed class UiSystem
                 // A control is what the game bound to it; an unbound one is nothing.
                 if (input.bindings.Find(q.control) is not { } bound) continue;
                 (q, when) = (bound.meaning, bound.when);
+                if (bound.atMiddle) q = q with { position = canvasMiddle };
             }
             if (shielded && q.kind != InputKind.Key && q.kind != InputKind.PointerUp)
             {
@@ -290,7 +294,7 @@ public sealed class UiSystem
                 case InputKind.Confirm:
                     var shown = FirstShownButton(input.bindings.confirmButtons);
                     if (shown != null) Press(shown);
-                    else if (input.bindings.confirmTapsOtherwise) Tap(_canvasSize * 0.5f);
+                    else if (input.bindings.confirmTapsOtherwise) Tap(canvasMiddle);
                     break;
                 case InputKind.Key:
                     input.AddKey(q.key);

@@ -7,8 +7,9 @@ public enum Side { Left, Right }
 /// What the keys and pad buttons beyond the one tap mean in this game, registered with the world's input: Space taps,
 /// Left/A and Right/D (and the pad's d-pad) are lane keys, Enter and the pad's A confirm, Escape is Back and Home is Home.
 /// A lane key is one tap when a tap takes the ball to that side's lane, and nothing when the ball is already in it or
-/// headed for it (lane 1 steers towards +x, which the camera shows on the right). Confirm presses the screen's main
-/// button, so no screen needs the mouse.
+/// headed for it (lane 1 steers towards +x, which the camera shows on the right). A key's tap lands at the middle of
+/// the canvas the frame has, so on a wide window's canvas too it lands where it does in portrait. Confirm presses the
+/// screen's main button, so no screen needs the mouse.
 /// </summary>
 public static class KeyControls
 {
@@ -22,18 +23,16 @@ public static class KeyControls
         nameof(Menu_Ui.BackToMMenu),
     };
 
-    private static readonly Vec2 Centre = Canvas.ReferenceSize * 0.5f;
-
     public static void Register(InputBindings bindings)
     {
         bindings.SetConfirm(ConfirmHandlers, tapOtherwise: true);
-        bindings.Bind(Control.Space, InputEvent.TapAt(Centre));
+        bindings.BindTapAtMiddle(Control.Space);
         foreach (var (control, side) in new[]
                  {
                      (Control.Left, Side.Left), (Control.A, Side.Left), (Control.PadDpadLeft, Side.Left),
                      (Control.Right, Side.Right), (Control.D, Side.Right), (Control.PadDpadRight, Side.Right),
                  })
-            bindings.BindTapWhen(control, Centre, () => TapSteersTo(side));
+            bindings.BindTapAtMiddle(control, () => TapSteersTo(side));
         var confirm = new InputEvent(0, InputKind.Confirm);
         foreach (var control in new[] { Control.Enter, Control.KpEnter, Control.PadSouth }) bindings.Bind(control, confirm);
         bindings.Bind(Control.Escape, InputEvent.KeyOf(0, Key.Back));

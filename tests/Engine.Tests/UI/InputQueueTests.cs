@@ -6,9 +6,14 @@ public class InputQueueTests
     private sealed class TouchLog : Behaviour
     {
         public readonly List<TouchPhase> phases = new();
+        public readonly List<Vec2> positions = new();
         public override void Update()
         {
-            for (int i = 0; i < Input.touchCount; i++) phases.Add(Input.GetTouch(i).phase);
+            for (int i = 0; i < Input.touchCount; i++)
+            {
+                phases.Add(Input.GetTouch(i).phase);
+                positions.Add(Input.GetTouch(i).position);
+            }
         }
     }
 
@@ -142,12 +147,34 @@ public class InputQueueTests
     {
         var s = new Stage();
         var asked = new List<string>();
-        s.w.input.bindings.BindTapWhen(Control.Left, Canvas.ReferenceSize * 0.5f, () => { asked.Add("Left"); return tapSteers; });
+        s.w.input.bindings.BindTapAtMiddle(Control.Left, () => { asked.Add("Left"); return tapSteers; });
         if (before != "") s.Queue(before);
         s.w.input.QueueControl(Control.Left);
         s.w.Step();
         Assert.Equal(resolved, string.Join(' ', s.resolved));
         Assert.Equal(before == "" ? new[] { "Left" } : Array.Empty<string>(), asked);
+    }
+
+    [Theory]
+    [InlineData(1080f, 1920f, 540f, 960f)]
+    [InlineData(2560f, 1440f, 1280f, 720f)]
+    [InlineData(4320f, 1440f, 2160f, 720f)]
+    public void A_key_that_taps_and_confirm_with_no_button_tap_the_middle_of_the_canvas_the_frame_has(float width, float height, float midX, float midY)
+    {
+        var s = new Stage();
+        // Bound while the canvas was another shape: the window sets its shape every frame, after the game bound its keys.
+        s.w.input.bindings.BindTapAtMiddle(Control.Space);
+        s.w.input.bindings.BindTapAtMiddle(Control.Left, () => true);
+        s.w.input.bindings.SetConfirm(new[] { "close_slide" }, tapOtherwise: true);
+        s.w.ui.canvasSize = new Vec2(width, height);
+        foreach (var control in new[] { Control.Space, Control.Left, Control.Enter })
+        {
+            if (control == Control.Enter) s.w.input.QueueConfirm();
+            else s.w.input.QueueControl(control);
+            s.w.Step();
+        }
+        Assert.Equal(new[] { new Vec2(midX, midY), new Vec2(midX, midY), new Vec2(midX, midY) }, s.touches.positions);
+        Assert.Equal("tap tap tap", string.Join(' ', s.resolved));
     }
 
     [Fact]
