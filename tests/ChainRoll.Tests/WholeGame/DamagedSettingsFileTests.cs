@@ -9,7 +9,13 @@ namespace ChainRoll.Tests.WholeGame;
 /// </summary>
 public sealed class DamagedSettingsFileTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "chainroll-damaged-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = Path.Combine(Scratch, "chainroll-damaged-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>
+    /// A memory-backed folder where the system has one: the damages make some 14,000 synced writes, which on a disk
+    /// cost more than the game's starts on them.
+    /// </summary>
+    private static string Scratch => OperatingSystem.IsLinux() && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
     private string File_ => Path.Combine(_dir, "s.json");
 
     public DamagedSettingsFileTests() => Directory.CreateDirectory(_dir);
