@@ -12,8 +12,9 @@ namespace ChainRoll.Tests.Window;
 /// </summary>
 public abstract class NextInWindowTests : OwnDisplayWindowTest
 {
-    // A level this far on is played fast: the built-in player wins it on seed 5 in about 16 s, where level 2 takes 35.
-    private const int Level = 150, Seed = 5;
+    // A level this far on is played fast: the built-in player wins it on seed 5 in about 17 s, where level 2 takes 35.
+    // Faster levels exist (150: 16 s), but there frames a busy machine stalls cost the player the run far more often.
+    private const int Level = 100, Seed = 5;
 
     private protected NextInWindowTests() : base("next") { }
 
