@@ -97,22 +97,23 @@ public sealed class AttractWindowTests : OwnDisplayWindowTest
         // A player's session: no option that scripts it, only a seed and a record of what each input became.
         StartProgram("--seed", "3", "--settings", P("s.json"), "--record", P("rec.txt"));
         string window = FocusedWindow();
-        var shown = Stopwatch.StartNew();
         Thread.Sleep(3000);
         var stored = File.ReadAllBytes(P("s.json"));
         var start = Picture(window);
         var button = new UiScale(start.width, start.height).ToScreen(face);
         var startFace = Mean(start, button);
 
-        // Still the start screen a while before the idle time is up.
-        Thread.Sleep(TimeSpan.FromSeconds(14));
+        // Still the start screen a while before the idle time is up. The idle time is the game's, which a busy
+        // machine's stalled frames hold back: timed on the record's steps, not the wall clock.
+        double Played() => GameSecondsAfter(P("rec.txt"), -1);
+        Assert.True(Until(() => Played() >= 16, 60), $"the game did not play on: {Played():0.0} s");
         Assert.True(Distance(Mean(Picture(window), button), startFace) < 30, "the start screen changed before 20 s");
 
         // From the idle time on, looked at until the demonstration covers TAP TO PLAY and its run is under way (its
-        // player starts the run a moment after it shows): no later than a few seconds past the 20.
-        Assert.True(Until(() => shown.Elapsed.TotalSeconds >= 20, 30));
+        // player starts the run a moment after it shows).
+        Assert.True(Until(() => Played() >= 20, 60), $"the game did not play on: {Played():0.0} s");
         (int width, int height, byte[] rgb) demo = default;
-        Until(() => Distance(Mean(demo = Picture(window), button), startFace) > 60, 8);
+        Until(() => Distance(Mean(demo = Picture(window), button), startFace) > 60, 10);
         Assert.True(Distance(Mean(demo, button), startFace) > 60, $"TAP TO PLAY still shows over the demonstration: {Mean(demo, button)} against {startFace}");
         double moved = 0;
         Until(() =>

@@ -33,22 +33,6 @@ public abstract class NextInWindowTests : OwnDisplayWindowTest
         return line == null ? -1 : long.Parse(line.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The play the record shows after <paramref name="frame"/>: the steps of the frames since, up to the last it names.</summary>
-    private double GameSecondsAfter(long frame)
-    {
-        // A line being written as it is read spoils the parse: nothing shown yet, asked again.
-        var events = ChainRoll.Cli.ReplayScript.Parse(Record(), "rec", out _);
-        if (events == null || events.Count == 0) return 0;
-        var clock = new ChainRoll.Session.ReplayedClock(events);
-        double seconds = 0;
-        for (long f = frame + 1, last = events.Max(e => e.frame); f <= last; f++)
-        {
-            clock.frame = f;
-            seconds += clock.NextFrameSeconds();
-        }
-        return seconds;
-    }
-
     /// <summary>The middle of NEXT on the real scene's card, in reference units.</summary>
     private static Vec2 NextCentre()
     {
@@ -93,7 +77,7 @@ public abstract class NextInWindowTests : OwnDisplayWindowTest
 
         // The next level is the one loaded, and the card's own reload, due at most two seconds of play after the press,
         // did not come on top of it: still the next level, looked at once the game has played past that time.
-        Assert.True(Until(() => GameSecondsAfter(pressedAt) >= 2.5, 20), $"the game did not play on after the press: {GameSecondsAfter(pressedAt):0.00} s");
+        Assert.True(Until(() => GameSecondsAfter(P("rec.txt"), pressedAt) >= 2.5, 20), $"the game did not play on after the press: {GameSecondsAfter(P("rec.txt"), pressedAt):0.00} s");
         Assert.Equal(Level + 1, StoredLevel());
         Assert.Single(Record(), l => l.EndsWith(" press load_game", StringComparison.Ordinal));
     }

@@ -69,6 +69,27 @@ public abstract class OwnDisplayWindowTest : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// The play the program's record at <paramref name="path"/> shows after <paramref name="frame"/>: the steps of the
+    /// frames since, up to the last it names. A busy machine stalls frames, and the game's clock holds a stall to a
+    /// tenth of a second, so the game's time can run behind the wall clock: its rules are timed on this one.
+    /// </summary>
+    private protected static double GameSecondsAfter(string path, long frame)
+    {
+        // A line being written as it is read spoils the parse: nothing shown yet, asked again.
+        var lines = File.Exists(path) ? File.ReadAllLines(path).Where(l => !l.StartsWith('#')).ToArray() : [];
+        var events = ChainRoll.Cli.ReplayScript.Parse(lines, "rec", out _);
+        if (events == null || events.Count == 0) return 0;
+        var clock = new ChainRoll.Session.ReplayedClock(events);
+        double seconds = 0;
+        for (long f = frame + 1, last = events.Max(e => e.frame); f <= last; f++)
+        {
+            clock.frame = f;
+            seconds += clock.NextFrameSeconds();
+        }
+        return seconds;
+    }
+
     /// <summary>Starts the program built beside the tests on this display; its standard error is kept in <see cref="errors"/>.</summary>
     private protected void StartProgram(params string[] args)
     {
