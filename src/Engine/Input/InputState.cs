@@ -8,7 +8,7 @@ public struct Touch
 {
     public int fingerId;
     public TouchPhase phase;
-    /// <summary>Screen position in UI reference units (1080 × 1920, origin bottom left).</summary>
+    /// <summary>Screen position in UI reference units on the world's canvas (<see cref="UI.UiSystem.canvasSize"/>), origin bottom left.</summary>
     public Vec2 position;
 }
 

@@ -8,7 +8,7 @@ public sealed class SceneBuild
 
     public SceneBuild(World world) => this.world = world;
 
-    /// <summary>The one screen canvas (1080 × 1920 reference units).</summary>
+    /// <summary>The one screen canvas (1080 × 1920 reference units in portrait; a wide window's canvas is its own shape).</summary>
     public GameObject canvas = null!;
 
     /// <summary>Remembers an object under a key so a later part can wire it (keys are build-time only).</summary>

@@ -1,6 +1,6 @@
 namespace ChainRoll.Game.Scene;
 
-/// <summary>Small helpers that build UI objects: rectangles placed by anchors in 1080 × 1920 reference units.</summary>
+/// <summary>Small helpers that build UI objects: rectangles placed by anchors in the canvas's reference units (1080 × 1920 in portrait).</summary>
 public static class Ui
 {
     /// <summary>An element anchored at <paramref name="anchor"/> of its parent (0..1 each way), its centre offset by <paramref name="pos"/>.</summary>
