@@ -68,8 +68,8 @@ public sealed class RemovedLockTests : ScratchFolderTest
             second.Kill();
             second.WaitForExit();
             byte[] left = File.ReadAllBytes(s);
-            int loads = Banners(firstOut);
-            Assert.True(WaitFor(() => Banners(firstOut) >= loads + 2), "the first program played no further run");
+            int loads = firstOut.Count("Show Banner");
+            Assert.True(firstOut.WaitForCount("Show Banner", loads + 2), "the first program played no further run");
             Assert.False(first.HasExited);
             Assert.Equal(left, File.ReadAllBytes(s));
         }
@@ -80,8 +80,6 @@ public sealed class RemovedLockTests : ScratchFolderTest
             second?.Dispose();
         }
     }
-
-    private static int Banners(OutputLines output) => output.All.Count(l => l.Contains("Show Banner", StringComparison.Ordinal));
 
     private static bool WaitFor(Func<bool> done, double seconds = 60)
     {

@@ -34,6 +34,22 @@ internal sealed class OutputLines
         }
     }
 
+    /// <summary>The lines so far that hold <paramref name="text"/>.</summary>
+    public int Count(string text) => All.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Waits until <paramref name="count"/> lines hold <paramref name="text"/>; false if they did not come within <paramref name="seconds"/>.</summary>
+    public bool WaitForCount(string text, int count, double seconds = 60)
+    {
+        var sw = Stopwatch.StartNew();
+        while (true)
+        {
+            bool ended = _reading.IsCompleted;
+            if (Count(text) >= count) return true;
+            if (ended || sw.Elapsed.TotalSeconds > seconds) return false;
+            Thread.Sleep(20);
+        }
+    }
+
     /// <summary>Waits until the output is closed (the program ended).</summary>
     public bool WaitForEnd(double seconds = 120) => _reading.Wait(TimeSpan.FromSeconds(seconds));
 }

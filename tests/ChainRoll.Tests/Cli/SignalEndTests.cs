@@ -107,9 +107,12 @@ public abstract class SignalEnding : ScratchFolderTest
         var output = new OutputLines(p.StandardOutput);
         try
         {
-            // The scene is set up (and, in the window, the window open): its first log line is out.
+            // The scene is set up (and, in the window, the window open): its first log line is out. Headless, the game
+            // plays far faster than the clock: it is well into play once a run has ended and the scene loaded again,
+            // however busy the machine. The window plays in real time.
             Assert.NotNull(output.WaitFor("Show Banner"));
-            Thread.Sleep(1500);
+            if (window != null) Thread.Sleep(1500);
+            else Assert.True(output.WaitForCount("Show Banner", 2), "the program played no run to its end");
             beforeSignal?.Invoke(err);
             Signal.Send(p.Id, signal);
             Assert.True(p.WaitForExit(60_000), $"the program did not end on SIG{signal}");
