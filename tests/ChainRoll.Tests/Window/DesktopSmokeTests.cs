@@ -5,9 +5,9 @@ using Xunit.Abstractions;
 namespace ChainRoll.Tests.Window;
 
 /// <summary>
-/// The tests that open a window, in this process (one window library per process) or in the program's own, share one
-/// display, where windows overlap and take clicks, keys and focus from each other: they run one at a time, beside the
-/// tests that open none.
+/// The tests that open a window on the one display xvfb-run gives, in this process (one window library per process) or
+/// in the program's own, where windows overlap and take clicks, keys and focus from each other: they run one at a time,
+/// beside the tests that open none. A test that drives the program from outside takes a display of its own instead.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection

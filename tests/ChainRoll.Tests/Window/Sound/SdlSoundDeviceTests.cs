@@ -77,14 +77,14 @@ public class SdlSoundDeviceTests
     }
 }
 
-/// <summary>The real program in a window, on whatever sound this machine has (CI's has no card).</summary>
-[Collection(WindowCollection.Name)]
+/// <summary>The real program in a window of a display of its own, on whatever sound this machine has (CI's has no card).</summary>
 public class QuietSoundTests : ScratchFolderTest
 {
     [DisplayFact]
     public void A_window_on_a_machine_without_sound_writes_nothing_about_it()
     {
-        var (code, _, stderr) = ProgramProcess.Run(["--frames", "30", "--settings", P("s.json")]);
+        using var display = new PrivateDisplay();
+        var (code, _, stderr) = ProgramProcess.Run(["--frames", "30", "--settings", P("s.json")], display.Env());
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
     }
