@@ -42,20 +42,9 @@ public abstract class OwnDisplayWindowTest : IDisposable
     /// <summary>Runs a tool (xdotool, xwd) on this test's display; its output as text, and as bytes in <see cref="lastBytes"/>.</summary>
     private protected (int code, string output) Run(string tool, params string[] args)
     {
-        var psi = display.On(new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false });
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        using var bytes = new MemoryStream();
-        var error = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.BaseStream.CopyTo(bytes);
-        error.Wait();
-        if (!p.WaitForExit(20_000))
-        {
-            p.Kill();
-            p.WaitForExit();
-        }
-        lastBytes = bytes.ToArray();
-        return (p.ExitCode, System.Text.Encoding.UTF8.GetString(lastBytes).Trim());
+        var r = ExternalTool.Run(display.On(new ProcessStartInfo(tool)), args);
+        lastBytes = r.bytes;
+        return (r.code, r.output);
     }
 
     private protected static bool Until(Func<bool> condition, double seconds)

@@ -54,28 +54,16 @@ public sealed class RealWindowKeysTests : IDisposable
     // process, so a slow answer cannot turn one table into a bare case.
     private static readonly Lazy<bool> XdotoolThere = new(() =>
     {
-        try { return Tool(new ProcessStartInfo("xdotool"), ["version"]).code == 0; }
+        try { return ExternalTool.Run(new ProcessStartInfo("xdotool"), ["version"]).code == 0; }
         catch (System.ComponentModel.Win32Exception) { return false; }
     });
 
     internal static bool HasXdotool() => XdotoolThere.Value;
 
-    private (int code, string output) Xdo(params string[] args) => Tool(_display.On(new ProcessStartInfo("xdotool")), args);
-
-    private static (int code, string output) Tool(ProcessStartInfo psi, string[] args)
+    private (int code, string output) Xdo(params string[] args)
     {
-        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string o = p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        if (!p.WaitForExit(20_000))
-        {
-            p.Kill();
-            p.WaitForExit();
-        }
-        return (p.ExitCode, o.Trim());
+        var r = ExternalTool.Run(_display.On(new ProcessStartInfo("xdotool")), args);
+        return (r.code, r.output);
     }
 
     /// <summary>The program on this test's settings; with no frame limit it is a player's own session.</summary>
