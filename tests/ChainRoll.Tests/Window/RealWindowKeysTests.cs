@@ -108,7 +108,10 @@ public sealed class RealWindowKeysTests : IDisposable
     {
         var values = Xdo("getwindowgeometry", "--shell", window).output.Split('\n')
             .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
-        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+        // A window that is gone has no geometry: no place matches it, so a wait on it fails with its message.
+        return values.TryGetValue("X", out int x) && values.TryGetValue("Y", out int y) && values.TryGetValue("WIDTH", out int w) && values.TryGetValue("HEIGHT", out int h)
+            ? (x, y, w, h)
+            : (-1, -1, -1, -1);
     }
 
     private (int w, int h) Screen()
@@ -132,6 +135,18 @@ public sealed class RealWindowKeysTests : IDisposable
     {
         if (!p.WaitForExit(60_000)) { p.Kill(true); throw new Xunit.Sdk.XunitException("the program did not end after its frames"); }
         Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: " + Quiet(p.StandardError.ReadToEnd()));
+    }
+
+    /// <summary>
+    /// Ends a launch the way a player does: Escape opens the paused overlay and its Quit ends the game, which writes the
+    /// window file on the way out. A launch limited to a few frames could end while the test still looks at its window.
+    /// </summary>
+    private void Quit(Process p, string window)
+    {
+        Xdo("key", "--delay", "0", "Escape");
+        Thread.Sleep(300);
+        ClickQuit(window);
+        Finish(p);
     }
 
     /// <summary>A click on the paused overlay's Quit, held a tenth of a second.</summary>
@@ -185,11 +200,7 @@ public sealed class RealWindowKeysTests : IDisposable
             Assert.True(Until(() => AtHome(w)), $"back to the window: {Geometry(w)}");
             Xdo("key", "--delay", "0", "alt+Return");
             Assert.True(Until(() => Geometry(w) is { w: var fw, h: var fh } && (fw, fh) == screen), $"Alt+Enter: {Geometry(w)}");
-            // Escape opens the paused overlay; its Quit ends the game, which writes the window file on the way out.
-            Xdo("key", "--delay", "0", "Escape");
-            Thread.Sleep(300);
-            ClickQuit(w);
-            Finish(p);
+            Quit(p, w);
         }
         var saved = WindowSettings.Load(P("s.window.json"));
         Assert.NotNull(saved);
@@ -197,19 +208,19 @@ public sealed class RealWindowKeysTests : IDisposable
         Assert.Equal(home, saved.rect);
 
         {
-            var p = Start(frames: 90);
+            var p = Start(frames: 100_000);
             string w = Window(p);
             Assert.True(Until(() => Geometry(w) is { w: var fw, h: var fh } && (fw, fh) == screen), $"reopened full screen: {Geometry(w)}");
-            Finish(p);
+            Quit(p, w);
         }
 
         // A place on a monitor that is gone: the default size, centred, not full screen.
         Assert.True(new WindowSettings(screen.w + 3000, 40, 700, 900, fullScreen: true).Save(P("s.window.json")));
         {
-            var p = Start(frames: 90);
+            var p = Start(frames: 100_000);
             string w = Window(p);
             Assert.True(Until(() => AtHome(w)), $"default place: {Geometry(w)}");
-            Finish(p);
+            Quit(p, w);
         }
         Assert.False(WindowSettings.Load(P("s.window.json"))!.fullScreen);
     }
