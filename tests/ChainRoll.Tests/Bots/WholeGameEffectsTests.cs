@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace ChainRoll.Tests.Bots;
 
 /// <summary>The real scene "Game", effects on, played by the autoplayer for ten minutes of game time.</summary>
+[RunsLong]
 public class WholeGameEffectsTests
 {
     private readonly ITestOutputHelper _out;

@@ -4,6 +4,7 @@ namespace ChainRoll.Tests.Cli;
 /// Replays hold across processes only while physics runs in one order: the recorded sessions in Replays/ must give
 /// the reports written in them, and the same seed must play the same in every process.
 /// </summary>
+[RunsLong]
 public sealed class PhysicsOrderTests : ScratchFolderTest
 {
     [Theory]

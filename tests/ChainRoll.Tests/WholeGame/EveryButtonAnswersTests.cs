@@ -214,6 +214,7 @@ public sealed class EveryButtonForReturningPlayerTests : EveryButtonAnswersTests
     public EveryButtonForReturningPlayerTests() : base(Returning) { }
 }
 
+[RunsLong]
 public sealed class EveryButtonForLevel180Tests : EveryButtonAnswersTests
 {
     public EveryButtonForLevel180Tests() : base(High) { }

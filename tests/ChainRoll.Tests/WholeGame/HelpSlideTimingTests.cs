@@ -8,6 +8,7 @@ namespace ChainRoll.Tests.WholeGame;
 /// run does not move, and Enter never presses a button hidden under it. Each seed is a class of its own (below), so
 /// the four run side by side.
 /// </summary>
+[RunsLong]
 public abstract class HelpSlideTimingTests
 {
     private const int Fps = 60;
