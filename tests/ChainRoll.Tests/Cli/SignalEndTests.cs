@@ -109,9 +109,10 @@ public abstract class SignalEnding : ScratchFolderTest
         {
             // The scene is set up (and, in the window, the window open): its first log line is out. Headless, the game
             // plays far faster than the clock: it is well into play once a run has ended and the scene loaded again,
-            // however busy the machine. The window plays in real time.
+            // however busy the machine. The window plays in real time, a run too long to wait for: it is in its loop of
+            // frames once physics has stepped, when the ball's tail meets the track's first markers and says so.
             Assert.NotNull(output.WaitFor("Show Banner"));
-            if (window != null) Thread.Sleep(1500);
+            if (window != null) Assert.True(output.WaitFor("Ball: ") != null, "the window played no frame");
             else Assert.True(output.WaitForCount("Show Banner", 2), "the program played no run to its end");
             beforeSignal?.Invoke(err);
             Signal.Send(p.Id, signal);
