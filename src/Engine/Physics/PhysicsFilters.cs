@@ -51,7 +51,7 @@ internal sealed class LayerFilter : IBroadPhaseFilter
 
     /// <summary>The collider a proxy stands for: tests against our sealed shape classes, cheaper than the interface cast.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static ColliderEntry? EntryOf(IDynamicTreeProxy proxy) => proxy switch
+    internal static ColliderEntry? EntryOf(IDynamicTreeProxy proxy) => proxy switch
     {
         OwnedSphere s => s.entry,
         OwnedBox b => b.entry,

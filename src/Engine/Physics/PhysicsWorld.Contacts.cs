@@ -72,18 +72,10 @@ public sealed partial class PhysicsWorld
         public bool Filter(Jitter2.Collision.Shapes.RigidBodyShape shapeA, Jitter2.Collision.Shapes.RigidBodyShape shapeB,
             ref Jitter2.LinearMath.JVector pointA, ref Jitter2.LinearMath.JVector pointB, ref Jitter2.LinearMath.JVector normal, ref float penetration)
         {
-            if (EntryOf(shapeA) is not { } a || EntryOf(shapeB) is not { } b || physics.LayersPush(a.layer, b.layer)) return true;
+            if (LayerFilter.EntryOf(shapeA) is not { } a || LayerFilter.EntryOf(shapeB) is not { } b || physics.LayersPush(a.layer, b.layer)) return true;
             if (penetration >= 0f) physics.Touch(a, b, trigger: false);
             return false;
         }
-
-        private static ColliderEntry? EntryOf(Jitter2.Collision.Shapes.RigidBodyShape shape) => shape switch
-        {
-            OwnedSphere s => s.entry,
-            OwnedBox o => o.entry,
-            OwnedOffset o => o.entry,
-            _ => null,
-        };
     }
 
     private static bool Sweeping(Jitter2.Dynamics.RigidBody body)
