@@ -144,13 +144,15 @@ public sealed class UiSystem
     /// </summary>
     public Button? FindButton(string handler)
     {
-        if (Shielded()) return null;
+        // One layout serves the cover, the centres and the hit tests: nothing here moves an element.
+        var elements = Elements();
+        if (ShieldedIn(elements)) return null;
         for (int i = 0; i < _buttons.count; i++)
         {
             var b = _buttons[i];
             if (b.destroyed || b.handlerName != handler || !IsClickable(b)) continue;
-            var centre = CentreOf(b);
-            if (centre == null || HitTest(centre.Value) == b) return b;
+            var centre = CentreOf(elements, b);
+            if (centre == null || (OnCanvas(centre.Value) ? HitIn(elements, centre.Value) : null) == b) return b;
         }
         return null;
     }
@@ -167,10 +169,10 @@ public sealed class UiSystem
         return _input.bindings.handlers.Where(h => !known.Contains(h)).ToList();
     }
 
-    private Vec2? CentreOf(Button b)
+    private static Vec2? CentreOf(IReadOnlyList<UiElement> elements, Button b)
     {
-        foreach (var e in Elements())
-            if (e.gameObject == b.gameObject) return e.rect.center;
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i].gameObject == b.gameObject) return elements[i].rect.center;
         return null;
     }
 
@@ -178,12 +180,17 @@ public sealed class UiSystem
     /// The button a click at <paramref name="point"/> lands on, if it responds. Outside the canvas nothing is hit:
     /// nothing there is drawn either, whatever is parked beyond its edge.
     /// </summary>
-    public Button? HitTest(Vec2 point) => OnCanvas(point) && !Shielded() ? HitIn(Elements(), point) : null;
+    public Button? HitTest(Vec2 point)
+    {
+        if (!OnCanvas(point)) return null;
+        var elements = Elements();
+        return ShieldedIn(elements) ? null : HitIn(elements, point);
+    }
 
     /// <summary>Whether a cover that takes all input (<see cref="InputShield"/>) is drawn now.</summary>
-    public bool Shielded()
+    public bool Shielded() => ShieldedIn(Elements());
+    private static bool ShieldedIn(IReadOnlyList<UiElement> elements)
     {
-        var elements = Elements();
         for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
@@ -199,8 +206,8 @@ public sealed class UiSystem
     public void PressableRects(List<UiRect> into)
     {
         into.Clear();
-        if (Shielded()) return;
         var elements = Elements();
+        if (ShieldedIn(elements)) return;
         for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
