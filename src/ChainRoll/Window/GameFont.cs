@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using ChainRoll.Window.Text;
 
 namespace ChainRoll.Window;
@@ -13,12 +12,11 @@ internal sealed class GameFont : IDisposable
     public const int BaseSize = GlyphAtlas.BaseSize;
     public const string FontFile = "chainroll-subset.ttf";
     public const string CharsetFile = "charset.txt";
-    private const int Padding = GlyphAtlas.Padding;
 
     /// <summary>The glyphs' metrics and coverage on the CPU (its texture is <see cref="atlas"/>).</summary>
     public readonly GlyphAtlas glyphs;
     public readonly GpuTexture atlas;
-    private readonly Dictionary<string, TextLines> _lines = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string[]> _lines = new(StringComparer.Ordinal);
 
     private GameFont(GlyphAtlas glyphs, GpuTexture atlas)
     {
@@ -65,84 +63,31 @@ internal sealed class GameFont : IDisposable
         return new GameFont(glyphs, GpuTexture.FromRgba(rgba, glyphs.width, glyphs.height));
     }
 
-    /// <summary>
-    /// The text as NUL-terminated UTF-8 lines, kept so that redrawing it each frame allocates nothing.
-    /// </summary>
-    public TextLines Lines(string text)
+    /// <summary>The text's lines, kept so that redrawing it each frame allocates nothing.</summary>
+    public string[] Lines(string text)
     {
         if (_lines.TryGetValue(text, out var l)) return l;
         // Texts that change every frame (counters) would grow this without end.
         if (_lines.Count > 2048) _lines.Clear();
-        int n = Encoding.UTF8.GetByteCount(text);
-        var b = new byte[n + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, b, 0);
-        var starts = new List<int> { 0 };
-        for (int i = 0; i < n; i++)
-            if (b[i] == (byte)'\n')
-            {
-                b[i] = 0;
-                starts.Add(i + 1);
-            }
-        l = new TextLines(b, starts.ToArray());
+        l = text.Split('\n');
         _lines[text] = l;
         return l;
     }
 
-    /// <summary>Size in pixels of one line (up to its NUL) drawn at <paramref name="size"/> pixels high.</summary>
-    public Vector2 Measure(byte[] utf8, int start, float size)
-    {
-        int units = 0;
-        var rest = Line(utf8, start);
-        while (!rest.IsEmpty) units += GlyphAtlas.Step(Next(ref rest, out _));
-        return new Vector2(units * (size / BaseSize), size);
-    }
+    /// <summary>Width in pixels of one line drawn at <paramref name="size"/> pixels high.</summary>
+    public float Measure(ReadOnlySpan<char> line, float size) => glyphs.Measure(line, size);
 
-    /// <summary>One line (up to its NUL) with its top left at <paramref name="at"/>, <paramref name="size"/> pixels high.</summary>
-    public void Draw(Painter2D flat, byte[] utf8, int start, Vector2 at, float size, Color colour)
+    /// <summary>One line with its top left at <paramref name="at"/>, <paramref name="size"/> pixels high.</summary>
+    public void Draw(Painter2D flat, ReadOnlySpan<char> line, Vector2 at, float size, Color colour)
     {
-        float scale = size / BaseSize, x = 0f;
-        var rest = Line(utf8, start);
-        while (!rest.IsEmpty)
+        var quads = line.Length <= 128 ? stackalloc GlyphQuad[line.Length] : new GlyphQuad[line.Length];
+        int n = glyphs.Layout(line, at.X, at.Y, size, quads);
+        for (int i = 0; i < n; i++)
         {
-            var g = Next(ref rest, out int cp);
-            if (cp != ' ' && cp != '\t')
-            {
-                var src = new Rectangle(g.x - Padding, g.y - Padding, g.width + 2 * Padding, g.height + 2 * Padding);
-                var dst = new Rectangle(at.X + x + (g.offsetX - Padding) * scale, at.Y + (g.offsetY - Padding) * scale,
-                    src.width * scale, src.height * scale);
-                flat.Texture(atlas, src, dst, colour);
-            }
-            x += GlyphAtlas.Step(g) * scale;
+            var q = quads[i];
+            flat.Texture(atlas, new Rectangle(q.sourceX, q.sourceY, q.sourceWidth, q.sourceHeight), new Rectangle(q.x, q.y, q.width, q.height), colour);
         }
     }
 
-    private static ReadOnlySpan<byte> Line(byte[] utf8, int start)
-    {
-        var rest = utf8.AsSpan(start);
-        int end = rest.IndexOf((byte)0);
-        return end >= 0 ? rest[..end] : rest;
-    }
-
-    /// <summary>The glyph of the next character, taken off the front of <paramref name="rest"/> (a broken byte shows as '?').</summary>
-    private Glyph Next(ref ReadOnlySpan<byte> rest, out int codepoint)
-    {
-        var status = Rune.DecodeFromUtf8(rest, out var rune, out int used);
-        rest = rest[Math.Max(1, used)..];
-        codepoint = status == System.Buffers.OperationStatus.Done ? rune.Value : '?';
-        return glyphs.Find(codepoint);
-    }
-
     public void Dispose() => atlas.Free();
-}
-/// <summary>One text as UTF-8 lines in one buffer, each line NUL-terminated at its start offset.</summary>
-internal sealed class TextLines
-{
-    public readonly byte[] bytes;
-    public readonly int[] starts;
-
-    public TextLines(byte[] bytes, int[] starts)
-    {
-        this.bytes = bytes;
-        this.starts = starts;
-    }
 }

@@ -81,7 +81,7 @@ internal sealed class NoticeBand
         foreach (string word in _text!.Split(' '))
         {
             string tried = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && Measure(font, tried, size) > room)
+            if (line.Length > 0 && font.Measure(tried, size) > room)
             {
                 lines.Add(line.ToString());
                 line.Clear().Append(word);
@@ -93,12 +93,5 @@ internal sealed class NoticeBand
         _lines = Math.Max(1, lines.Count);
         _wrappedWidth = width;
         _wrappedSize = size;
-    }
-
-    private static float Measure(GameFont font, string s, float size)
-    {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
-        Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
-        return font.Measure(bytes, 0, size).X;
     }
 }

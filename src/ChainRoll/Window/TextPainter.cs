@@ -22,7 +22,7 @@ internal sealed class TextPainter
         if (string.IsNullOrEmpty(text) || size < 1f || colour.a == 0) return;
         var lines = _font.Lines(text);
         float lineHeight = size;
-        float blockHeight = lineHeight * lines.starts.Length;
+        float blockHeight = lineHeight * lines.Length;
         int row = (int)anchor / 3, col = (int)anchor % 3;
         float top = row switch
         {
@@ -31,10 +31,10 @@ internal sealed class TextPainter
             _ => box.y + box.height - blockHeight,
         };
         float outlinePx = MathF.Max(1f, size / 24f);
-        for (int i = 0; i < lines.starts.Length; i++)
+        for (int i = 0; i < lines.Length; i++)
         {
-            int start = lines.starts[i];
-            float width = _font.Measure(lines.bytes, start, size).X;
+            string line = lines[i];
+            float width = _font.Measure(line, size);
             float left = col switch
             {
                 0 => box.x,
@@ -47,10 +47,10 @@ internal sealed class TextPainter
                 for (int k = 0; k < 8; k++)
                 {
                     float ang = k * MathF.PI / 4f;
-                    _font.Draw(_flat, lines.bytes, start, at + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * outlinePx, size, outline);
+                    _font.Draw(_flat, line, at + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * outlinePx, size, outline);
                 }
             }
-            _font.Draw(_flat, lines.bytes, start, at, size, colour);
+            _font.Draw(_flat, line, at, size, colour);
         }
     }
 }
