@@ -206,13 +206,6 @@ public sealed unsafe partial class DesktopHost : IGameHost
         return (Math.Max(1, w), Math.Max(1, h));
     }
 
-    /// <summary>Frame pixels per screen unit: the mouse comes in screen units, which a high-DPI screen scales.</summary>
-    private Vector2 PixelsPerScreenUnit()
-    {
-        var (sw, sh) = ScreenSize();
-        return ScreenScale.ToPixels(Vector2.One, sw, sh, width, height);
-    }
-
     /// <summary>
     /// Queues everything done in the window since the last frame into the engine's input, in order (see
     /// <see cref="WindowControls"/>). Call before <see cref="World.Step()"/>.
@@ -220,10 +213,13 @@ public sealed unsafe partial class DesktopHost : IGameHost
     public void PollInput(World world)
     {
         var events = FrameEvents();
-        var ui = new UiScale(width, height);
+        var (w, h) = PixelSize();
+        var (sw, sh) = ScreenSize();
+        var ui = new UiScale(w, h);
         // The clicks are hit on the canvas they were aimed at, the one drawn last.
         world.ui.canvasSize = ui.canvas;
-        WindowControls.Queue(events, world.input, ui, PixelsPerScreenUnit());
+        // The mouse comes in screen units, which a high-DPI screen scales to more frame pixels.
+        WindowControls.Queue(events, world.input, ui, ScreenScale.ToPixels(Vector2.One, sw, sh, w, h));
         inputsSeen += events.Count;
         foreach (var e in events)
             if (e.ticks != 0) _inputTicks.Add(e.ticks);
@@ -373,7 +369,11 @@ public sealed unsafe partial class DesktopHost : IGameHost
         var (sw, sh) = ScreenSize();
         _flat.Begin(sw, sh);
         _flat.Texture(tex, new Rectangle(0, 0, tex.width, -tex.height), new Rectangle(0, 0, sw, sh), Color.White);
-        if (_paused) new PauseOverlay(new UiScale(sw, sh)).Draw(_flat, _painter, new UiScale(sw, sh), sw, sh);
+        if (_paused)
+        {
+            var ui = new UiScale(sw, sh);
+            new PauseOverlay(ui).Draw(_flat, _painter, ui, sw, sh);
+        }
         _flat.Flush();
         ShowFrame();
         long t3 = Stopwatch.GetTimestamp();
