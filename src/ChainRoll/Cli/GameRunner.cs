@@ -67,9 +67,9 @@ public sealed class GameRunner
         string? replayedFrom = null;
         if (_o.replayPath != null)
         {
-            replay = ReplayScript.Load(open.replayPath!, out var err, _o.replayPath);
+            replay = ReplayScript.Load(open.replayPath!, out var err, out var madeOn, _o.replayPath);
             if (replay == null) return Fail(err!);
-            replayedFrom = RecordedElsewhere(_o.replayPath);
+            replayedFrom = RecordedElsewhere(madeOn);
         }
         if (!_o.headless && windowFactory == null) return Fail("this build has no window; use --headless");
         if (_o.autoplay && autoPlayerFactory == null) return Fail("this build has no autoplayer");
@@ -131,12 +131,9 @@ public sealed class GameRunner
         return true;
     }
 
-    /// <summary>The platform a record names when its maths differ from this one's (said once on standard error), else null.</summary>
-    private string? RecordedElsewhere(string path)
+    /// <summary>The platform a record was <paramref name="madeOn"/> when its maths differ from this one's (said once on standard error), else null.</summary>
+    private string? RecordedElsewhere(string? madeOn)
     {
-        string? madeOn;
-        try { madeOn = PlatformPrint.Named(File.ReadLines(path).Take(8)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         if (PlatformPrint.Warning(madeOn, PlatformPrint.current) is not { } warning) return null;
         _err.WriteLine(warning);
         return madeOn;

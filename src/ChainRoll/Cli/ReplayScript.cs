@@ -21,8 +21,12 @@ public static class ReplayScript
     private const int Quoted = 40;
 
     /// <param name="name">How messages name the file (as the player typed it); <paramref name="path"/> when null.</param>
-    public static List<InputEvent>? Load(string path, out string? error, string? name = null)
+    public static List<InputEvent>? Load(string path, out string? error, string? name = null) => Load(path, out error, out _, name);
+
+    /// <summary>The same, also giving the platform the record names in its header (null when it names none).</summary>
+    public static List<InputEvent>? Load(string path, out string? error, out string? madeOn, string? name = null)
     {
+        madeOn = null;
         string shown = Printable.Text(name ?? path);
         error = null;
         // Checked before the open, which would wait for a writer on a pipe.
@@ -60,6 +64,7 @@ public static class ReplayScript
             string why = e is FileNotFoundException or DirectoryNotFoundException ? "there is no such file" : FileArguments.Reason(e);
             return Fail($"cannot read replay file {shown}: {why}", out error);
         }
+        madeOn = PlatformPrint.Named(lines.Take(8));
         return Parse(lines, shown, out error);
     }
 
