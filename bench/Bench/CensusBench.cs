@@ -47,7 +47,7 @@ public static class CensusBench
         PathGenerator? run = null;
         bool counted = false;
         int lastBounce = 0, soundsAtTakeOff = 0, burnSounds = 0, episodeBurns = 0;
-        double episodeFirst = 0, episodeLast = 0;
+        double episodeLast = 0;
         for (long frame = 0; w.gameTime + 1e-9 < seconds; frame++)
         {
             bool rubbing = rub && run != null && !run.RunOver && run.Bodies.Count >= 6;
@@ -90,8 +90,7 @@ public static class CensusBench
             bool inContact = (stored == 1 || stored == 2) && HeadOn(r, steer);
             if (inContact && burnt > 0)
             {
-                if (episodeBurns == 0) episodeFirst = w.gameTime;
-                else
+                if (episodeBurns > 0)
                 {
                     burns[stored] += burnt;
                     contactSeconds[stored] += w.gameTime - episodeLast;
@@ -108,7 +107,6 @@ public static class CensusBench
             }
             lastBounce = r.bounceMode;
         }
-        _ = episodeFirst;
         string Rate(int level) => contactSeconds[level] > 0
             ? (burns[level] / contactSeconds[level]).ToString("0.0", CultureInfo.InvariantCulture) + $" ({burns[level]:0} burns after the first of a contact, in {contactSeconds[level]:0.00} s)"
             : "-";
