@@ -25,9 +25,8 @@ public static class CensusBench
             Console.Error.WriteLine("bench: census needs bot, late or rub");
             return 2;
         }
-        string settings = Path.Combine(Path.GetTempPath(), $"chainroll-census-{Environment.ProcessId}.json");
-        File.Delete(settings);
-        using var store = SettingsStore.Open(settings);
+        using var scratch = new ScratchSettings("census");
+        var store = scratch.store;
         void HoldLevel()
         {
             if (level <= 0) return;
@@ -115,7 +114,6 @@ public static class CensusBench
             "lossesBy " + string.Join(" ", losses.Select(kv => $"{kv.Key}={kv.Value}")),
             $"burns/s level 1 {Rate(1)}", $"level 2 {Rate(2)}",
             "jump sounds per jump " + string.Join(" ", soundsPerJump.Select(kv => $"{kv.Key}:{kv.Value}"))));
-        File.Delete(settings);
         return 0;
     }
 

@@ -45,10 +45,8 @@ public static class SoakBench
 
     public static int Run(int runs, int seed)
     {
-        string settings = Path.Combine(Path.GetTempPath(), $"chainroll-soak-{Environment.ProcessId}.json");
-        File.Delete(settings);
-        using var store = SettingsStore.Open(settings);
-        using var w = QuietGame.Load(store, seed);
+        using var scratch = new ScratchSettings("soak");
+        using var w = QuietGame.Load(scratch.store, seed);
         var bot = new AutoPlayer(w);
         var watcher = new OutcomeWatcher();
         long frame = 0;
@@ -88,8 +86,6 @@ public static class SoakBench
         }
         double seconds = (DateTime.UtcNow - started).TotalSeconds;
         int level = w.settings.GetInt(Keys.cur_lvl_txt);
-        File.Delete(settings);
-        File.Delete(settings + ".lock");
         Console.WriteLine($"soak: {loads} levels played ({watcher.wins} won, {watcher.losses} lost, reached level {level}), {frame} frames = {frame / 60.0 / 60.0:0.0} min of game time in {seconds:0} s, {w.errorCount} behaviour errors");
         if (objects.Count > 0)
         {
