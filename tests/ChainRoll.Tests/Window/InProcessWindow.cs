@@ -42,6 +42,9 @@ internal sealed class InProcessWindow : IDisposable
         }
     }
 
+    /// <summary>Waits (a few frames at most) until the run rolls and the ball can be steered.</summary>
+    public void UntilSteering() => Assert.True(game.Until(() => game.steer.MoveBallLeftRight != 0 && game.steer.enabled, 2f));
+
     /// <summary>Moves the pointer to a pixel of the window, and plays two frames for the window to see it.</summary>
     public void MoveTo(float x, float y)
     {

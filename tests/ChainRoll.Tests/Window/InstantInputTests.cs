@@ -28,7 +28,7 @@ public sealed class InstantInputTests
         Assert.True(g.menu.StartgameBool, "the run started");
         Assert.Equal(1, startButton.clickCount);
 
-        Assert.True(g.Until(() => g.steer.MoveBallLeftRight != 0 && g.steer.enabled, 2f));
+        w.UntilSteering();
         w.resolved.Clear();
         for (int press = 1; press <= 3; press++)
         {
@@ -57,7 +57,7 @@ public sealed class InstantInputTests
         w.MoveTo(w.host.width / 2, w.host.height * 0.7f);
         w.Key("Return");
         Assert.Equal(new[] { "press StartGame" }, w.resolved);
-        Assert.True(g.Until(() => g.steer.MoveBallLeftRight != 0 && g.steer.enabled, 2f));
+        w.UntilSteering();
         w.resolved.Clear();
 
         // Lane 1 is +x, on the right of the screen; lane 2 on the left.

@@ -1,6 +1,7 @@
 using ChainRoll.Session;
 using ChainRoll.Window;
 using SDL;
+using Xunit.Abstractions;
 using static SDL.SDL3;
 
 namespace ChainRoll.Tests.Window;
@@ -13,39 +14,9 @@ namespace ChainRoll.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed unsafe class PadAndTouchTests
 {
-    private sealed class Session : IDisposable
-    {
-        public readonly GameHarness g = new(seed: 5, store: WholeGame.LaneKeyTests.ReturningPlayer);
-        public readonly DesktopHost host;
-        public readonly List<string> resolved = new();
+    private readonly ITestOutputHelper _out;
 
-        public Session()
-        {
-            var h = DesktopHost.TryOpen(540, 960, out var error, vsync: false, sound: false);
-            Assert.True(h != null, error);
-            host = h!;
-            host.Attach(g.world);
-            g.world.ui.onResolved = r => resolved.Add((r with { frame = 0 }).ToString()[2..]);
-        }
-
-        public void Frames(int n)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                host.PollInput(g.world);
-                g.Step();
-            }
-        }
-
-        /// <summary>Waits (a few frames at most) until the run rolls and the ball can be steered.</summary>
-        public void UntilSteering() => Assert.True(g.Until(() => g.steer.MoveBallLeftRight != 0 && g.steer.enabled, 2f));
-
-        public void Dispose()
-        {
-            host.Dispose();
-            g.Dispose();
-        }
-    }
+    public PadAndTouchTests(ITestOutputHelper output) => _out = output;
 
     private static void Push(SDL_Event e) => Assert.True(SDL_PushEvent(&e), SDL_GetError());
 
@@ -81,12 +52,12 @@ public sealed unsafe class PadAndTouchTests
     [InlineData(true)]
     public void A_tap_of_a_finger_presses_the_button_under_it_or_switches_lanes_once(bool mouseMadeOfTouchToo)
     {
-        using var s = new Session();
+        using var s = new InProcessWindow(seed: 5, 540, 960, _out);
         s.Frames(30);
         var ui = new UiScale(s.host.width, s.host.height);
-        var start = s.g.world.ui.FindButton(nameof(Menu_Ui.StartGame));
+        var start = s.game.world.ui.FindButton(nameof(Menu_Ui.StartGame));
         Assert.NotNull(start);
-        var rect = ui.ToScreen(s.g.world.ui.Elements().First(e => e.gameObject == start!.gameObject).rect);
+        var rect = ui.ToScreen(s.game.world.ui.Elements().First(e => e.gameObject == start!.gameObject).rect);
         Touch(s.host, rect.x + rect.width / 2, rect.y + rect.height / 2, mouseMadeOfTouchToo);
         s.Frames(3);
         Assert.Equal(new[] { "press StartGame" }, s.resolved);
@@ -96,10 +67,10 @@ public sealed unsafe class PadAndTouchTests
         s.resolved.Clear();
         for (int tap = 1; tap <= 3; tap++)
         {
-            int lane = s.g.steer.MoveBallLeftRight;
+            int lane = s.game.steer.MoveBallLeftRight;
             Touch(s.host, s.host.width / 2f, s.host.height * 0.6f, mouseMadeOfTouchToo);
             s.Frames(3);
-            Assert.Equal(lane == 1 ? 2 : 1, s.g.steer.MoveBallLeftRight);
+            Assert.Equal(lane == 1 ? 2 : 1, s.game.steer.MoveBallLeftRight);
             Assert.Equal(Enumerable.Repeat("tap", tap), s.resolved);
         }
     }
@@ -107,7 +78,7 @@ public sealed unsafe class PadAndTouchTests
     [DisplayFact]
     public void Each_pad_button_pressed_and_released_between_two_frames_counts_once()
     {
-        using var s = new Session();
+        using var s = new InProcessWindow(seed: 5, 540, 960, _out);
         var desc = new SDL_VirtualJoystickDesc
         {
             version = (uint)sizeof(SDL_VirtualJoystickDesc),
@@ -144,9 +115,9 @@ public sealed unsafe class PadAndTouchTests
             foreach (var (button, lane) in new[] { (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT, 2), (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT, 2),
                          (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_RIGHT, 1), (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT, 2) })
             {
-                int before = s.g.steer.MoveBallLeftRight, taps = s.resolved.Count;
+                int before = s.game.steer.MoveBallLeftRight, taps = s.resolved.Count;
                 Press(button);
-                Assert.Equal(lane, s.g.steer.MoveBallLeftRight);
+                Assert.Equal(lane, s.game.steer.MoveBallLeftRight);
                 Assert.Equal(taps + (before == lane ? 0 : 1), s.resolved.Count);
             }
         }
