@@ -49,14 +49,14 @@ public sealed class RemovedLockTests : ScratchFolderTest
         {
             // The first owns the file and has saved a run's end; it stands still while its lock is removed and a
             // second program takes the file.
-            Assert.True(WaitFor(() => File.ReadAllText(s) != Progress && File.Exists(s + ".lock")), "the first program saved nothing");
+            Assert.True(WallClock.Until(() => File.ReadAllText(s) != Progress && File.Exists(s + ".lock"), 60), "the first program saved nothing");
             Signal.Send(first.Id, "STOP");
             File.Delete(s + ".lock");
             second = ProgramProcess.Start([.. args, "--seed", "6"]);
             var secondErr = new OutputLines(second.StandardError);
             _ = second.StandardOutput.ReadToEndAsync();
             byte[] stopped = File.ReadAllBytes(s);
-            Assert.True(WaitFor(() => !File.ReadAllBytes(s).AsSpan().SequenceEqual(stopped)), "the second program saved nothing");
+            Assert.True(WallClock.Until(() => !File.ReadAllBytes(s).AsSpan().SequenceEqual(stopped), 60), "the second program saved nothing");
             Signal.Send(first.Id, "CONT");
 
             string? told = firstErr.WaitFor("lock was removed");
@@ -79,16 +79,5 @@ public sealed class RemovedLockTests : ScratchFolderTest
             if (second != null && !second.HasExited) second.Kill();
             second?.Dispose();
         }
-    }
-
-    private static bool WaitFor(Func<bool> done, double seconds = 60)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (sw.Elapsed.TotalSeconds > seconds) return false;
-            Thread.Sleep(20);
-        }
-        return true;
     }
 }

@@ -22,7 +22,7 @@ public sealed class TwoInstancesTests : IDisposable
         try
         {
             // The first has won two levels and saved them.
-            Assert.True(WaitFor(() => Level(s) >= 3, TimeSpan.FromSeconds(90)), "the first program saved no progress");
+            Assert.True(WallClock.Until(() => Level(s) >= 3, 90), "the first program saved no progress");
 
             second = ProgramProcess.Start(["--headless", "--autoplay", "--seed", "6", "--frames", "20000", "--settings", s, "--report", P("second.json")]);
             var stderr = second.StandardError;
@@ -82,16 +82,5 @@ public sealed class TwoInstancesTests : IDisposable
     {
         using var doc = JsonDocument.Parse(json);
         return doc.RootElement.TryGetProperty("cur_lvl_txt", out var v) ? v.GetInt32() : 0;
-    }
-
-    private static bool WaitFor(Func<bool> done, TimeSpan limit)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (sw.Elapsed > limit) return false;
-            Thread.Sleep(50);
-        }
-        return true;
     }
 }

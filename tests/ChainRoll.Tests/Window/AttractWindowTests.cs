@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Text.Json;
 using ChainRoll.Window;
+using static ChainRoll.Tests.WallClock;
 
 namespace ChainRoll.Tests.Window;
 

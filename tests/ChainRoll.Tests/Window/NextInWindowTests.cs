@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using ChainRoll.Window;
+using static ChainRoll.Tests.WallClock;
 
 namespace ChainRoll.Tests.Window;
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using ChainRoll.Window;
+using static ChainRoll.Tests.WallClock;
 
 namespace ChainRoll.Tests.Window;
 
@@ -45,17 +46,6 @@ public abstract class OwnDisplayWindowTest : IDisposable
         var r = ExternalTool.Run(display.On(new ProcessStartInfo(tool)), args);
         lastBytes = r.bytes;
         return (r.code, r.output);
-    }
-
-    private protected static bool Until(Func<bool> condition, double seconds)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
-        {
-            if (condition()) return true;
-            Thread.Sleep(50);
-        }
-        return condition();
     }
 
     /// <summary>

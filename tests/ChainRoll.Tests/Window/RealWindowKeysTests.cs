@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using ChainRoll.Window;
 using Xunit.Abstractions;
+using static ChainRoll.Tests.WallClock;
 
 namespace ChainRoll.Tests.Window;
 
@@ -120,17 +121,6 @@ public sealed class RealWindowKeysTests : IDisposable
         return (int.Parse(wh[0]), int.Parse(wh[1]));
     }
 
-    private static bool Until(Func<bool> condition, double seconds = 10)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
-        {
-            if (condition()) return true;
-            Thread.Sleep(50);
-        }
-        return condition();
-    }
-
     private static void Finish(Process p)
     {
         if (!p.WaitForExit(60_000)) { p.Kill(true); throw new Xunit.Sdk.XunitException("the program did not end after its frames"); }
@@ -193,13 +183,13 @@ public sealed class RealWindowKeysTests : IDisposable
         {
             var p = Start(frames: 100_000);
             string w = Window(p);
-            Assert.True(Until(() => AtHome(w)), $"first launch: {Geometry(w)}, expected {home} on a screen of {screen}");
+            Assert.True(Until(() => AtHome(w), 10), $"first launch: {Geometry(w)}, expected {home} on a screen of {screen}");
             Xdo("key", "--delay", "0", "F11");
-            Assert.True(Until(() => Geometry(w) is { w: var fw, h: var fh } && (fw, fh) == screen), $"full screen: {Geometry(w)}");
+            Assert.True(Until(() => Geometry(w) is { w: var fw, h: var fh } && (fw, fh) == screen, 10), $"full screen: {Geometry(w)}");
             Xdo("key", "--delay", "0", "F11");
-            Assert.True(Until(() => AtHome(w)), $"back to the window: {Geometry(w)}");
+            Assert.True(Until(() => AtHome(w), 10), $"back to the window: {Geometry(w)}");
             Xdo("key", "--delay", "0", "alt+Return");
-            Assert.True(Until(() => Geometry(w) is { w: var fw, h: var fh } && (fw, fh) == screen), $"Alt+Enter: {Geometry(w)}");
+            Assert.True(Until(() => Geometry(w) is { w: var fw, h: var fh } && (fw, fh) == screen, 10), $"Alt+Enter: {Geometry(w)}");
             Quit(p, w);
         }
         var saved = WindowSettings.Load(P("s.window.json"));
@@ -210,7 +200,7 @@ public sealed class RealWindowKeysTests : IDisposable
         {
             var p = Start(frames: 100_000);
             string w = Window(p);
-            Assert.True(Until(() => Geometry(w) is { w: var fw, h: var fh } && (fw, fh) == screen), $"reopened full screen: {Geometry(w)}");
+            Assert.True(Until(() => Geometry(w) is { w: var fw, h: var fh } && (fw, fh) == screen, 10), $"reopened full screen: {Geometry(w)}");
             Quit(p, w);
         }
 
@@ -219,7 +209,7 @@ public sealed class RealWindowKeysTests : IDisposable
         {
             var p = Start(frames: 100_000);
             string w = Window(p);
-            Assert.True(Until(() => AtHome(w)), $"default place: {Geometry(w)}");
+            Assert.True(Until(() => AtHome(w), 10), $"default place: {Geometry(w)}");
             Quit(p, w);
         }
         Assert.False(WindowSettings.Load(P("s.window.json"))!.fullScreen);
