@@ -21,6 +21,8 @@ public sealed class NoticeWrapWindowTests
         g.PastCover();
         string one = "Saving failed.";
         string many = string.Join(' ', Enumerable.Repeat("Your progress could not be saved to the settings file; the game plays on and tries again.", 4));
+        // A hidden band stands at the window's bottom edge, inside it and off every button: each text must show one.
+        var bandHeights = new Dictionary<string, int>();
         foreach (var text in new[] { one, many, one, many })
         {
             host.ShowNotice(text);
@@ -30,6 +32,8 @@ public sealed class NoticeWrapWindowTests
                 host.Draw(g.world);
             }
             int h = host.height;
+            bandHeights[text] = host.noticeBottom - host.noticeTop;
+            Assert.True(bandHeights[text] > 0, $"\"{text[..14]}…\" shows no band");
             Assert.True(host.noticeTop >= 0 && host.noticeBottom <= h, $"\"{text[..14]}…\": band {host.noticeTop}..{host.noticeBottom} in a window {h} tall");
             var ui = new UiScale(host.width, h);
             var pressable = new List<UiRect>();
@@ -38,5 +42,6 @@ public sealed class NoticeWrapWindowTests
             foreach (var r in pressable.Select(ui.ToScreen))
                 Assert.False(r.y < host.noticeBottom && host.noticeTop < r.y + r.height, $"band {host.noticeTop}..{host.noticeBottom} covers a button at {r.y}..{r.y + r.height}");
         }
+        Assert.True(bandHeights[many] > bandHeights[one], $"the long notice's band is {bandHeights[many]} px tall, the short one's {bandHeights[one]}: it did not wrap to more lines");
     }
 }
