@@ -26,6 +26,6 @@ public sealed class Lose_menu_win : Behaviour
         StartCoroutine(run.dis_player_collider());
         Store.Set(Keys.cur_rec, run.Score_record);
         run.retry_current_reco_txt.text = run.Score_record.ToString(CultureInfo.InvariantCulture);
-        run.retry_best_reco_txt.text = PathGenerator.BestLabel + Store.Get(Keys.bestrec).ToString(CultureInfo.InvariantCulture);
+        run.retry_best_reco_txt.text = PathGenerator.BestText(Store.Get(Keys.bestrec));
     }
 }

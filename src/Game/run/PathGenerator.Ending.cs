@@ -39,7 +39,7 @@ public sealed partial class PathGenerator
         Store.Set(Keys.cur_rec, Score_record);
         retry_current_reco_txt.text = Num(Score_record);
         if (way == LossWay.Burn) AdPacingStep();
-        retry_best_reco_txt.text = GameTexts.Shown(BestLabel) + Num(Store.Get(Keys.bestrec));
+        retry_best_reco_txt.text = BestText(Store.Get(Keys.bestrec));
         var steer = FindObjectOfType<Player>();
         if (steer != null) steer.enabled = false;
         Destroy(GameObject.Find(ObjectNames.Speed_lines));
@@ -106,7 +106,7 @@ public sealed partial class PathGenerator
         Store.Set(Keys.cur_rec, Score_record);
         retry_current_reco_txt.text = Num(Score_record);
         Store.Set(Keys.bestrec, Counting.Add(Store.Get(Keys.bestrec), Score_record));
-        string best = GameTexts.Shown(BestLabel) + Num(Store.Get(Keys.bestrec));
+        string best = BestText(Store.Get(Keys.bestrec));
         retry_best_reco_txt.text = best;
         Compelet_best_rec.text = best;
         StartCoroutine(load_new_level());

@@ -9,6 +9,9 @@ public sealed partial class PathGenerator
 
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The cumulative score under its label, in the chosen language.</summary>
+    internal static string BestText(int best) => GameTexts.Shown(BestLabel) + Num(best);
+
     private static int Skin => Store.Get(Keys.ch_indx);
 
     private static bool TutorialPending => Store.Get(Keys.third_slide) == 0;
@@ -96,7 +99,7 @@ public sealed partial class PathGenerator
     public void ShowStartScores()
     {
         if (Score_record <= 0 && best_Record <= 0) return;
-        Tap_TP_best_Score.GetComponent<Text>()!.text = GameTexts.Shown(BestLabel) + Num(best_Record);
+        Tap_TP_best_Score.GetComponent<Text>()!.text = BestText(best_Record);
         Tap_TP_currnet_Score.GetComponent<Text>()!.text = Num(Score_record);
     }
 

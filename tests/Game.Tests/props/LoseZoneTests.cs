@@ -27,6 +27,23 @@ public sealed class LoseZoneTests
         Assert.False(r.steer.ball_player_coll.enabled);
     }
 
+    // The floor's result card is a second place the game labels the total: it follows the language as the others do.
+    [Theory]
+    [InlineData(0, "通关累积分数: 33")]
+    [InlineData(1, "TOTAL SCORE: 33")]
+    public void The_lose_zone_labels_the_total_in_the_chosen_language(int language, string label)
+    {
+        using var r = RunSetup.Open(level: 6, tutorialDone: 1, store: s =>
+        {
+            s.SetInt(Keys.bestrec, 33);
+            s.SetInt(OwnKeys.language, language);
+        });
+        r.StartRun();
+        var zone = new GameObject("zone").AddComponent<Lose_menu_win>();
+        zone.OnCollisionEnter(new Collision(r.run.GetComponent<SphereCollider>()!));
+        Assert.Equal(label, r.run.retry_best_reco_txt.text);
+    }
+
     [Fact]
     public void Anything_but_the_head_ball_touching_the_lose_zone_changes_nothing()
     {
