@@ -32,8 +32,10 @@ public abstract class RoadPlayTests
         Assert.True(!watch.faults.Any(), watch.Summary() + "\n" + string.Join("\n", watch.faults));
         // The ball never leaves the road, so no run ends on the floor under it.
         Assert.False(watch.losses.ContainsKey(LossWay.Floor), watch.Summary());
-        // The built-in player gets off the first segment at least (nobody steering never does).
-        if (steering == Steering.Bot) Assert.True(watch.takeOffs > 0, watch.Summary());
+        // The built-in player gets off the first segment at least (nobody steering never does), and wins, so the
+        // meter is checked; nobody steering meets obstacles head-on, so the burn through them is checked.
+        if (steering == Steering.Bot) Assert.True(watch.takeOffs > 0 && watch.wins > 0, watch.Summary());
+        if (steering == Steering.None) Assert.True(watch.headOnContacts > 0, watch.Summary());
         // 1 minus the distance left over the distance at the start: the ball has reached the finish.
         Assert.All(watch.metersAtWin, m => Assert.InRange(m, 0.99f, 1.001f));
     }
